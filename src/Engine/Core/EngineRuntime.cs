@@ -1,0 +1,19 @@
+namespace ZarvRobot.Engine.Core;
+
+/// <summary>Brings every piece of the engine's static state back to the start of a run.</summary>
+internal static class EngineRuntime
+{
+    public static void Reset(int seed)
+    {
+        GameTime.Reset();
+        Lifecycle.Reset();
+        Scheduler.Reset();
+        Destruction.Reset();
+        TagIndex.Reset();
+        SceneManager.Reset();
+        Operations.ResetWarnings();
+        Application.Reset();
+        GameRandom.Seed(seed);
+        Device.Screen.Reset();
+    }
+}

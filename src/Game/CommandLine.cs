@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace ZarvRobot;
+
+/// <summary>The game's command-line options.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        usage: ZarvRobot [options]
+          --headless          run without a window
+          --frames N          run N frames, then quit
+          --data-dir DIR      keep progress and the log in DIR
+          --seed N            seed of the random source
+          --help              show this text
+        """;
+
+    public bool Headless { get; private init; }
+    public int? Frames { get; private init; }
+    public string? DataDirectory { get; private init; }
+    public int? Seed { get; private init; }
+    public bool Help { get; private init; }
+
+    /// <summary>Parses the options; on a bad one, returns null and the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--frames" when TryCount(args, ++i, out int frames): options = options with { Frames = frames }; break;
+                case "--seed" when TryInt(args, ++i, out int seed): options = options with { Seed = seed }; break;
+                case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
+                case "--frames" or "--seed" or "--data-dir":
+                    error = $"{arg} needs a {(arg == "--data-dir" ? "folder" : "number")}";
+                    return null;
+                default:
+                    error = $"unknown option {arg}";
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    static bool TryInt(IReadOnlyList<string> args, int index, out int value)
+    {
+        value = 0;
+        return index < args.Count && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    static bool TryCount(IReadOnlyList<string> args, int index, out int value) => TryInt(args, index, out value) && value >= 0;
+}

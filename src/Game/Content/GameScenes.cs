@@ -1,0 +1,21 @@
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Hosting;
+
+namespace ZarvRobot.Content;
+
+/// <summary>The game's scenes in build order: 0 splash, 1 "MenuScene", 2 "GamePlay".</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string MenuScene = "MenuScene";
+    public const string GamePlay = "GamePlay";
+
+    public static GameDefinition Definition { get; } = new(GameStatics.Reset, Register);
+
+    static void Register()
+    {
+        SceneManager.Register(new SceneDefinition(Splash, SplashScene.Build));
+        SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build));
+        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
+    }
+}

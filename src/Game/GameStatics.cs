@@ -1,0 +1,12 @@
+using ZarvRobot.State;
+
+namespace ZarvRobot;
+
+/// <summary>Every static member of the game that lasts for one run, brought back to its start value when a run starts.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        SoundManager.Instance = null;
+    }
+}

@@ -1,0 +1,37 @@
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Hosting;
+
+namespace ZarvRobot.Engine.Tests;
+
+/// <summary>A headless run over scenes built by the test; the first scene is loaded by Start.</summary>
+public static class TestHost
+{
+    public static HeadlessHost Start(params Action<Scene>[] scenes) => Start(null, scenes);
+
+    public static HeadlessHost Start(string? dataDirectory, params Action<Scene>[] scenes)
+    {
+        var game = new GameDefinition(() => { }, () =>
+        {
+            for (int i = 0; i < scenes.Length; i++)
+                SceneManager.Register(new SceneDefinition($"Scene{i}", scenes[i]));
+        });
+        var host = new HeadlessHost(game, new HostOptions { DataDirectory = dataDirectory, Seed = 1 }, 1f / 50f);
+        host.Start();
+        return host;
+    }
+
+    /// <summary>Collects the log lines written while it is alive.</summary>
+    public sealed class LogCapture : IDisposable
+    {
+        public List<(LogLevel Level, string Text)> Lines { get; } = new();
+
+        public LogCapture() => Log.Written += OnWritten;
+
+        public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+        public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+        void OnWritten(LogLevel level, string text) => Lines.Add((level, text));
+
+        public void Dispose() => Log.Written -= OnWritten;
+    }
+}

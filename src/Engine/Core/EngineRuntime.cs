@@ -15,5 +15,7 @@ internal static class EngineRuntime
         Application.Reset();
         GameRandom.Seed(seed);
         Device.Screen.Reset();
+        Input.Pointer.Reset();
+        Input.OnScreenInput.Reset();
     }
 }

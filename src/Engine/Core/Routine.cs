@@ -28,10 +28,20 @@ public sealed class Routine
     internal float WakeTime;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
+    Routine? waiter;
     internal int StartFrame;
 
     /// <summary>Ends the routine; it takes no further step.</summary>
     public void Stop() => IsRunning = false;
+
+    /// <summary>A routine waiting for this one resumes in the same frame this one ends.</summary>
+    void ResumeWaiter()
+    {
+        var resumed = waiter;
+        waiter = null;
+        if (resumed is { IsRunning: true, Kind: WaitKind.Other } && resumed.Awaited == this)
+            resumed.Step();
+    }
 
     /// <summary>True when the routine may take its next step this frame.</summary>
     internal bool IsDue()
@@ -65,6 +75,7 @@ public sealed class Routine
         if (!more || !IsRunning)
         {
             IsRunning = false;
+            ResumeWaiter();
             return;
         }
         Await(Body.Current);
@@ -96,10 +107,13 @@ public sealed class Routine
             case Routine other:
                 Kind = WaitKind.Other;
                 Awaited = other;
+                other.waiter = this;
                 break;
             case IEnumerator nested:
                 Kind = WaitKind.Other;
                 Awaited = Scheduler.Start(Owner, nested, RoutineNames.Of(nested));
+                if (Awaited.IsRunning)
+                    Awaited.waiter = this;
                 break;
             default:
                 Kind = WaitKind.Frame;

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+
+namespace ZarvRobot.Engine.Tests.Core;
+
+public class SceneTests
+{
+    sealed class Counter : Behaviour
+    {
+        public static int Created;
+        public int Value;
+        public int ValueInAwake = -1;
+        protected override void Awake()
+        {
+            Created++;
+            ValueInAwake = Value;
+        }
+    }
+
+    [Fact]
+    public void A_load_replaces_the_scene_at_the_end_of_the_frame_and_survivors_stay()
+    {
+        SceneObject keeper = null!, local = null!;
+        var host = TestHost.Start(
+            _ =>
+            {
+                keeper = new SceneObject("Keeper");
+                SceneObject.DontDestroyOnLoad(new SceneObject("Child", keeper));
+                local = new SceneObject("Local");
+            },
+            _ => new SceneObject("Second"));
+
+        SceneManager.LoadScene("Scene1");
+        Assert.Equal("Scene0", SceneManager.ActiveScene.Name);
+        Assert.True(local.IsAlive);
+        host.Step();
+        Assert.Equal("Scene1", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.False(local.IsAlive);
+        Assert.True(keeper.IsAlive);
+        Assert.NotNull(SceneObject.Find("Keeper/Child"));
+        Assert.NotNull(SceneObject.Find("Second"));
+        Assert.Equal(0f, GameTime.TimeSinceLevelLoad, 3);
+
+        SceneManager.LoadScene(0);
+        host.Step();
+        // The first scene builds its keeper again beside the survivor; singletons guard against that themselves.
+        Assert.Equal(2, SceneManager.LoadedScenes.Sum(s => s.RootObjects.Count(r => r.Name == "Keeper")));
+        Assert.True(keeper.IsAlive);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_current_one_stays()
+    {
+        using var log = new TestHost.LogCapture();
+        var host = TestHost.Start(_ => new SceneObject("Only"));
+        SceneManager.LoadScene("Nowhere");
+        SceneManager.LoadScene(7);
+        host.Step();
+        Assert.Equal("Scene0", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_background_load_reports_progress_holds_activation_and_is_done_once_allowed()
+    {
+        var release = new ManualResetEventSlim();
+        var game = new Engine.Hosting.GameDefinition(() => { }, () =>
+        {
+            SceneManager.Register(new SceneDefinition("First", _ => { }));
+            SceneManager.Register(new SceneDefinition("Second", _ => new SceneObject("Built"), progress =>
+            {
+                progress.Report(0.5f);
+                release.Wait(TimeSpan.FromSeconds(10));
+            }));
+        });
+        var host = new Engine.Hosting.HeadlessHost(game, new Engine.Hosting.HostOptions());
+        host.Start();
+
+        var operation = SceneManager.LoadSceneAsync("Second")!;
+        operation.AllowSceneActivation = false;
+        SpinWait.SpinUntil(() => operation.Progress > 0f, TimeSpan.FromSeconds(5));
+        Assert.Equal(0.45f, operation.Progress, 3);
+        host.Step(3);
+        Assert.False(operation.IsDone);
+
+        release.Set();
+        SpinWait.SpinUntil(() => operation.Progress >= 0.9f, TimeSpan.FromSeconds(5));
+        host.Step(3);
+        Assert.Equal(0.9f, operation.Progress, 3);
+        Assert.False(operation.IsDone);
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+
+        operation.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Equal("Second", SceneManager.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("Built"));
+    }
+
+    [Fact]
+    public void A_template_copy_is_built_whole_before_its_first_moment()
+    {
+        TestHost.Start(_ => { });
+        Counter.Created = 0;
+        var template = new Template("Soldier", root =>
+        {
+            var gun = new SceneObject("Gun", root);
+            gun.AddComponent<Counter>().Value = 5;
+        });
+        var parent = new SceneObject("Squad");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+
+        var copy = template.Instantiate(new Vector3(1, 2, 3), Quaternion.Identity, parent);
+        Assert.Equal("Soldier", copy.Name);
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Equal(new Vector3(-9, 2, 3), copy.Transform.LocalPosition);
+        var counter = copy.GetComponentInChildren<Counter>()!;
+        Assert.Equal(5, counter.ValueInAwake);
+        Assert.Equal(1, Counter.Created);
+    }
+}

@@ -7,10 +7,11 @@ internal static class Lifecycle
     static readonly BehaviourList fixedUpdates = new(BehaviourMoment.FixedUpdate);
     static readonly BehaviourList lateUpdates = new(BehaviourMoment.LateUpdate);
     static readonly List<Behaviour> pendingStarts = new();
-    static readonly List<Behaviour> deferred = new();
-    static int deferDepth;
+    // Innermost last: a build scope's held behaviours, or null while a finished scope delivers its moments.
+    static readonly List<List<Behaviour>?> scopes = new();
+    static readonly Stack<List<Behaviour>> spareLists = new();
 
-    public static bool Deferring => deferDepth > 0;
+    public static bool Deferring => scopes.Count > 0 && scopes[^1] is not null;
 
     public static void Reset()
     {
@@ -18,8 +19,7 @@ internal static class Lifecycle
         fixedUpdates.Clear();
         lateUpdates.Clear();
         pendingStarts.Clear();
-        deferred.Clear();
-        deferDepth = 0;
+        scopes.Clear();
     }
 
     public static void Register(Behaviour behaviour)
@@ -56,19 +56,22 @@ internal static class Lifecycle
     /// </summary>
     public static DeferScope Defer()
     {
-        deferDepth++;
+        scopes.Add(spareLists.Count > 0 ? spareLists.Pop() : new List<Behaviour>());
         return new DeferScope();
     }
 
-    public static void DeferSync(Behaviour behaviour) => deferred.Add(behaviour);
+    public static void DeferSync(Behaviour behaviour) => scopes[^1]!.Add(behaviour);
 
+    /// <summary>Delivers the held moments at once, as a copy made inside a builder is live when the copy returns.</summary>
     static void EndDefer()
     {
-        if (--deferDepth > 0)
-            return;
-        for (int i = 0; i < deferred.Count; i++)
-            deferred[i].SyncLifecycle();
-        deferred.Clear();
+        var held = scopes[^1]!;
+        scopes[^1] = null;
+        for (int i = 0; i < held.Count; i++)
+            held[i].SyncLifecycle();
+        scopes.RemoveAt(scopes.Count - 1);
+        held.Clear();
+        spareLists.Push(held);
     }
 
     public readonly struct DeferScope : IDisposable

@@ -121,4 +121,29 @@ public class SceneTests
         Assert.Equal(5, counter.ValueInAwake);
         Assert.Equal(1, Counter.Created);
     }
+
+    sealed class Spawner : Behaviour
+    {
+        public static Template? Inner;
+        public Counter? Spawned;
+        protected override void Awake() => Spawned = Inner!.Instantiate().GetComponent<Counter>();
+    }
+
+    [Fact]
+    public void A_copy_made_while_another_is_built_or_woken_is_live_when_it_returns()
+    {
+        TestHost.Start(_ => { });
+        Counter.Created = 0;
+        Spawner.Inner = new Template("Inner", root => root.AddComponent<Counter>().Value = 3);
+        var outer = new Template("Outer", root =>
+        {
+            var early = Spawner.Inner.Instantiate(root);
+            Assert.Equal(3, early.GetComponent<Counter>()!.ValueInAwake);
+            root.AddComponent<Spawner>();
+        });
+
+        var spawner = outer.Instantiate().GetComponent<Spawner>()!;
+        Assert.Equal(3, spawner.Spawned!.ValueInAwake);
+        Assert.Equal(2, Counter.Created);
+    }
 }

@@ -4,7 +4,21 @@ using ZarvRobot.Engine.Input;
 
 namespace ZarvRobot.Engine.Hosting.Automation;
 
-/// <summary>A parsed automation script: one step per command line.</summary>
+/// <summary>
+/// A parsed automation script: one command a line, '#' starting a comment line; words with spaces go in double quotes.
+/// <code>
+/// wait SECONDS                 real seconds, so it ends while the game is paused
+/// frames N                     the next command runs N frames later
+/// load SCENE                   goes on once the scene is active
+/// click NAME                   the first clickable component of the active object NAME or path A/B
+/// hold BUTTON SECONDS          a virtual button; key KEY SECONDS a control; axis NAME VALUE SECONDS
+/// call TYPE.OPERATION [ARG ...]            static, or on the first live component of TYPE; prints what it returns
+/// print TYPE.MEMBER[.MEMBER ...]           prints "TYPE.MEMBER = value"
+/// expect TYPE.MEMBER[.MEMBER ...] VALUE    expect-active NAME [true|false]    expect-text NAME TEXT
+/// print-pref KEY               set-pref KEY int|float|string VALUE
+/// screenshot FILE.png          quit
+/// </code>
+/// </summary>
 public sealed class Script
 {
     /// <summary>A script longer than this is refused rather than read.</summary>

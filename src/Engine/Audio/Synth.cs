@@ -39,7 +39,7 @@ public static class Synth
         var random = new Random(30 + variant);
         for (int i = 0; i < 8; i++)
             canvas.AddNoise(0.05f + (float)random.NextDouble() * 0.6f, 0.003f, 0.5f, Envelope.Pluck(0.01f, 0.02f), 5000f, 2000f,
-                seed: 40 + variant * 8 + i, highPass: true, pan: 0f);
+                seed: 40 + variant * 8 + i, highPass: true);
         canvas.Saturate(0.9f);
         return canvas.ToClip(variant == 0 ? "explosion" : $"explosion{variant}");
     }

@@ -11,6 +11,7 @@ public sealed record CommandLine
           --frames N          run N frames, then quit
           --data-dir DIR      keep progress and the log in DIR
           --seed N            seed of the random source
+          --script FILE       run the automation script FILE; its result is the exit code
           --help              show this text
         """;
 
@@ -18,6 +19,7 @@ public sealed record CommandLine
     public int? Frames { get; private init; }
     public string? DataDirectory { get; private init; }
     public int? Seed { get; private init; }
+    public string? ScriptFile { get; private init; }
     public bool Help { get; private init; }
 
     /// <summary>Parses the options; on a bad one, returns null and the reason.</summary>
@@ -35,8 +37,9 @@ public sealed record CommandLine
                 case "--frames" when TryCount(args, ++i, out int frames): options = options with { Frames = frames }; break;
                 case "--seed" when TryInt(args, ++i, out int seed): options = options with { Seed = seed }; break;
                 case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
-                case "--frames" or "--seed" or "--data-dir":
-                    error = $"{arg} needs a {(arg == "--data-dir" ? "folder" : "number")}";
+                case "--script" when i + 1 < args.Count: options = options with { ScriptFile = args[++i] }; break;
+                case "--frames" or "--seed" or "--data-dir" or "--script":
+                    error = $"{arg} needs a {arg switch { "--data-dir" => "folder", "--script" => "file", _ => "number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";

@@ -1,12 +1,17 @@
+using System.Numerics;
 using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Engine.Audio;
 
-/// <summary>Plays clips from an object. <see cref="Play"/> replaces what the source was playing.</summary>
+/// <summary>
+/// Plays clips from an object. <see cref="Play"/> replaces what the source was playing. A positional source
+/// (<see cref="SpatialBlend"/> above 0) fades linearly from <see cref="MinDistance"/> to <see cref="MaxDistance"/>
+/// away from the active <see cref="AudioListener"/> and pans towards the listener's side it is on.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     IAudioVoice? voice;
-    float volume = 1f, pitch = 1f;
+    float volume = 1f, pitch = 1f, spatialBlend, minDistance = 1f, maxDistance = 500f;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -23,6 +28,33 @@ public sealed class AudioSource : Behaviour
     {
         get => pitch;
         set => pitch = float.IsFinite(value) && value > 0f ? value : pitch;
+    }
+
+    /// <summary>0 plays flat (no fade, centred); 1 is fully positional; in between blends the two.</summary>
+    public float SpatialBlend
+    {
+        get => spatialBlend;
+        set => spatialBlend = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : spatialBlend;
+    }
+
+    /// <summary>Up to this distance the source is heard at full volume.</summary>
+    public float MinDistance
+    {
+        get => minDistance;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+                return;
+            minDistance = value;
+            maxDistance = Math.Max(maxDistance, value);
+        }
+    }
+
+    /// <summary>From this distance on the source is silent.</summary>
+    public float MaxDistance
+    {
+        get => maxDistance;
+        set => maxDistance = float.IsFinite(value) ? Math.Max(value, minDistance) : maxDistance;
     }
 
     public bool IsPlaying => voice is { IsPlaying: true };
@@ -75,5 +107,23 @@ public sealed class AudioSource : Behaviour
         voice = null;
     }
 
-    void ApplyParameters() => voice!.SetParameters(Mute ? 0f : volume * AudioDevice.ListenerVolume, pitch, 0f);
+    void ApplyParameters()
+    {
+        var (gain, pan) = AudioListener.Active is { } listener ? Positional(listener.Transform) : (1f, 0f);
+        voice!.SetParameters(Mute ? 0f : volume * gain * AudioDevice.ListenerVolume, pitch, pan);
+    }
+
+    /// <summary>The fade and pan of this source as heard by <paramref name="listener"/>, blended by <see cref="SpatialBlend"/>.</summary>
+    (float Gain, float Pan) Positional(Transform listener)
+    {
+        if (spatialBlend <= 0f)
+            return (1f, 0f);
+        var offset = Transform.Position - listener.Position;
+        float distance = offset.Length();
+        float rollOff = distance <= minDistance ? 1f
+            : distance >= maxDistance ? 0f
+            : 1f - (distance - minDistance) / (maxDistance - minDistance);
+        float side = distance > 1e-4f ? Vector3.Dot(offset / distance, listener.Right) : 0f;
+        return (1f + (rollOff - 1f) * spatialBlend, Math.Clamp(side, -1f, 1f) * spatialBlend);
+    }
 }

@@ -3,7 +3,7 @@ using ZarvRobot.Engine.Core;
 namespace ZarvRobot.Engine.Audio;
 
 /// <summary>A clip started on a voice, as the recording backend saw it.</summary>
-public readonly record struct PlayedClip(int Voice, string Clip, float RealTime, float Volume, float Pitch);
+public readonly record struct PlayedClip(int Voice, string Clip, float RealTime, float Volume, float Pitch, float Pan);
 
 /// <summary>
 /// The null device: plays nothing aloud, keeps time like a real one (a voice plays for the clip's length at its
@@ -12,39 +12,60 @@ public readonly record struct PlayedClip(int Voice, string Clip, float RealTime,
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     readonly List<PlayedClip> played = new();
-    int voices;
+    readonly List<RecordedVoice> voices = new();
 
     public string Name => "null";
     public IReadOnlyList<PlayedClip> Played => played;
+    /// <summary>Every voice handed out, in order, with the parameters it was last given.</summary>
+    public IReadOnlyList<RecordedVoice> Voices => voices;
     public void Clear() => played.Clear();
-    public IAudioVoice CreateVoice() => new Voice(this, ++voices);
+
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new RecordedVoice(this, voices.Count + 1);
+        voices.Add(voice);
+        return voice;
+    }
+
     public void Update() { }
     public void Dispose() { }
 
-    sealed class Voice(RecordingAudioBackend backend, int id) : IAudioVoice
+    public sealed class RecordedVoice : IAudioVoice
     {
-        float startTime, volume = 1f, pitch = 1f;
+        readonly RecordingAudioBackend backend;
+        float startTime;
         bool loop;
 
+        internal RecordedVoice(RecordingAudioBackend backend, int id)
+        {
+            this.backend = backend;
+            Id = id;
+        }
+
+        public int Id { get; }
         public AudioClip? Clip { get; private set; }
+        public float Volume { get; private set; } = 1f;
+        public float Pitch { get; private set; } = 1f;
+        public float Pan { get; private set; }
 
         public bool IsPlaying => Clip is not null &&
-            (loop || GameTime.RealtimeSinceStartup - startTime < Clip.Length / Math.Max(pitch, 1e-3f));
+            (loop || GameTime.RealtimeSinceStartup - startTime < Clip.Length / Math.Max(Pitch, 1e-3f));
 
         public void Play(AudioClip clip, bool loop)
         {
             Clip = clip;
             this.loop = loop;
             startTime = GameTime.RealtimeSinceStartup;
-            backend.played.Add(new PlayedClip(id, clip.Name, startTime, volume, pitch));
+            backend.played.Add(new PlayedClip(Id, clip.Name, startTime, Volume, Pitch, Pan));
         }
 
         public void Stop() => Clip = null;
 
         public void SetParameters(float volume, float pitch, float pan)
         {
-            this.volume = volume;
-            this.pitch = pitch;
+            Volume = volume;
+            Pitch = pitch;
+            Pan = pan;
         }
 
         public void Dispose() => Clip = null;

@@ -17,5 +17,7 @@ internal static class EngineRuntime
         Device.Screen.Reset();
         Input.Pointer.Reset();
         Input.OnScreenInput.Reset();
+        Input.VirtualInput.Reset();
+        Audio.AudioListener.Reset();
     }
 }

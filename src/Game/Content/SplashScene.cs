@@ -18,6 +18,15 @@ public static class SplashScene
         root.AddComponent<AudioSource>().Loop = true;
         var resource = new SceneObject("resource", root);
         resource.AddComponent<AudioSource>();
-        root.AddComponent<SoundManager>().resource = resource;
+        var sounds = GameSounds.Instance;
+        var manager = root.AddComponent<SoundManager>();
+        manager.resource = resource;
+        manager.menuSound = sounds.MenuMusic;
+        manager.click = sounds.Click;
+        manager.LevelComplete = sounds.LevelComplete;
+        manager.levelFail = sounds.LevelFail;
+        manager.coinpicker = sounds.Coin;
+        manager.playerDead = sounds.PlayerDead;
+        manager.DeathSoundsEnemies = sounds.EnemyDeaths;
     }
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ZarvRobot.Engine.Input;
+
+/// <summary>Raylib's keyboard, mouse and gamepad 0. Create it after the window is open.</summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    const int Gamepad = 0;
+
+    public RaylibInputDevice()
+    {
+        // Escape is the game's back key; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public bool IsDown(InputControl control) => control.Kind switch
+    {
+        ControlKind.Key => Raylib.IsKeyDown((KeyboardKey)control.Code),
+        ControlKind.Mouse => Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)control.Code),
+        _ => Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonDown(Gamepad, (Raylib_cs.GamepadButton)control.Code),
+    };
+
+    public float GetGamepadAxis(GamepadAxis axis) =>
+        Raylib.IsGamepadAvailable(Gamepad) ? Raylib.GetGamepadAxisMovement(Gamepad, (Raylib_cs.GamepadAxis)axis) : 0f;
+
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public float MouseWheel => Raylib.GetMouseWheelMove();
+}

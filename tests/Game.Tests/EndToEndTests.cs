@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace ZarvRobot.Game.Tests;
+
+/// <summary>The game executable run headless with a script, as a player would try a change.</summary>
+public class EndToEndTests
+{
+    static (int ExitCode, string Output, string Errors) RunGame(string script)
+    {
+        string folder = Directory.CreateTempSubdirectory("zarv-e2e-").FullName;
+        string scriptFile = Path.Combine(folder, "try.txt");
+        File.WriteAllText(scriptFile, script);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in (string[])[Path.Combine(AppContext.BaseDirectory, "ZarvRobot.dll"), "--headless",
+                     "--script", scriptFile, "--data-dir", Path.Combine(folder, "data")])
+            start.ArgumentList.Add(argument);
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        string output = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000), "the game did not quit");
+        return (game.ExitCode, output, errors.Result);
+    }
+
+    [Fact]
+    public void A_script_sets_and_prints_a_pref_and_the_game_quits_with_0()
+    {
+        var (exitCode, output, errors) = RunGame("""
+            # a first level
+            set-pref LEVEL int 3
+            print-pref LEVEL
+            call PrefsManager.SetCoinsValue 250
+            expect PrefsManager.GetCoinsValue 250
+            wait 0.1
+            """);
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("LEVEL = int 3", output.Split('\n').Select(l => l.TrimEnd()));
+    }
+
+    [Fact]
+    public void A_bad_line_stops_the_game_before_it_starts_with_3_and_a_failed_expectation_with_4()
+    {
+        var bad = RunGame("wait 0.1\nfly away\n");
+        Assert.Equal(3, bad.ExitCode);
+        Assert.Contains("script try.txt line 2: unknown command fly", bad.Errors);
+        Assert.DoesNotContain("Scene", bad.Output);
+
+        var unmet = RunGame("expect PrefsManager.GetCoinsValue 1\n");
+        Assert.Equal(4, unmet.ExitCode);
+        Assert.Contains("expected PrefsManager.GetCoinsValue = 1, got 0", unmet.Errors);
+    }
+}

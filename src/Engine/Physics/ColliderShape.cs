@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,10 +11,43 @@ internal sealed class ConvexColliderShape(Collider collider, RigidBodyShape prim
     public Collider Collider { get; } = collider;
 }
 
-/// <summary>One triangle of a mesh collider.</summary>
+/// <summary>One triangle of a mesh collider, solid from its front face.</summary>
 internal sealed class MeshTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
 {
+    /// <summary>How far outside its edges a ray may pass and still hit, as a share of the triangle.</summary>
+    const float EdgeTolerance = 1e-5f;
+
     public Collider Collider { get; } = collider;
+
+    /// <summary>
+    /// A ray test that counts the edges as inside, so that a ray along an edge two triangles share hits one of them;
+    /// rays towards the back face are culled.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        Vector3 a = vertices[triangle.IndexA], ab = (Vector3)vertices[triangle.IndexB] - a, ac = (Vector3)vertices[triangle.IndexC] - a;
+        Vector3 along = direction, fromA = (Vector3)origin - a;
+        normal = triangle.Normal;
+        lambda = float.MaxValue;
+        var across = Vector3.Cross(along, ac);
+        float determinant = Vector3.Dot(ab, across);
+        if (!(determinant > 0f))
+            return false;
+        float u = Vector3.Dot(fromA, across) / determinant;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance)
+            return false;
+        var up = Vector3.Cross(fromA, ab);
+        float v = Vector3.Dot(along, up) / determinant;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance)
+            return false;
+        float distance = Vector3.Dot(ac, up) / determinant;
+        if (distance < 0f)
+            return false;
+        lambda = distance;
+        return true;
+    }
 }
 
 internal static class ColliderShapes

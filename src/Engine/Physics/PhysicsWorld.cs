@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IGameSystem
     readonly List<KinematicMove> kinematicMoves = new();
     World jitter;
     bool shutDown;
+    bool syncing;
 
     public PhysicsWorld()
     {
@@ -94,11 +95,19 @@ public sealed class PhysicsWorld : IGameSystem
     /// <summary>Applies moved transforms and changed colliders now; queries do this themselves.</summary>
     public void SyncTransforms()
     {
-        if (shutDown)
+        if (shutDown || syncing || pendingSync.Count == 0)
             return;
-        for (int i = 0; i < pendingSync.Count; i++)
-            pendingSync[i].Sync();
-        pendingSync.Clear();
+        syncing = true;
+        try
+        {
+            for (int i = 0; i < pendingSync.Count; i++)
+                pendingSync[i].Sync();
+        }
+        finally
+        {
+            pendingSync.Clear();
+            syncing = false;
+        }
     }
 
     void IGameSystem.FixedStep(float deltaTime) => Simulate(deltaTime);

@@ -66,7 +66,7 @@ public sealed partial class Rigidbody
         Push(LinearChange(direction * strength, mode), Vector3.Zero);
     }
 
-    bool Movable() => Body is not null && !IsKinematic;
+    bool Movable() => Synced is not null && !IsKinematic;
 
     Vector3 LinearChange(Vector3 force, ForceMode mode) => mode switch
     {

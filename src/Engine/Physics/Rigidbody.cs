@@ -25,6 +25,16 @@ public sealed partial class Rigidbody : Behaviour
     internal PhysicsBody? Body;
     internal PhysicsWorld? World;
 
+    /// <summary>The body, brought up to date with moved transforms and changed colliders first.</summary>
+    PhysicsBody? Synced
+    {
+        get
+        {
+            World?.SyncTransforms();
+            return Body;
+        }
+    }
+
     /// <summary>Mass in kilograms; must be above zero.</summary>
     public float Mass
     {
@@ -161,18 +171,18 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>The body's position; setting it moves body and transform at once.</summary>
     public Vector3 Position
     {
-        get => Body is { } body ? body.OwnerPose().Position : Transform.Position;
+        get => Synced is { } body ? body.OwnerPose().Position : Transform.Position;
         set => Teleport(value, Rotation);
     }
 
     public Quaternion Rotation
     {
-        get => Body is { } body ? body.OwnerPose().Rotation : Transform.Rotation;
+        get => Synced is { } body ? body.OwnerPose().Rotation : Transform.Rotation;
         set => Teleport(Position, value);
     }
 
     /// <summary>The centre of mass in world space, from the solid colliders.</summary>
-    public Vector3 WorldCenterOfMass => Body is { } body ? body.Jitter.Position : Transform.Position;
+    public Vector3 WorldCenterOfMass => Synced is { } body ? body.Jitter.Position : Transform.Position;
 
     /// <summary>A sleeping body is left out of the simulation until something touches or wakes it.</summary>
     public bool IsSleeping

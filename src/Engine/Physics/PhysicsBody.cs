@@ -70,7 +70,10 @@ internal sealed class PhysicsBody
         collider.Body = null;
         if (collider.SceneObject != Owner)
             collider.SceneObject.TransformChanged -= onTransformChanged;
-        MarkShapesDirty();
+        if (IsStatic && colliders.Count == 0)
+            world.RemoveBody(this);
+        else
+            MarkShapesDirty();
     }
 
     public void MarkShapesDirty()
@@ -99,11 +102,6 @@ internal sealed class PhysicsBody
         queued = false;
         if (IsRemoved)
             return;
-        if (IsStatic && colliders.Count == 0)
-        {
-            world.RemoveBody(this);
-            return;
-        }
         if (shapesDirty || FramesChanged())
             RebuildShapes();
         else

@@ -20,7 +20,7 @@ public sealed partial class Rigidbody : Behaviour
     RigidbodyConstraints constraints;
     CollisionDetectionMode collisionDetectionMode;
     Vector3 velocity, angularVelocity;
-    long sleepRequestedAt = -1, wakeRequestedAt = -1;
+    long wakeRequestedAt = -1;
 
     internal PhysicsBody? Body;
     internal PhysicsWorld? World;
@@ -191,9 +191,7 @@ public sealed partial class Rigidbody : Behaviour
         {
             if (Body is not { } body || World is not { } world)
                 return false;
-            if (wakeRequestedAt == world.StepCount)
-                return false;
-            return sleepRequestedAt == world.StepCount || !body.Jitter.IsActive;
+            return wakeRequestedAt != world.StepCount && !body.Jitter.IsActive;
         }
     }
 
@@ -203,15 +201,16 @@ public sealed partial class Rigidbody : Behaviour
             return;
         body.Jitter.SetActivationState(true);
         wakeRequestedAt = World!.StepCount;
-        sleepRequestedAt = -1;
     }
 
+    /// <summary>Stops the body and puts it to sleep at once, with the bodies resting on it.</summary>
     public void Sleep()
     {
         if (Body is not { } body)
             return;
-        body.Jitter.SetActivationState(false);
-        sleepRequestedAt = World!.StepCount;
+        body.Jitter.Velocity = default;
+        body.Jitter.AngularVelocity = default;
+        World!.Jitter.ForceSleepIsland(body.Jitter.Island);
         wakeRequestedAt = -1;
     }
 

@@ -28,6 +28,6 @@ public sealed class BoxCollider : PrimitiveCollider
     {
         axis = Quaternion.Identity;
         var extent = size * scale;
-        return new BoxShape(PositiveExtent(extent.X, "width"), PositiveExtent(extent.Y, "height"), PositiveExtent(extent.Z, "depth"));
+        return new ColliderBoxShape(this, PositiveExtent(extent.X, "width"), PositiveExtent(extent.Y, "height"), PositiveExtent(extent.Z, "depth"));
     }
 }

@@ -59,6 +59,6 @@ public sealed class CapsuleCollider : PrimitiveCollider
             ReportShapeProblem($"capsule height {worldHeight} is below its diameter {2f * worldRadius}; it acts as a sphere");
             worldHeight = 2f * worldRadius;
         }
-        return new CapsuleShape(worldRadius, worldHeight - 2f * worldRadius);
+        return new ColliderCapsuleShape(this, worldRadius, worldHeight - 2f * worldRadius);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Engine.Physics;
@@ -59,7 +58,7 @@ public abstract class Collider : Behaviour
     internal virtual bool IsConvex => true;
 
     /// <summary>Adds the Jitter shapes of this collider, placed in its body's frame, to <paramref name="shapes"/>.</summary>
-    internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes);
+    internal abstract void BuildShapes(in ShapeFrame frame, List<ShapePlacement> shapes);
 
     protected override void OnEnable()
     {

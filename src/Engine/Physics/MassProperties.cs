@@ -9,18 +9,18 @@ namespace ZarvRobot.Engine.Physics;
 internal static class MassProperties
 {
     /// <summary>The volume-weighted centre of the solid shapes; zero when a mesh takes part or nothing is solid.</summary>
-    public static Vector3 CenterOfShapes(IReadOnlyList<RigidBodyShape> shapes)
+    public static Vector3 CenterOf(IReadOnlyList<ShapePlacement> placements)
     {
         Vector3 weighted = Vector3.Zero;
         float volume = 0f;
-        foreach (var shape in shapes)
+        foreach (var placement in placements)
         {
-            if (shape is not ConvexColliderShape convex)
+            if (placement.Shape is MeshTriangleShape)
                 return Vector3.Zero;
-            if (convex.Collider.ActsAsTrigger)
+            if (ColliderShapes.OwnerOf(placement.Shape)!.ActsAsTrigger)
                 continue;
-            convex.CalculateMassInertia(out _, out var center, out float shapeVolume);
-            weighted += (Vector3)center * shapeVolume;
+            placement.Shape.CalculateMassInertia(out _, out var center, out float shapeVolume);
+            weighted += (placement.Translation + Vector3.Transform(center, placement.Rotation)) * shapeVolume;
             volume += shapeVolume;
         }
         return volume > 0f ? weighted / volume : Vector3.Zero;
@@ -55,11 +55,11 @@ internal static class MassProperties
         volume = 0f;
         foreach (var shape in shapes)
         {
-            if (shape is not ConvexColliderShape convex)
+            if (shape is MeshTriangleShape)
                 return false;
-            if (solidOnly && convex.Collider.ActsAsTrigger)
+            if (solidOnly && ColliderShapes.OwnerOf(shape)!.ActsAsTrigger)
                 continue;
-            convex.CalculateMassInertia(out var shapeInertia, out _, out float shapeVolume);
+            shape.CalculateMassInertia(out var shapeInertia, out _, out float shapeVolume);
             inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
             volume += shapeVolume;
         }

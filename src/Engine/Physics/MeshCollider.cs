@@ -42,7 +42,7 @@ public sealed class MeshCollider : Collider
     internal override bool CanBeTrigger => false;
     internal override bool IsConvex => false;
 
-    internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    internal override void BuildShapes(in ShapeFrame frame, List<ShapePlacement> shapes)
     {
         if (indices.Length == 0)
             return;
@@ -57,7 +57,7 @@ public sealed class MeshCollider : Collider
                 (order[i + 1], order[i + 2]) = (order[i + 2], order[i + 1]);
         var mesh = new TriangleMesh(placed, order, ignoreDegenerated: true);
         for (int i = 0; i < mesh.Indices.Length; i++)
-            shapes.Add(new MeshTriangleShape(this, mesh, i));
+            shapes.Add(new ShapePlacement(new MeshTriangleShape(this, mesh, i), Vector3.Zero, Quaternion.Identity));
     }
 
     static bool UsableVertex(ReadOnlySpan<Vector3> vertices, int index) =>

@@ -16,6 +16,7 @@ internal sealed class PhysicsBody
     readonly PhysicsWorld world;
     readonly List<Collider> colliders = new();
     readonly List<RigidBodyShape> shapes = new();
+    readonly List<ShapePlacement> placements = new();
     readonly Action<SceneObject> onTransformChanged;
     Vector3 centerOfMass;
     bool queued;
@@ -214,13 +215,12 @@ internal sealed class PhysicsBody
                 collider.ReportShapeProblem($"a {collider.GetType().Name} cannot move with a dynamic Rigidbody; it is left out");
                 continue;
             }
-            collider.BuildShapes(collider.BuiltFrame, shapes);
+            collider.BuildShapes(collider.BuiltFrame, placements);
         }
-        centerOfMass = Rigidbody is null ? Vector3.Zero : MassProperties.CenterOfShapes(shapes);
-        if (centerOfMass != Vector3.Zero)
-            foreach (var shape in shapes)
-                if (shape is ConvexColliderShape convex)
-                    convex.Translation -= (JVector)centerOfMass;
+        centerOfMass = Rigidbody is null ? Vector3.Zero : MassProperties.CenterOf(placements);
+        foreach (var placement in placements)
+            shapes.Add(ColliderShapes.Place(placement, centerOfMass));
+        placements.Clear();
         FollowTransform();
         foreach (var shape in shapes)
         {

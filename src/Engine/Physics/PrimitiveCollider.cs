@@ -28,11 +28,11 @@ public abstract class PrimitiveCollider : Collider
         }
     }
 
-    internal sealed override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    internal sealed override void BuildShapes(in ShapeFrame frame, List<ShapePlacement> shapes)
     {
         var primitive = CreatePrimitive(Vector3.Abs(frame.Scale), out var axis);
         var translation = frame.Position + Vector3.Transform(center * frame.Scale, frame.Rotation);
-        shapes.Add(new ConvexColliderShape(this, primitive, translation, PhysicsMath.ToMatrix(frame.Rotation * axis)));
+        shapes.Add(new ShapePlacement(primitive, translation, Quaternion.Normalize(frame.Rotation * axis)));
     }
 
     /// <summary>The primitive at the origin for an object of world scale <paramref name="scale"/>, and the turn that lays it along its axis.</summary>

@@ -17,6 +17,6 @@ public sealed class SphereCollider : PrimitiveCollider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axis)
     {
         axis = Quaternion.Identity;
-        return new SphereShape(PositiveExtent(radius * PhysicsMath.MaxComponent(scale), "radius"));
+        return new ColliderSphereShape(this, PositiveExtent(radius * PhysicsMath.MaxComponent(scale), "radius"));
     }
 }

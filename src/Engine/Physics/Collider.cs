@@ -14,8 +14,16 @@ public abstract class Collider : Behaviour
     bool reportedShapeProblem;
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
+    PhysicsBody? attached;
     internal PhysicsWorld? World;
-    internal PhysicsBody? Body;
+
+    /// <summary>The body the collider is part of; none once that body is gone, also when its world began a new run.</summary>
+    internal PhysicsBody? Body
+    {
+        get => attached is { IsRemoved: false } ? attached : null;
+        set => attached = value;
+    }
+
     /// <summary>The collider's pose and scale in its body's frame when its shapes were last built.</summary>
     internal ShapeFrame BuiltFrame;
     /// <summary>How many colliders this one is told to ignore.</summary>

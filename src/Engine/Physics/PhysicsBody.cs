@@ -14,6 +14,7 @@ namespace ZarvRobot.Engine.Physics;
 internal sealed class PhysicsBody
 {
     readonly PhysicsWorld world;
+    readonly int run;
     readonly List<Collider> colliders = new();
     readonly List<RigidBodyShape> shapes = new();
     readonly List<ShapePlacement> placements = new();
@@ -22,10 +23,12 @@ internal sealed class PhysicsBody
     bool queued;
     bool shapesDirty = true;
     bool wasActive = true;
+    bool removed;
 
     public PhysicsBody(PhysicsWorld world, SceneObject owner, Rigidbody? rigidbody)
     {
         this.world = world;
+        run = world.Run;
         Owner = owner;
         Rigidbody = rigidbody;
         Depth = DepthOf(owner);
@@ -48,7 +51,12 @@ internal sealed class PhysicsBody
     public int Depth { get; }
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
-    public bool IsRemoved { get; private set; }
+    /// <summary>True once the body left its world, or when its world has started a new run since it was made.</summary>
+    public bool IsRemoved
+    {
+        get => removed || run != world.Run;
+        private set => removed = value;
+    }
     public bool InDynamicList { get; set; }
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<RigidBodyShape> Shapes => shapes;

@@ -61,6 +61,8 @@ public sealed class PhysicsWorld : IGameSystem
     internal bool IsWritingTransforms { get; private set; }
     internal float StepSeconds { get; private set; } = GameTime.DefaultFixedDeltaTime;
     internal long StepCount { get; private set; }
+    /// <summary>Counts runs, so that bodies of an earlier run are known as gone.</summary>
+    internal int Run { get; private set; }
 
     internal Vector3 Gravity
     {
@@ -131,6 +133,7 @@ public sealed class PhysicsWorld : IGameSystem
         QueriesHitTriggers = true;
         StepSeconds = GameTime.DefaultFixedDeltaTime;
         StepCount = 0;
+        Run++;
         shutDown = false;
     }
 

@@ -22,8 +22,15 @@ public sealed partial class Rigidbody : Behaviour
     Vector3 velocity, angularVelocity;
     long wakeRequestedAt = -1;
 
-    internal PhysicsBody? Body;
+    PhysicsBody? attached;
     internal PhysicsWorld? World;
+
+    /// <summary>The Jitter side of this body; none outside a world, also once its world began a new run.</summary>
+    internal PhysicsBody? Body
+    {
+        get => attached is { IsRemoved: false } ? attached : null;
+        set => attached = value;
+    }
 
     /// <summary>The body, brought up to date with moved transforms and changed colliders first.</summary>
     PhysicsBody? Synced

@@ -215,9 +215,11 @@ public class BodyTests
     public void Every_run_starts_with_an_empty_world_and_default_settings()
     {
         var world = new PhysicsWorld();
-        var host = TestHost.Create(null, _ => PhysicsHost.Box("Box", Vector3.Zero, Vector3.One, body: true));
+        SceneObject box = null!;
+        var host = TestHost.Create(null, _ => box = PhysicsHost.Box("Box", Vector3.Zero, Vector3.One, body: true));
         host.AddSystem(world);
         host.Start();
+        var earlier = box;
         Physics.Gravity = Vector3.Zero;
         Physics.IgnoreLayerCollision(1, 2);
         Assert.Equal(1, world.BodyCount);
@@ -225,6 +227,14 @@ public class BodyTests
         Assert.Same(world, Physics.World);
         Assert.Equal(PhysicsWorld.DefaultGravity, Physics.Gravity);
         Assert.False(Physics.GetIgnoreLayerCollision(1, 2));
+        Assert.Equal(1, world.BodyCount);
+
+        // Objects left over from the earlier run are outside physics and harmless.
+        earlier.Transform.Position = new Vector3(3f, 3f, 3f);
+        earlier.GetComponent<Rigidbody>()!.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
+        Assert.Equal(Vector3.Zero, earlier.GetComponent<Rigidbody>()!.Velocity);
+        earlier.GetComponent<BoxCollider>()!.Enabled = false;
+        host.Step(2);
         Assert.Equal(1, world.BodyCount);
     }
 }

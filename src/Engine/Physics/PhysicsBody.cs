@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Engine.Physics;
@@ -33,7 +32,6 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Depth = DepthOf(owner);
         Jitter = world.Jitter.CreateRigidBody();
-        Jitter.Tag = this;
         if (rigidbody is null)
             Jitter.MotionType = MotionType.Static;
         var jitter = Jitter;
@@ -135,7 +133,7 @@ internal sealed class PhysicsBody
     // Transforms --------------------------------------------------------------------------------------
 
     /// <summary>The owner's pose as the body sees it: the centre of mass and the rotation.</summary>
-    public (Vector3 Position, Quaternion Rotation) TransformPose()
+    (Vector3 Position, Quaternion Rotation) TransformPose()
     {
         var transform = Owner.Transform;
         var rotation = transform.Rotation;
@@ -230,15 +228,34 @@ internal sealed class PhysicsBody
             shapes.Add(ColliderShapes.Place(placement, centerOfMass));
         placements.Clear();
         FollowTransform();
-        foreach (var shape in shapes)
+        for (int i = 0; i < shapes.Count; i++)
         {
-            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            var shape = shapes[i];
             var owner = ColliderShapes.OwnerOf(shape)!;
+            if (!TryAdd(shape, owner))
+            {
+                shapes.RemoveAt(i--);
+                continue;
+            }
             world.ShapeOwners[shape.ShapeId] = owner;
             if (owner.ActsAsTrigger)
                 world.TriggerShapes.Add(shape);
         }
         UpdateMass();
+    }
+
+    bool TryAdd(RigidBodyShape shape, Collider owner)
+    {
+        try
+        {
+            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            owner.ReportShapeProblem($"a {owner.GetType().Name} is too large for the physics world; it is left out");
+            return false;
+        }
     }
 
     /// <summary>Gives the body the Rigidbody's mass, spread as its solid shapes are.</summary>

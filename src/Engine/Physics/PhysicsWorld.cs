@@ -117,17 +117,17 @@ public sealed class PhysicsWorld : IGameSystem
     void IGameSystem.Shutdown()
     {
         shutDown = true;
+        Run++;
         ClearRunState();
-        jitter.Dispose();
-        if (Physics.World == this)
-            Physics.Forget(this);
+        DisposeJitter();
+        Physics.Forget(this);
     }
 
     /// <summary>Starts a new run with an empty Jitter world and default settings.</summary>
     internal void BeginRun()
     {
         ClearRunState();
-        jitter.Dispose();
+        DisposeJitter();
         Rules = new CollisionRules();
         jitter = CreateJitterWorld();
         QueriesHitTriggers = true;
@@ -365,6 +365,12 @@ public sealed class PhysicsWorld : IGameSystem
     }
 
     World CreateJitterWorld() => new() { BroadPhaseFilter = Rules };
+
+    void DisposeJitter()
+    {
+        if (!jitter.IsDisposed)
+            jitter.Dispose();
+    }
 
     void ClearRunState()
     {

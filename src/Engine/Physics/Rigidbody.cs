@@ -148,7 +148,7 @@ public sealed partial class Rigidbody : Behaviour
         get => Body is { } body ? body.Jitter.Velocity : velocity;
         set
         {
-            if (!Finite(value, "velocity"))
+            if (!Finite(value, "velocity") || Kinematic("velocity"))
                 return;
             if (Body is { } body)
                 body.Jitter.Velocity = value;
@@ -163,7 +163,7 @@ public sealed partial class Rigidbody : Behaviour
         get => Body is { } body ? body.Jitter.AngularVelocity : angularVelocity;
         set
         {
-            if (!Finite(value, "angular velocity"))
+            if (!Finite(value, "angular velocity") || Kinematic("angular velocity"))
                 return;
             if (Body is { } body)
             {
@@ -253,8 +253,11 @@ public sealed partial class Rigidbody : Behaviour
         jitter.AllowedMotion = AllowedMotion(constraints);
         jitter.EnableCcd = collisionDetectionMode == CollisionDetectionMode.Continuous;
         ApplyDamping(jitter, stepSeconds);
-        jitter.Velocity = velocity;
-        jitter.AngularVelocity = angularVelocity;
+        if (!isKinematic)
+        {
+            jitter.Velocity = velocity;
+            jitter.AngularVelocity = angularVelocity;
+        }
         velocity = angularVelocity = default;
     }
 
@@ -303,6 +306,14 @@ public sealed partial class Rigidbody : Behaviour
         field = value;
         if (Body is { } body)
             ApplyDamping(body.Jitter, World!.StepSeconds);
+    }
+
+    /// <summary>A kinematic body moves only with its transform or <see cref="MovePosition"/>; a velocity for it is refused.</summary>
+    bool Kinematic(string what)
+    {
+        if (isKinematic)
+            PhysicsLog.WarnOnce($"{Name}: a kinematic Rigidbody takes no {what}; move its transform or call MovePosition");
+        return isKinematic;
     }
 
     bool Finite(Vector3 value, string what)

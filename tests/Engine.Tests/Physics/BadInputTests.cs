@@ -58,6 +58,7 @@ public class BadInputTests
             var flat = PhysicsHost.Box("Flat", Vector3.Zero, new Vector3(4f, 0f, 4f)).GetComponent<BoxCollider>()!;
             flat.Size = new Vector3(float.NaN, 1f, 1f);
             PhysicsHost.Sphere("Dot", new Vector3(10f, 0f, 0f), -1f);
+            PhysicsHost.Box("Huge", new Vector3(0f, 0f, 100f), new Vector3(1e8f));
         });
         Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("Flat", hit.Collider.Name);
@@ -65,6 +66,7 @@ public class BadInputTests
         Assert.Contains(log.Warnings, line => line.StartsWith("Flat: BoxCollider size <NaN, 1, 1> is not finite"));
         Assert.Contains(log.Warnings, line => line.StartsWith("Flat: BoxCollider height 0 is not positive"));
         Assert.Contains(log.Warnings, line => line.StartsWith("Dot: SphereCollider radius -1 is not positive"));
+        Assert.Contains(log.Warnings, line => line == "Huge: a BoxCollider is too large for the physics world; it is left out");
     }
 
     [Fact]

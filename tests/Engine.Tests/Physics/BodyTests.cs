@@ -43,6 +43,12 @@ public class BodyTests
         });
         host.Advance(1f);
         Assert.Equal(0.5f, mover.Transform.Position.Y, 1e-5f);
+        using (var log = new TestHost.LogCapture())
+        {
+            mover.GetComponent<Rigidbody>()!.Velocity = Vector3.UnitX;
+            Assert.Equal(Vector3.Zero, mover.GetComponent<Rigidbody>()!.Velocity);
+            Assert.Single(log.Warnings, line => line.StartsWith("Mover: a kinematic Rigidbody takes no velocity"));
+        }
 
         mover.Transform.Position = new Vector3(-3f, 0.5f, 5f);
         Assert.True(Physics.Raycast(new Vector3(-3f, 5f, 5f), -Vector3.UnitY, out var hit));
@@ -154,13 +160,18 @@ public class BodyTests
         Assert.Equal(0f, player.Transform.Position.Y, 0.02f);
     }
 
-    [Fact]
-    public void Removing_the_rigidbody_leaves_its_colliders_static()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Removing_or_disabling_the_rigidbody_leaves_its_colliders_static(bool destroy)
     {
         SceneObject box = null!;
         var host = PhysicsHost.Start(_ => box = PhysicsHost.Box("Box", new Vector3(0f, 5f, 0f), Vector3.One, body: true));
         host.Step(5);
-        SceneObject.Destroy(box.GetComponent<Rigidbody>());
+        if (destroy)
+            SceneObject.Destroy(box.GetComponent<Rigidbody>());
+        else
+            box.GetComponent<Rigidbody>()!.Enabled = false;
         host.Step();
         float height = box.Transform.Position.Y;
         host.Step(20);

@@ -82,7 +82,7 @@ public static class Physics
     /// <summary>Like <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> into a caller's buffer, keeping the nearest hits that fit.</summary>
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
-        Require("RaycastNonAlloc")?.Queries.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggers) ?? 0;
+        Require("RaycastNonAlloc")?.Queries.RaycastNonAlloc("RaycastNonAlloc", origin, direction, results, maxDistance, layerMask, queryTriggers) ?? 0;
 
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>

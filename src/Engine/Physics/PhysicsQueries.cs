@@ -49,9 +49,9 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>Fills <paramref name="results"/> with the nearest hits, one per collider, nearest first.</summary>
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    public int RaycastNonAlloc(string query, Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
-        if (results.Length == 0 || !Begin("RaycastAll", origin, direction, maxDistance, mask, triggers, out var unit))
+        if (results.Length == 0 || !Begin(query, origin, direction, maxDistance, mask, triggers, out var unit))
             return 0;
         JVector start = origin;
         candidates.Clear();
@@ -74,7 +74,7 @@ internal sealed class PhysicsQueries
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
         int count;
-        while ((count = RaycastNonAlloc(origin, direction, allHits, maxDistance, mask, triggers)) == allHits.Length)
+        while ((count = RaycastNonAlloc("RaycastAll", origin, direction, allHits, maxDistance, mask, triggers)) == allHits.Length)
             allHits = new RaycastHit[allHits.Length * 2];
         var found = allHits.AsSpan(0, count).ToArray();
         Array.Clear(allHits, 0, count);

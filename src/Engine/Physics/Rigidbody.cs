@@ -224,14 +224,14 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step, pushing what is in the way; a dynamic body is placed there.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (Finite(position, "target position") && Body is { } body)
+        if (Finite(position, "target position") && Synced is { } body)
             World!.MoveKinematic(body, position, null);
     }
 
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> during the next step; a dynamic body is turned at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (Body is { } body && PhysicsMath.IsFinite(rotation) && rotation.LengthSquared() > 1e-12f)
+        if (PhysicsMath.IsFinite(rotation) && rotation.LengthSquared() > 1e-12f && Synced is { } body)
             World!.MoveKinematic(body, null, Quaternion.Normalize(rotation));
     }
 

@@ -65,21 +65,29 @@ public static class FallingBoxes
     public static readonly Vector3 GroundPosition = new(0f, -0.5f, 0f);
     public static readonly Vector3 GroundSize = new(200f, 1f, 200f);
 
-    /// <summary>Jitter bodies as the engine makes them: unit mass, no linear drag, angular drag 0.05 per second.</summary>
+    /// <summary>
+    /// Jitter bodies as the engine makes them: unit mass, no linear drag, angular drag 0.05 per second, and the
+    /// same order of work (every body is created while the scene is built, the shapes are added afterwards), which
+    /// shapes Jitter's tree the same way.
+    /// </summary>
     public static World Raw()
     {
         var world = new World();
         var ground = world.CreateRigidBody();
-        ground.AddShape(new BoxShape(GroundSize.X, GroundSize.Y, GroundSize.Z));
-        ground.Position = GroundPosition;
         ground.MotionType = MotionType.Static;
-        for (int i = 0; i < PhysicsStepBenchmarks.BoxCount; i++)
+        ground.Position = GroundPosition;
+        var boxes = new RigidBody[PhysicsStepBenchmarks.BoxCount];
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var box = world.CreateRigidBody();
-            box.Position = BoxPosition(i);
-            box.AddShape(new BoxShape(1f));
-            box.SetMassInertia(1f);
-            box.Damping = (0f, 0.05f * GameTime.DefaultFixedDeltaTime);
+            boxes[i] = world.CreateRigidBody();
+            boxes[i].Damping = (0f, 0.05f * GameTime.DefaultFixedDeltaTime);
+        }
+        ground.AddShape(new BoxShape(GroundSize.X, GroundSize.Y, GroundSize.Z));
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i].Position = BoxPosition(i);
+            boxes[i].AddShape(new BoxShape(1f));
+            boxes[i].SetMassInertia(1f);
         }
         return world;
     }

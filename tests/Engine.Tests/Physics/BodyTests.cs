@@ -143,6 +143,33 @@ public class BodyTests
     }
 
     [Fact]
+    public void Colliders_on_children_follow_their_parents_and_their_own_local_moves()
+    {
+        SceneObject door = null!, arm = null!;
+        PhysicsHost.Start(_ =>
+        {
+            var frame = new SceneObject("Frame");
+            door = new SceneObject("Door", frame);
+            door.AddComponent<BoxCollider>();
+            var crane = new SceneObject("Crane");
+            crane.AddComponent<Rigidbody>().IsKinematic = true;
+            arm = new SceneObject("Arm", crane);
+            arm.AddComponent<BoxCollider>();
+        });
+        door.Parent!.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Door", hit.Collider.Name);
+        door.Parent!.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.True(Physics.Raycast(new Vector3(20f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal("Door", hit.Collider.Name);
+
+        arm.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 10f), -Vector3.UnitY, out hit));
+        Assert.Equal("Arm", hit.Collider.Name);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY));
+    }
+
+    [Fact]
     public void The_centre_of_mass_follows_an_offset_collider_and_the_transform_keeps_its_pivot()
     {
         SceneObject player = null!;

@@ -10,14 +10,20 @@ public static class TestHost
 
     public static HeadlessHost Start(string? dataDirectory, params Action<Scene>[] scenes)
     {
+        var host = Create(dataDirectory, scenes);
+        host.Start();
+        return host;
+    }
+
+    /// <summary>A host that is not started yet, for tests that add systems first.</summary>
+    public static HeadlessHost Create(string? dataDirectory, params Action<Scene>[] scenes)
+    {
         var game = new GameDefinition(() => { }, () =>
         {
             for (int i = 0; i < scenes.Length; i++)
                 SceneManager.Register(new SceneDefinition($"Scene{i}", scenes[i]));
         });
-        var host = new HeadlessHost(game, new HostOptions { DataDirectory = dataDirectory, Seed = 1 }, 1f / 50f);
-        host.Start();
-        return host;
+        return new HeadlessHost(game, new HostOptions { DataDirectory = dataDirectory, Seed = 1 }, 1f / 50f);
     }
 
     /// <summary>Collects the log lines written while it is alive.</summary>

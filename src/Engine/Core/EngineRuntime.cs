@@ -19,5 +19,6 @@ internal static class EngineRuntime
         Input.OnScreenInput.Reset();
         Input.VirtualInput.Reset();
         Audio.AudioListener.Reset();
+        Physics.Physics.Reset();
     }
 }

@@ -62,12 +62,17 @@ public sealed partial class NavGrid : INavigationSurface
     internal ReadOnlySpan<byte> Links => links;
 
     /// <summary>True when the point's cell is walkable and the point is within the agent height of its surface.</summary>
-    public bool IsWalkable(Vector3 point) =>
-        TryGetCell(point.X, point.Z, out int cell) && IsWalkableCell(cell) && MathF.Abs(point.Y - heights[cell]) <= Settings.AgentHeight;
+    public bool IsWalkable(Vector3 point) => WalkableCellAt(point) >= 0;
 
     /// <summary>True when both points are on the walkable area and an agent can walk from one to the other.</summary>
-    public bool AreConnected(Vector3 a, Vector3 b) =>
-        TryGetCell(a.X, a.Z, out int ca) && TryGetCell(b.X, b.Z, out int cb) && IsWalkableCell(ca) && regions[ca] == regions[cb];
+    public bool AreConnected(Vector3 a, Vector3 b)
+    {
+        int ca = WalkableCellAt(a), cb = WalkableCellAt(b);
+        return ca >= 0 && cb >= 0 && regions[ca] == regions[cb];
+    }
+
+    int WalkableCellAt(Vector3 point) =>
+        TryGetCell(point.X, point.Z, out int cell) && IsWalkableCell(cell) && MathF.Abs(point.Y - heights[cell]) <= Settings.AgentHeight ? cell : -1;
 
     internal bool IsWalkableCell(int cell) => regions[cell] >= 0;
     internal int RegionOf(int cell) => regions[cell];

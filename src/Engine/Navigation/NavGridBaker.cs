@@ -127,7 +127,7 @@ internal static class NavGridBaker
             var axisZ = Vector3.Transform(Vector3.UnitZ, rotation) * box.HalfExtents.Z;
             float reachX = MathF.Abs(axisX.X) + MathF.Abs(axisY.X) + MathF.Abs(axisZ.X);
             float reachZ = MathF.Abs(axisX.Z) + MathF.Abs(axisY.Z) + MathF.Abs(axisZ.Z);
-            float topSlope = TopSlope(rotation);
+            Span<float> faceSlopes = [FaceSlope(rotation, Vector3.UnitX), FaceSlope(rotation, Vector3.UnitY), FaceSlope(rotation, Vector3.UnitZ)];
             var up = Vector3.Transform(Vector3.UnitY, inverse);
             int x0 = Math.Max(0, (int)MathF.Floor((box.Center.X - reachX - layout.OriginX) / layout.Cell));
             int x1 = Math.Min(layout.Width - 1, (int)MathF.Floor((box.Center.X + reachX - layout.OriginX) / layout.Cell));
@@ -137,8 +137,8 @@ internal static class NavGridBaker
                 for (int x = x0; x <= x1; x++)
                 {
                     var foot = Vector3.Transform(new Vector3(layout.CenterX(x) - box.Center.X, -box.Center.Y, layout.CenterZ(z) - box.Center.Z), inverse);
-                    if (ColumnSpan(foot, up, box.HalfExtents, out float bottom, out float top))
-                        spans.Add(new Span(z * layout.Width + x, bottom, top, topSlope));
+                    if (ColumnSpan(foot, up, box.HalfExtents, out float bottom, out float top, out int topFace))
+                        spans.Add(new Span(z * layout.Width + x, bottom, top, faceSlopes[topFace]));
                 }
         }
         spans.Sort((a, b) => a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Bottom.CompareTo(b.Bottom));
@@ -151,19 +151,22 @@ internal static class NavGridBaker
         float.IsFinite(box.HalfExtents.X + box.HalfExtents.Y + box.HalfExtents.Z) &&
         float.IsFinite(box.Rotation.LengthSquared()) && box.Rotation.LengthSquared() > 1e-12f;
 
-    /// <summary>The rise per unit of the box face that points most upward.</summary>
-    static float TopSlope(Quaternion rotation)
+    /// <summary>The rise per unit of the box faces across <paramref name="axis"/>.</summary>
+    static float FaceSlope(Quaternion rotation, Vector3 axis)
     {
-        float up = MathF.Max(MathF.Abs(Vector3.Transform(Vector3.UnitX, rotation).Y),
-                   MathF.Max(MathF.Abs(Vector3.Transform(Vector3.UnitY, rotation).Y), MathF.Abs(Vector3.Transform(Vector3.UnitZ, rotation).Y)));
-        return up >= 1f ? 0f : MathF.Sqrt(1f - up * up) / up;
+        float up = MathF.Abs(Vector3.Transform(axis, rotation).Y);
+        return up >= 1f ? 0f : up <= 1e-6f ? float.PositiveInfinity : MathF.Sqrt(1f - up * up) / up;
     }
 
-    /// <summary>Where the vertical line through <paramref name="foot"/> (box space, at world height 0) enters and leaves the box.</summary>
-    static bool ColumnSpan(Vector3 foot, Vector3 up, Vector3 half, out float bottom, out float top)
+    /// <summary>
+    /// Where the vertical line through <paramref name="foot"/> (box space, at world height 0) enters and leaves the
+    /// box, and across which axis's faces it leaves at the top.
+    /// </summary>
+    static bool ColumnSpan(Vector3 foot, Vector3 up, Vector3 half, out float bottom, out float top, out int topFace)
     {
         bottom = float.NegativeInfinity;
         top = float.PositiveInfinity;
+        topFace = 1;
         for (int axis = 0; axis < 3; axis++)
         {
             float origin = foot[axis], direction = up[axis], extent = half[axis];
@@ -175,7 +178,12 @@ internal static class NavGridBaker
             }
             float t1 = (-extent - origin) / direction, t2 = (extent - origin) / direction;
             bottom = MathF.Max(bottom, MathF.Min(t1, t2));
-            top = MathF.Min(top, MathF.Max(t1, t2));
+            float leave = MathF.Max(t1, t2);
+            if (leave < top)
+            {
+                top = leave;
+                topFace = axis;
+            }
         }
         return bottom <= top;
     }

@@ -17,5 +17,6 @@ internal static class EngineRuntime
         Device.Screen.Reset();
         Input.Pointer.Reset();
         Input.OnScreenInput.Reset();
+        Navigation.NavMesh.Reset();
     }
 }

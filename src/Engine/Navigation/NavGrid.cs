@@ -151,12 +151,17 @@ public sealed partial class NavGrid : INavigationSurface
         return true;
     }
 
+    /// <summary>The point of the cell's surface nearest to <paramref name="point"/>, kept a hair inside the cell.</summary>
     Vector3 NearestPointInCell(int cell, int x, int z, Vector3 point)
     {
-        float inset = CellSize * 1e-3f;
-        float minX = OriginX + x * CellSize, minZ = OriginZ + z * CellSize;
-        float px = Math.Clamp(point.X, minX + inset, minX + CellSize - inset);
-        float pz = Math.Clamp(point.Z, minZ + inset, minZ + CellSize - inset);
+        float px = point.X, pz = point.Z;
+        if (!TryGetCell(px, pz, out int own) || own != cell)
+        {
+            float inset = CellSize * 1e-3f;
+            float minX = OriginX + x * CellSize, minZ = OriginZ + z * CellSize;
+            px = Math.Clamp(px, minX + inset, minX + CellSize - inset);
+            pz = Math.Clamp(pz, minZ + inset, minZ + CellSize - inset);
+        }
         return new Vector3(px, SurfaceHeight(cell, px, pz), pz);
     }
 

@@ -1,41 +1,50 @@
+using System.Numerics;
+
 namespace ZarvRobot.Engine.Navigation;
 
 /// <summary>
-/// A* over a grid's links with a binary heap and the octile distance as heuristic. Node records are stamped with a
-/// search number, so a search touches only the nodes it reaches and allocates nothing once its buffers have grown.
+/// A* over a grid's links with a binary heap; the heuristic is the octile distance, raised by landmark bounds where
+/// the grid has them (<see cref="LandmarkTable"/>). Costs are whole numbers
+/// (985 straight, 1393 diagonal: √2 within 3e-7), so equally good paths tie exactly and the tie-break on depth keeps
+/// the search on one of them instead of flooding the band between them. Node records are stamped with a search
+/// number, so a search touches only the nodes it reaches and allocates nothing once its buffers have grown.
 /// </summary>
 internal sealed class GridPathfinder
 {
+    public const int StraightCost = 985;
+    public const int DiagonalCost = 1393;
+    const int HeuristicBits = 24;
+    /// <summary>Costs stay below this; a path longer than about 1.5 million cells is not searched for.</summary>
+    const int CostLimit = int.MaxValue - 2 * DiagonalCost;
+
     struct Node
     {
-        public float G;
+        public int G;
         public int Parent;
+        /// <summary>2 × search number while open, one more once closed; anything else is a node this search has not reached.</summary>
         public int Stamp;
-        /// <summary>Position in the heap; -1 once the node is closed.</summary>
-        public int HeapSlot;
     }
 
-    struct HeapItem
-    {
-        public float F;
-        public float G;
-        public int Cell;
-    }
-
-    static readonly float DiagonalExtra = MathF.Sqrt(2f) - 2f;
+    internal static readonly int[] StepCost = [StraightCost, StraightCost, StraightCost, StraightCost, DiagonalCost, DiagonalCost, DiagonalCost, DiagonalCost];
 
     readonly NavGrid grid;
+    readonly LandmarkTable landmarks;
+    readonly int[] goalCosts = new int[LandmarkTable.MaxLandmarks];
     readonly Node[] nodes;
-    readonly HeapItem[] heap;
     readonly int[] offsets = new int[8];
+    /// <summary>Heap keys: F in the high bits, then the heuristic, so equal F pops the deeper node first.</summary>
+    long[] keys;
+    int[] cells;
     int heapCount;
-    int stamp;
+    int search;
 
-    public GridPathfinder(NavGrid grid)
+    public GridPathfinder(NavGrid grid, LandmarkTable landmarks)
     {
         this.grid = grid;
+        this.landmarks = landmarks;
         nodes = new Node[grid.Width * grid.Depth];
-        heap = new HeapItem[Math.Max(1, grid.Width * grid.Depth)];
+        keys = new long[Math.Max(64, grid.Width * grid.Depth / 16)];
+        cells = new int[keys.Length];
         for (int d = 0; d < 8; d++)
             offsets[d] = NavGrid.DirX[d] + NavGrid.DirZ[d] * grid.Width;
     }
@@ -48,59 +57,75 @@ internal sealed class GridPathfinder
         Expanded = 0;
         if (!grid.IsWalkableCell(start) || !grid.IsWalkableCell(goal) || grid.RegionOf(start) != grid.RegionOf(goal))
             return 0;
-        NextStamp();
+        int open = NextSearch(), closed = open + 1;
         heapCount = 0;
         int width = grid.Width;
         int goalX = goal % width, goalZ = goal / width;
+        int landmarkCount = grid.RegionOf(goal) == landmarks.Region ? landmarks.Count : 0;
+        if (landmarkCount > 0)
+            landmarks.CostsOf(goal).CopyTo(goalCosts);
         var links = grid.Links;
-        Open(start, -1, 0f, Heuristic(start % width, start / width, goalX, goalZ));
+        var nodes = this.nodes;
+        var offsets = this.offsets;
+        nodes[start] = new Node { G = 0, Parent = -1, Stamp = open };
+        Push(start, 0, Heuristic(start, start % width, start / width, goalX, goalZ, landmarkCount));
+        int expanded = 0;
         while (heapCount > 0)
         {
             int cell = Pop();
-            if (cell == goal)
-                return Collect(start, goal, ref result);
-            Expanded++;
             ref var current = ref nodes[cell];
-            int cx = cell % width, cz = cell / width;
-            int mask = links[cell];
-            for (int d = 0; d < 8; d++)
+            if (current.Stamp == closed)
+                continue;
+            current.Stamp = closed;
+            if (cell == goal)
             {
-                if ((mask & (1 << d)) == 0)
-                    continue;
+                Expanded = expanded;
+                return Collect(start, goal, ref result);
+            }
+            expanded++;
+            if (current.G >= CostLimit)
+                continue;
+            int cz = cell / width, cx = cell - cz * width;
+            for (uint mask = links[cell]; mask != 0; mask &= mask - 1)
+            {
+                int d = BitOperations.TrailingZeroCount(mask);
                 int next = cell + offsets[d];
-                float g = current.G + NavGrid.DirCost[d];
+                int g = current.G + StepCost[d];
                 ref var node = ref nodes[next];
-                if (node.Stamp != stamp)
-                {
-                    Open(next, cell, g, g + Heuristic(cx + NavGrid.DirX[d], cz + NavGrid.DirZ[d], goalX, goalZ));
-                }
-                else if (node.HeapSlot >= 0 && g < node.G)
-                {
-                    float h = heap[node.HeapSlot].F - node.G;
-                    node.G = g;
-                    node.Parent = cell;
-                    heap[node.HeapSlot].F = g + h;
-                    heap[node.HeapSlot].G = g;
-                    SiftUp(node.HeapSlot);
-                }
+                if (node.Stamp == closed || (node.Stamp == open && g >= node.G))
+                    continue;
+                node.G = g;
+                node.Parent = cell;
+                node.Stamp = open;
+                Push(next, g, Heuristic(next, cx + NavGrid.DirX[d], cz + NavGrid.DirZ[d], goalX, goalZ, landmarkCount));
             }
         }
+        Expanded = expanded;
         return 0;
     }
 
-    static float Heuristic(int x, int z, int goalX, int goalZ)
+    /// <summary>The larger of the octile distance and the landmark bounds.</summary>
+    int Heuristic(int cell, int x, int z, int goalX, int goalZ, int landmarkCount)
     {
         int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
-        return dx + dz + DiagonalExtra * Math.Min(dx, dz);
+        int h = StraightCost * (dx + dz) + (DiagonalCost - 2 * StraightCost) * Math.Min(dx, dz);
+        if (landmarkCount == 0)
+            return h;
+        var costs = landmarks.CostsOf(cell);
+        for (int k = 0; k < costs.Length; k++)
+            h = Math.Max(h, Math.Abs(goalCosts[k] - costs[k]));
+        return h;
     }
 
-    void NextStamp()
+    int NextSearch()
     {
-        if (++stamp == int.MaxValue)
+        search++;
+        if (search >= int.MaxValue / 2)
         {
             Array.Clear(nodes);
-            stamp = 1;
+            search = 1;
         }
+        return 2 * search;
     }
 
     int Collect(int start, int goal, ref int[] result)
@@ -120,68 +145,51 @@ internal sealed class GridPathfinder
         return count;
     }
 
-    void Open(int cell, int parent, float g, float f)
+    /// <summary>Adds an entry; a node whose cost improves is pushed again and its older entry skipped when it surfaces.</summary>
+    void Push(int cell, int g, int h)
     {
-        ref var node = ref nodes[cell];
-        node.Stamp = stamp;
-        node.G = g;
-        node.Parent = parent;
+        if (heapCount == keys.Length)
+        {
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref cells, cells.Length * 2);
+        }
+        long key = ((long)(g + h) << HeuristicBits) | (uint)Math.Min(h, (1 << HeuristicBits) - 1);
         int slot = heapCount++;
-        heap[slot] = new HeapItem { F = f, G = g, Cell = cell };
-        node.HeapSlot = slot;
-        SiftUp(slot);
+        while (slot > 0)
+        {
+            int parent = (slot - 1) >> 1;
+            if (keys[parent] <= key)
+                break;
+            keys[slot] = keys[parent];
+            cells[slot] = cells[parent];
+            slot = parent;
+        }
+        keys[slot] = key;
+        cells[slot] = cell;
     }
 
     int Pop()
     {
-        int cell = heap[0].Cell;
-        nodes[cell].HeapSlot = -1;
-        heapCount--;
-        if (heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            nodes[heap[0].Cell].HeapSlot = 0;
-            SiftDown(0);
-        }
-        return cell;
-    }
-
-    /// <summary>Lower F first; among equal F the deeper node (higher G), which keeps the search on straight lines.</summary>
-    static bool Before(in HeapItem a, in HeapItem b) => a.F < b.F || (a.F == b.F && a.G > b.G);
-
-    void SiftUp(int slot)
-    {
-        var item = heap[slot];
-        while (slot > 0)
-        {
-            int parent = (slot - 1) >> 1;
-            if (!Before(item, heap[parent]))
-                break;
-            heap[slot] = heap[parent];
-            nodes[heap[slot].Cell].HeapSlot = slot;
-            slot = parent;
-        }
-        heap[slot] = item;
-        nodes[item.Cell].HeapSlot = slot;
-    }
-
-    void SiftDown(int slot)
-    {
-        var item = heap[slot];
+        int top = cells[0];
+        int last = --heapCount;
+        long key = keys[last];
+        int cell = cells[last];
+        int slot = 0;
         while (true)
         {
             int child = 2 * slot + 1;
-            if (child >= heapCount)
+            if (child >= last)
                 break;
-            if (child + 1 < heapCount && Before(heap[child + 1], heap[child]))
+            if (child + 1 < last && keys[child + 1] < keys[child])
                 child++;
-            if (!Before(heap[child], item))
+            if (keys[child] >= key)
                 break;
-            heap[slot] = heap[child];
-            nodes[heap[slot].Cell].HeapSlot = slot;
+            keys[slot] = keys[child];
+            cells[slot] = cells[child];
             slot = child;
         }
-        heap[slot] = item;
-        nodes[item.Cell].HeapSlot = slot;
+        keys[slot] = key;
+        cells[slot] = cell;
+        return top;
     }
 }

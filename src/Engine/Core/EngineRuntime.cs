@@ -18,5 +18,6 @@ internal static class EngineRuntime
         Input.Pointer.Reset();
         Input.OnScreenInput.Reset();
         Navigation.NavMesh.Reset();
+        Animation.AnimatorRegistry.Reset();
     }
 }

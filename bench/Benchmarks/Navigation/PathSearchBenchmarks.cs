@@ -7,9 +7,9 @@ using ZarvRobot.Engine.Navigation;
 namespace ZarvRobot.Benchmarks.Navigation;
 
 /// <summary>
-/// A path from corner to corner of a 512 x 512 cell city: our search with its shortening, our search alone, and
-/// QuikGraph's A* on a graph of exactly the same cells and links with the octile heuristic; then the mean of 64 long
-/// paths between random points of the same city.
+/// A path from corner to corner of a 512 x 512 cell city: QuikGraph's A* on a graph of exactly the same cells and
+/// links with the octile heuristic; our search with the octile heuristic alone, as QuikGraph; our search with its
+/// landmark bounds, alone and with the path's shortening; then the mean of 64 long paths between random points.
 /// </summary>
 [MemoryDiagnoser]
 public class PathSearchBenchmarks
@@ -17,6 +17,7 @@ public class PathSearchBenchmarks
     static readonly float DiagonalExtra = MathF.Sqrt(2f) - 2f;
 
     NavGrid grid = null!;
+    NavGrid octileGrid = null!;
     readonly NavPath path = new();
     int[] cells = new int[1024];
     int startCell, goalCell;
@@ -27,16 +28,17 @@ public class PathSearchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        grid = NavGrid.Bake(CityLevel.Build(512f), new NavBakeSettings { CellSize = 1f, AgentRadius = 0f, MinRegionArea = 0f });
+        var settings = new NavBakeSettings { CellSize = 1f, AgentRadius = 0f, MinRegionArea = 0f };
+        grid = NavGrid.Bake(CityLevel.Build(512f), settings);
+        octileGrid = NavGrid.Bake(CityLevel.Build(512f), settings with { Landmarks = 0 });
         from = new Vector3(2.5f, 0f, 2.5f);
         to = new Vector3(509.5f, 0f, 509.5f);
         grid.TryGetCell(from.X, from.Z, out startCell);
         grid.TryGetCell(to.X, to.Z, out goalCell);
         graph = BuildGraph(grid);
-        double ours = PathCost(FindOurs());
-        double theirs = QuikGraphCost();
-        if (Math.Abs(ours - theirs) > 1e-3)
-            throw new InvalidOperationException($"the searches disagree: ours {ours}, QuikGraph {theirs}");
+        double ours = PathCost(FindOurs()), octile = PathCost(OurOctileSearch()), theirs = QuikGraphCost();
+        if (Math.Abs(ours - theirs) > 1e-3 || Math.Abs(octile - theirs) > 1e-3)
+            throw new InvalidOperationException($"the searches disagree: ours {ours}, octile only {octile}, QuikGraph {theirs}");
         Console.WriteLine($"// path cost {ours:0.00} cells, {grid.WalkableCellCount} walkable cells");
         var random = new Random(5);
         while (longTrips.Count < 64)
@@ -55,6 +57,9 @@ public class PathSearchBenchmarks
         algorithm.Compute(startCell);
         return algorithm.TryGetDistance(goalCell, out _) ? 1 : 0;
     }
+
+    [Benchmark]
+    public int OurOctileSearch() => octileGrid.FindCellPath(startCell, goalCell, ref cells);
 
     [Benchmark]
     public int OurSearch() => FindOurs();

@@ -116,7 +116,7 @@ public sealed partial class Animator
                 fadedOut = Step(ref fadeSource, step);
                 hasFadedOut = true;
             }
-            if (fadeElapsed >= fadeDuration)
+            if (fadeElapsed >= fadeDuration - 1e-6)
                 fading = false;
         }
         if (!fading)
@@ -149,11 +149,13 @@ public sealed partial class Animator
 
     void TakeTransition(Stretch played)
     {
-        foreach (var transition in controller!.AnyStateTransitions)
-            if ((transition.CanTransitionToSelf || transition.Destination != current.State) && Try(transition, played))
+        var anyState = controller!.AnyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
+            if ((anyState[i].CanTransitionToSelf || anyState[i].Destination != current.State) && Try(anyState[i], played))
                 return;
-        foreach (var transition in current.State!.Transitions)
-            if (Try(transition, played))
+        var own = current.State!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Try(own[i], played))
                 return;
     }
 
@@ -161,12 +163,13 @@ public sealed partial class Animator
     {
         if (transition.ExitTime is { } exit && !PassedExitTime(played, exit))
             return false;
-        foreach (var condition in transition.Conditions)
-            if (!Holds(condition))
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i]))
                 return false;
-        foreach (var condition in transition.Conditions)
-            if (controller!.Parameters[condition.Parameter].Type == AnimatorParameterType.Trigger)
-                values[condition.Parameter] = 0f;
+        for (int i = 0; i < conditions.Count; i++)
+            if (controller!.Parameters[conditions[i].Parameter].Type == AnimatorParameterType.Trigger)
+                values[conditions[i].Parameter] = 0f;
         if (transition.Duration > 0f)
             BeginFade(transition.Destination, transition.Duration);
         else
@@ -219,16 +222,16 @@ public sealed partial class Animator
         double length = clip.Length;
         if (!clip.Loop || length <= 0)
         {
-            foreach (var e in events)
-                if (Within(e.Time, played) && !Dispatch(e, version))
+            for (int i = 0; i < events.Count; i++)
+                if (Within(events[i].Time, played) && !Dispatch(events[i], version))
                     return;
             return;
         }
         double firstPass = Math.Floor(played.From / length), lastPass = Math.Floor(played.To / length);
         firstPass = Math.Max(firstPass, lastPass - (MaxPassesPerFrame - 1));
         for (double pass = firstPass; pass <= lastPass; pass++)
-            foreach (var e in events)
-                if (Within(pass * length + e.Time, played) && !Dispatch(e, version))
+            for (int i = 0; i < events.Count; i++)
+                if (Within(pass * length + events[i].Time, played) && !Dispatch(events[i], version))
                     return;
     }
 

@@ -29,10 +29,10 @@ internal sealed class LandmarkTable
     /// <summary>The costs from each landmark to <paramref name="cell"/>.</summary>
     public ReadOnlySpan<int> CostsOf(int cell) => costs.AsSpan(cell * Count, Count);
 
-    public static LandmarkTable Build(int width, int depth, ReadOnlySpan<byte> links, int[] regions, int[] stepCost)
+    public static LandmarkTable Build(int wanted, int width, int depth, ReadOnlySpan<byte> links, int[] regions, int[] stepCost)
     {
         int cellCount = width * depth;
-        int count = (int)Math.Min(MaxLandmarks, MemoryBudget / (4L * Math.Max(1, cellCount)));
+        int count = (int)Math.Min(wanted, MemoryBudget / (4L * Math.Max(1, cellCount)));
         int region = LargestRegion(regions);
         if (count == 0 || region < 0)
             return new LandmarkTable(0, -1, []);

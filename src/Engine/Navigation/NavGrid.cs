@@ -43,7 +43,7 @@ public sealed partial class NavGrid : INavigationSurface
             minHeight = MathF.Min(minHeight, heights[i]);
             maxHeight = MathF.Max(maxHeight, heights[i]);
         }
-        pathfinder = new GridPathfinder(this, LandmarkTable.Build(width, depth, links, regions, GridPathfinder.StepCost));
+        pathfinder = new GridPathfinder(this, LandmarkTable.Build(settings.Landmarks, width, depth, links, regions, GridPathfinder.StepCost));
     }
 
     /// <summary>Bakes a grid without making it current; safe off the main thread, for scene preparation.</summary>

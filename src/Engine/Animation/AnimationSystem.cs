@@ -16,8 +16,6 @@ internal static class AnimatorRegistry
     static int holes;
     static bool advancing;
 
-    public static int Count => count - holes;
-
     public static void Reset()
     {
         Array.Clear(items);

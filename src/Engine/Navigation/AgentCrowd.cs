@@ -22,8 +22,7 @@ internal static class AgentCrowd
     static int cachedCount;
     static float bucketSize = 1f;
     static int builtFrame = -1;
-
-    public static int Count => members.Count;
+    static int lastId;
 
     public static void Reset()
     {
@@ -31,7 +30,11 @@ internal static class AgentCrowd
         Array.Clear(owners);
         cachedCount = 0;
         builtFrame = -1;
+        lastId = 0;
     }
+
+    /// <summary>A number for a new agent, counted from the start of the run.</summary>
+    public static int NextId() => ++lastId;
 
     public static void Add(NavAgent agent)
     {

@@ -49,12 +49,8 @@ internal sealed class GridPathfinder
             offsets[d] = NavGrid.DirX[d] + NavGrid.DirZ[d] * grid.Width;
     }
 
-    /// <summary>Nodes expanded by the last search.</summary>
-    public int Expanded { get; private set; }
-
     public int Search(int start, int goal, ref int[] result)
     {
-        Expanded = 0;
         if (!grid.IsWalkableCell(start) || !grid.IsWalkableCell(goal) || grid.RegionOf(start) != grid.RegionOf(goal))
             return 0;
         int open = NextSearch(), closed = open + 1;
@@ -69,7 +65,6 @@ internal sealed class GridPathfinder
         var offsets = this.offsets;
         nodes[start] = new Node { G = 0, Parent = -1, Stamp = open };
         Push(start, 0, Heuristic(start, start % width, start / width, goalX, goalZ, landmarkCount));
-        int expanded = 0;
         while (heapCount > 0)
         {
             int cell = Pop();
@@ -78,11 +73,7 @@ internal sealed class GridPathfinder
                 continue;
             current.Stamp = closed;
             if (cell == goal)
-            {
-                Expanded = expanded;
                 return Collect(start, goal, ref result);
-            }
-            expanded++;
             if (current.G >= CostLimit)
                 continue;
             int cz = cell / width, cx = cell - cz * width;
@@ -100,7 +91,6 @@ internal sealed class GridPathfinder
                 Push(next, g, Heuristic(next, cx + NavGrid.DirX[d], cz + NavGrid.DirZ[d], goalX, goalZ, landmarkCount));
             }
         }
-        Expanded = expanded;
         return 0;
     }
 

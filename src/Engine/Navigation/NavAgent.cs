@@ -10,8 +10,6 @@ namespace ZarvRobot.Engine.Navigation;
 /// </summary>
 public sealed partial class NavAgent : Behaviour
 {
-    static int nextId;
-
     readonly NavPath path = new();
     INavigationSurface? surface;
     Vector3 destination;
@@ -22,7 +20,7 @@ public sealed partial class NavAgent : Behaviour
     bool offAreaReported, detachedReported, noPathReported, inactiveReported;
 
     internal int CrowdSlot = -1;
-    internal int Id { get; } = Interlocked.Increment(ref nextId);
+    internal int Id { get; } = AgentCrowd.NextId();
 
     /// <summary>Top speed, units per second.</summary>
     public float Speed { get => speed; set => speed = Checked(value, speed, nameof(Speed), allowZero: true); }

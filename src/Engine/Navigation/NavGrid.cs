@@ -18,7 +18,6 @@ public sealed partial class NavGrid : INavigationSurface
     readonly int[] regions;
     readonly float minHeight, maxHeight;
     readonly GridPathfinder pathfinder;
-    readonly NavPath scratchPath = new();
 
     internal NavGrid(NavBakeSettings settings, float originX, float originZ, int width, int depth,
                      float[] heights, byte[] links, int[] regions, int regionCount)

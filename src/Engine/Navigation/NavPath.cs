@@ -41,12 +41,4 @@ public sealed class NavPath
             Array.Resize(ref corners, corners.Length * 2);
         corners[CornerCount++] = corner;
     }
-
-    internal void CopyFrom(NavPath other)
-    {
-        Clear();
-        foreach (var corner in other.Corners)
-            Add(corner);
-        Status = other.Status;
-    }
 }

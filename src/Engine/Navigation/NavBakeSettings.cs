@@ -19,6 +19,8 @@ public sealed record NavBakeSettings
     public float SlopeLimit { get; init; } = 45f;
     /// <summary>Connected walkable patches smaller than this area (square units) are dropped: crate tops, specks.</summary>
     public float MinRegionArea { get; init; } = 2f;
+    /// <summary>Keep only the largest connected patch (a city's streets), dropping roofs and closed yards agents could never reach.</summary>
+    public bool OnlyLargestRegion { get; init; }
     /// <summary>Landmark cells whose path costs speed up long searches (4 bytes per cell each); 0 to 8, fewer on very large grids.</summary>
     public int Landmarks { get; init; } = LandmarkTable.MaxLandmarks;
 
@@ -33,6 +35,7 @@ public sealed record NavBakeSettings
             StepHeight = Check(StepHeight, v => v >= 0f, defaults.StepHeight, nameof(StepHeight)),
             SlopeLimit = Check(SlopeLimit, v => v is >= 0f and < 90f, defaults.SlopeLimit, nameof(SlopeLimit)),
             MinRegionArea = Check(MinRegionArea, v => v >= 0f, defaults.MinRegionArea, nameof(MinRegionArea)),
+            OnlyLargestRegion = OnlyLargestRegion,
             Landmarks = (int)Check(Landmarks, v => v is >= 0 and <= LandmarkTable.MaxLandmarks, defaults.Landmarks, nameof(Landmarks)),
         };
     }

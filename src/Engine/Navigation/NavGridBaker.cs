@@ -46,6 +46,8 @@ internal static class NavGridBaker
         var regions = new int[width * depth];
         int minCells = (int)MathF.Ceiling(settings.MinRegionArea / (cell * cell));
         int regionCount = LabelRegions(layout, walkable, links, regions, minCells);
+        if (settings.OnlyLargestRegion && regionCount > 1)
+            regionCount = KeepLargestRegion(regions, regionCount);
         for (int i = 0; i < regions.Length; i++)
             if (regions[i] < 0)
             {
@@ -295,6 +297,19 @@ internal static class NavGridBaker
         foreach (int d in directions)
             if ((links[i] & (1 << d)) != 0)
                 distance[i] = MathF.Min(distance[i], distance[i + NavGrid.DirX[d] + NavGrid.DirZ[d] * width] + NavGrid.DirCost[d]);
+    }
+
+    /// <summary>Drops every region but the largest, which becomes region 0.</summary>
+    static int KeepLargestRegion(int[] regions, int regionCount)
+    {
+        var sizes = new int[regionCount];
+        foreach (int region in regions)
+            if (region >= 0)
+                sizes[region]++;
+        int largest = Array.IndexOf(sizes, sizes.Max());
+        for (int i = 0; i < regions.Length; i++)
+            regions[i] = regions[i] == largest ? 0 : -1;
+        return 1;
     }
 
     /// <summary>Numbers the connected walkable patches; patches under <paramref name="minCells"/> get -1 like unwalkable cells.</summary>

@@ -95,6 +95,17 @@ public class BakeTests
     }
 
     [Fact]
+    public void Keeping_only_the_largest_region_drops_the_roofs()
+    {
+        var geometry = new WalkableGeometry(Area).AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(6f, 3f, 6f));
+        var grid = NavGrid.Bake(geometry, Fine with { OnlyLargestRegion = true });
+        Assert.Equal(1, grid.RegionCount);
+        Assert.False(grid.IsWalkable(new Vector3(0f, 3f, 0f)));
+        Assert.True(grid.SamplePosition(new Vector3(0f, 4f, 0f), 10f, out var hit));
+        Assert.Equal(0f, hit.Position.Y);
+    }
+
+    [Fact]
     public void Bad_settings_and_obstacles_are_reported_and_replaced()
     {
         using var log = new TestHost.LogCapture();

@@ -30,6 +30,9 @@ public interface IWalkableSource
 /// <summary>A walkable source made in code: a ground function (flat by default) and a list of boxes.</summary>
 public sealed class WalkableGeometry : IWalkableSource
 {
+    /// <summary>A ground function for levels whose floor is itself one of the boxes.</summary>
+    public static readonly Func<float, float, float> NoGround = (_, _) => float.NaN;
+
     readonly Func<float, float, float> ground;
     readonly List<NavObstacle> obstacles = new();
 

@@ -202,7 +202,11 @@ public class AnimatorTests
         {
             var controller = Locomotion();
             for (int i = 0; i < 50; i++)
-                animators.Add(AnimationFixture.Rig(controller, $"Npc{i}").Animator);
+            {
+                var rig = AnimationFixture.Rig(controller, $"Npc{i}");
+                _ = new SceneObject("Hand", rig.Body.SceneObject);
+                animators.Add(rig.Animator);
+            }
         });
         void Play(int frames)
         {

@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 
 namespace ZarvRobot.Engine.Animation;
@@ -15,18 +16,20 @@ internal static class AnimatorRegistry
     static int count;
     static int holes;
     static bool advancing;
+    static bool hostChecked;
 
     public static void Reset()
     {
         Array.Clear(items);
         count = holes = 0;
-        advancing = false;
+        advancing = hostChecked = false;
     }
 
     public static void Add(Animator animator)
     {
         if (animator.RegistrySlot >= 0)
             return;
+        CheckHost(animator);
         if (count == items.Length)
             Array.Resize(ref items, items.Length * 2);
         animator.RegistrySlot = count;
@@ -65,6 +68,16 @@ internal static class AnimatorRegistry
         advancing = false;
         if (holes > 0)
             Compact();
+    }
+
+    /// <summary>Says once per run when the host has no animation system to advance the animators.</summary>
+    static void CheckHost(Animator animator)
+    {
+        if (hostChecked || GameHost.Current is not { } host)
+            return;
+        hostChecked = true;
+        if (host.GetSystem<AnimationSystem>() is null)
+            Log.Warning($"{animator.Name}: animators stand still: the host has no AnimationSystem");
     }
 
     static void Compact()

@@ -8,9 +8,16 @@ public static class TestHost
 {
     public static HeadlessHost Start(params Action<Scene>[] scenes) => Start(null, scenes);
 
-    public static HeadlessHost Start(string? dataDirectory, params Action<Scene>[] scenes)
+    public static HeadlessHost Start(string? dataDirectory, params Action<Scene>[] scenes) => Start(dataDirectory, [], scenes);
+
+    /// <summary>A run with engine services plugged in before it starts, as the game's hosts do.</summary>
+    public static HeadlessHost StartWith(IGameSystem[] systems, params Action<Scene>[] scenes) => Start(null, systems, scenes);
+
+    static HeadlessHost Start(string? dataDirectory, IGameSystem[] systems, Action<Scene>[] scenes)
     {
         var host = Create(dataDirectory, scenes);
+        foreach (var system in systems)
+            host.AddSystem(system);
         host.Start();
         return host;
     }

@@ -20,5 +20,7 @@ internal static class EngineRuntime
         Input.VirtualInput.Reset();
         Audio.AudioListener.Reset();
         Physics.Physics.Reset();
+        Navigation.NavMesh.Reset();
+        Animation.AnimatorRegistry.Reset();
     }
 }

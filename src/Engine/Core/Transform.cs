@@ -160,8 +160,9 @@ public sealed class Transform
         if (worldDirty && SceneObject.Children.Count == 0)
             return;
         worldDirty = true;
-        foreach (var child in SceneObject.Children)
-            child.Transform.MarkDirty();
+        var children = SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].Transform.MarkDirty();
         SceneObject.OnTransformChanged();
     }
 

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+
+namespace ZarvRobot.Engine.Navigation;
+
+/// <summary>The walkable area of the active scene, for agents and for code that asks for points on it.</summary>
+public static class NavMesh
+{
+    static INavigationSurface? surface;
+    static Scene? owner;
+
+    /// <summary>The surface the active scene uses; null before one is baked for it, and after the scene is replaced.</summary>
+    public static INavigationSurface? Current => surface is not null && owner == SceneManager.ActiveScene ? surface : null;
+
+    /// <summary>Makes <paramref name="navigationSurface"/> the walkable area of the active scene.</summary>
+    public static void Use(INavigationSurface? navigationSurface)
+    {
+        surface = navigationSurface;
+        owner = SceneManager.ActiveScene;
+    }
+
+    /// <summary>Bakes a grid from <paramref name="source"/> and makes it the active scene's walkable area.</summary>
+    public static NavGrid Bake(IWalkableSource source, NavBakeSettings? settings = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var grid = NavGrid.Bake(source, settings ?? new NavBakeSettings());
+        Use(grid);
+        Log.Info($"NavMesh: baked {grid.Width}x{grid.Depth} cells of {grid.CellSize}, {grid.WalkableCellCount} walkable in {grid.RegionCount} regions, {clock.ElapsedMilliseconds} ms");
+        return grid;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>; false when there is none or no surface.</summary>
+    public static bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit)
+    {
+        hit = default;
+        return Current?.SamplePosition(point, maxDistance, out hit) ?? false;
+    }
+
+    public static bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        return Current?.CalculatePath(from, to, path) ?? false;
+    }
+
+    internal static void Reset()
+    {
+        surface = null;
+        owner = null;
+        AgentCrowd.Reset();
+    }
+}

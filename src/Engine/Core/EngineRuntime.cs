@@ -17,5 +17,7 @@ internal static class EngineRuntime
         Device.Screen.Reset();
         Input.Pointer.Reset();
         Input.OnScreenInput.Reset();
+        Rendering.RenderingRuntime.Reset();
+        UI.UIRuntime.Reset();
     }
 }

@@ -9,6 +9,8 @@ public sealed record CommandLine
         usage: ZarvRobot [options]
           --headless          run without a window
           --frames N          run N frames, then quit
+          --screenshot FILE   save the last frame as a PNG (after 60 frames unless --frames says)
+          --scene NAME        start in this scene instead of the splash
           --data-dir DIR      keep progress and the log in DIR
           --seed N            seed of the random source
           --help              show this text
@@ -17,6 +19,8 @@ public sealed record CommandLine
     public bool Headless { get; private init; }
     public int? Frames { get; private init; }
     public string? DataDirectory { get; private init; }
+    public string? Screenshot { get; private init; }
+    public string? Scene { get; private init; }
     public int? Seed { get; private init; }
     public bool Help { get; private init; }
 
@@ -35,13 +39,20 @@ public sealed record CommandLine
                 case "--frames" when TryCount(args, ++i, out int frames): options = options with { Frames = frames }; break;
                 case "--seed" when TryInt(args, ++i, out int seed): options = options with { Seed = seed }; break;
                 case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
-                case "--frames" or "--seed" or "--data-dir":
-                    error = $"{arg} needs a {(arg == "--data-dir" ? "folder" : "number")}";
+                case "--screenshot" when i + 1 < args.Count: options = options with { Screenshot = args[++i] }; break;
+                case "--scene" when i + 1 < args.Count: options = options with { Scene = args[++i] }; break;
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene":
+                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" => "a file", "--scene" => "a scene name", _ => "a number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";
                     return null;
             }
+        }
+        if (options is { Headless: true, Screenshot: not null })
+        {
+            error = "--screenshot needs a window; leave out --headless";
+            return null;
         }
         return options;
     }

@@ -22,14 +22,26 @@ var hostOptions = new HostOptions
     Seed = options.Seed ?? Environment.TickCount,
 };
 
+int firstScene = options.Scene is { } sceneName ? Array.IndexOf(GameScenes.BuildOrder, sceneName) : 0;
+if (firstScene < 0)
+{
+    Console.Error.WriteLine($"ZarvRobot: no scene named {options.Scene}; the scenes are {string.Join(", ", GameScenes.BuildOrder)}");
+    return 2;
+}
+
 if (!options.Headless)
 {
-    Console.Error.WriteLine("ZarvRobot: the window is not available in this build; run with --headless");
-    return 1;
+    var window = new WindowHost(GameScenes.Definition, hostOptions);
+    if (window.Open(firstScene) is { } problem)
+    {
+        Console.Error.WriteLine($"ZarvRobot: {problem}; run it under a display, e.g. xvfb-run -a dotnet run --project src/Game, or with --headless");
+        return 1;
+    }
+    return window.Run(options.Frames, options.Screenshot);
 }
 
 var host = new HeadlessHost(GameScenes.Definition, hostOptions);
-host.Start();
+host.Start(firstScene);
 Log.Info($"ZarvRobot: headless run in {Application.DataPath}");
 int frames = options.Frames ?? 600;
 for (int i = 0; i < frames && host.IsRunning; i++)

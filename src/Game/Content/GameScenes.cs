@@ -10,6 +10,8 @@ public static class GameScenes
     public const string MenuScene = "MenuScene";
     public const string GamePlay = "GamePlay";
 
+    public static string[] BuildOrder => [Splash, MenuScene, GamePlay];
+
     public static GameDefinition Definition { get; } = new(GameStatics.Reset, Register);
 
     static void Register()

@@ -220,7 +220,7 @@ internal sealed unsafe class RaylibGpuCache
             gpu = RL.Raylib.LoadTextureFromImage(image);
         }
         RL.Raylib.GenTextureMipmaps(ref gpu);
-        RL.Raylib.SetTextureFilter(gpu, RL.TextureFilter.Trilinear);
+        RL.Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? RL.TextureFilter.Trilinear : RL.TextureFilter.Bilinear);
         RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Repeat);
         return gpu;
     }

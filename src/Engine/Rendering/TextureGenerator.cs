@@ -23,6 +23,27 @@ public static class TextureGenerator
         return texture;
     }
 
+    /// <summary>
+    /// A rounded rectangle filling the texture, shaded from <paramref name="top"/> to <paramref name="bottom"/>, with
+    /// smooth transparent corners: slice it with a border of <paramref name="radius"/> for buttons and panels.
+    /// </summary>
+    public static Texture RoundedRectangle(string name, int size, int radius, Color top, Color bottom)
+    {
+        var texture = Create(name, size, size);
+        float r = Math.Clamp(radius, 1, size / 2);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float dx = MathF.Max(MathF.Max(r - px, px - (size - r)), 0f);
+                float dy = MathF.Max(MathF.Max(r - py, py - (size - r)), 0f);
+                float coverage = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                var color = Color.Lerp(top, bottom, py / size);
+                texture.SetPixel(x, y, color.WithAlpha(color.A * coverage));
+            }
+        return texture;
+    }
+
     /// <summary><paramref name="stripes"/> pairs of bands across the texture, upright or at 45 degrees, with soft edges.</summary>
     public static Texture Stripes(string name, int size, Color first, Color second, int stripes, bool diagonal = false)
     {

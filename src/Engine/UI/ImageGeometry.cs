@@ -35,6 +35,28 @@ public static class ImageGeometry
         output.Add(topRight);
     }
 
+    /// <summary>Nine quads: corners at the sprite's border size times <paramref name="scale"/>, edges and middle stretched.</summary>
+    public static void Sliced(List<UIVertex> output, RectangleF rect, Sprite sprite, Color color, float scale)
+    {
+        var b = sprite.Border * scale;
+        float shrink = MathF.Min(1f, MathF.Min(rect.Width / MathF.Max(b.X + b.Z, 1e-6f), rect.Height / MathF.Max(b.Y + b.W, 1e-6f)));
+        b *= shrink;
+        var uv = sprite.UV;
+        var uvBorder = new Vector4(sprite.Border.X / sprite.Texture.Width, sprite.Border.Y / sprite.Texture.Height,
+            sprite.Border.Z / sprite.Texture.Width, sprite.Border.W / sprite.Texture.Height);
+        ReadOnlySpan<float> xs = [rect.Left, rect.Left + b.X, rect.Right - b.Z, rect.Right];
+        ReadOnlySpan<float> ys = [rect.Top, rect.Top + b.Y, rect.Bottom - b.W, rect.Bottom];
+        ReadOnlySpan<float> us = [uv.X, uv.X + uvBorder.X, uv.Z - uvBorder.Z, uv.Z];
+        ReadOnlySpan<float> vs = [uv.Y, uv.Y + uvBorder.Y, uv.W - uvBorder.W, uv.W];
+        for (int row = 0; row < 3; row++)
+            for (int column = 0; column < 3; column++)
+            {
+                var part = RectangleF.FromLTRB(xs[column], ys[row], xs[column + 1], ys[row + 1]);
+                if (part.Width > 0f && part.Height > 0f)
+                    Quad(output, part, new Vector4(us[column], vs[row], us[column + 1], vs[row + 1]), color);
+            }
+    }
+
     /// <summary>A bar of <paramref name="amount"/> of the rectangle, growing from the origin edge.</summary>
     public static void Linear(List<UIVertex> output, RectangleF rect, Vector4 uv, Color color, float amount, bool vertical, FillOrigin origin)
     {

@@ -17,7 +17,7 @@ public static class GameScenes
     static void Register()
     {
         SceneManager.Register(new SceneDefinition(Splash, SplashScene.Build));
-        SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build));
-        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
+        SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build, MenuSceneBuilder.Prepare));
+        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build, GamePlayScene.Prepare));
     }
 }

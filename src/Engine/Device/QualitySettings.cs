@@ -18,11 +18,11 @@ public static class QualitySettings
     [
         new("Fastest", false, 0, 0f, 150f),
         new("Low", false, 0, 0f, 250f),
-        new("Simple", false, 1024, 40f, 350f),
+        new("Simple", false, 512, 40f, 350f),
         new("Medium", false, 1024, 60f, 500f),
-        new("Good", true, 2048, 80f, 650f),
+        new("Good", true, 1024, 80f, 650f),
         new("Beautiful", true, 2048, 100f, 800f),
-        new("High", true, 4096, 120f, 1000f),
+        new("High", true, 2048, 120f, 1000f),
     ];
 
     public static int Level { get; private set; } = High;

@@ -11,6 +11,9 @@ public sealed class Label : Graphic, ITextView
     (string Text, float PixelSize, float Width, float Height, FontStyle Style, TextAnchor Alignment, bool Wrap, float Spacing, ITextMeasurer? Measurer) laidOut;
     float fontSize = 14f, lineSpacing = 1f;
 
+    /// <summary>Text smaller than this on the screen (a window shrunk to a few pixels) is not drawn.</summary>
+    public const float MinimumPixelSize = 4f;
+
     public string Text { get; set; } = "";
 
     public float FontSize
@@ -48,9 +51,9 @@ public sealed class Label : Graphic, ITextView
 
     protected internal override void Paint(IUIPainter painter, RectangleF screenRect, float scale)
     {
-        if (Text.Length == 0)
-            return;
         float pixelSize = fontSize * scale;
+        if (Text.Length == 0 || pixelSize < MinimumPixelSize)
+            return;
         var origin = new Vector2(screenRect.X, screenRect.Y);
         var color = DrawColor;
         foreach (var line in LayoutLines(screenRect, scale, painter))

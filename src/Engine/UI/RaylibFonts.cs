@@ -64,7 +64,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     LoadedFont Get(float pixelSize, FontStyle style, out float scale, out float spacing)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 200);
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 8, 200);
         string? path = style == FontStyle.Bold ? boldPath : regularPath;
         if (path is null)
         {

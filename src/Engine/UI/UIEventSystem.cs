@@ -101,10 +101,4 @@ public sealed class UIEventSystem
     }
 
     static bool Alive(IPointerHandler? handler) => handler is not Component component || component.IsAlive;
-
-    internal void Reset()
-    {
-        hovered = pressed = null;
-        elements.Clear();
-    }
 }

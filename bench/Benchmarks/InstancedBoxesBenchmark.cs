@@ -13,6 +13,7 @@ namespace ZarvRobot.Benchmarks;
 /// drawing, presenting) beside a bare Raylib loop that draws the same boxes with the same shader in one
 /// instanced call. Needs a display: run under xvfb-run.
 /// </summary>
+[MemoryDiagnoser]
 public class InstancedBoxesBenchmark
 {
     const int Columns = 50, Rows = 40;

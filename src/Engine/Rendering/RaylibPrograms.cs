@@ -82,10 +82,10 @@ internal sealed unsafe class SurfaceProgram : RaylibProgram
         Set(fogColor, RaylibConvert.ToVector3(lighting.FogColor));
         Set(fogParams, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
         Set(shadowsOn, shadow is null ? 0 : 1);
-        if (shadow is null)
+        if (shadow is not { } map)
             return;
-        Set(lightViewProj, shadow.ViewProjection);
-        Set(shadowParams, new Vector3(1f / shadow.Resolution, shadow.TexelSize * 1.5f, shadow.TexelSize / shadow.DepthRange));
+        Set(lightViewProj, map.ViewProjection);
+        Set(shadowParams, new Vector3(1f / map.Resolution, map.TexelSize * 1.5f, map.TexelSize / map.DepthRange));
     }
 
     /// <summary>The material's texture placement and shading; a render texture is sampled upside down.</summary>

@@ -44,11 +44,11 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
 
     public void DrawView(RenderView view, DrawList draws, ShadowView? shadow, DrawList? casters)
     {
-        if (shadow is not null && casters is not null)
+        if (shadow is { } map && casters is not null)
         {
             if (drawingScene)
                 RL.Raylib.EndTextureMode();
-            DrawShadowMap(shadow, casters);
+            DrawShadowMap(map, casters);
             if (drawingScene)
                 RL.Raylib.BeginTextureMode(sceneTarget);
         }

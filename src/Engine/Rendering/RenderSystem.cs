@@ -39,8 +39,9 @@ public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
             ShadowView? shadow = null;
             if (view.Target is null && quality.ShadowResolution > 0 && Light.Sun is { Shadows: true } && lighting.SunColor != Color.Black)
             {
-                shadow = ShadowView.Covering(view.Position, camera.Transform.Forward, lighting.SunDirection, quality.ShadowDistance, quality.ShadowResolution);
-                casters.Build(MeshRenderer.AllEnabled, shadow.Frustum, view.Position, view.CullingMask, shadowCastersOnly: true);
+                var map = ShadowView.Covering(view.Position, camera.Transform.Forward, lighting.SunDirection, quality.ShadowDistance, quality.ShadowResolution);
+                casters.Build(MeshRenderer.AllEnabled, map.Frustum, view.Position, view.CullingMask, shadowCastersOnly: true);
+                shadow = map;
                 triangles += casters.Triangles;
             }
             Backend.DrawView(view, draws, shadow, shadow is null ? null : casters);

@@ -19,7 +19,7 @@ public readonly record struct Lighting(Vector3 SunDirection, Color SunColor, Col
 }
 
 /// <summary>What one camera draws this frame, with the matrices it draws with.</summary>
-public sealed class RenderView
+public readonly struct RenderView
 {
     public required Matrix4x4 View { get; init; }
     public required Matrix4x4 Projection { get; init; }
@@ -31,7 +31,7 @@ public sealed class RenderView
     public Color Background { get; init; }
     public SkyMaterial? Sky { get; init; }
     public RenderTexture? Target { get; init; }
-    public int CullingMask { get; init; } = ~0;
+    public int CullingMask { get; init; }
     public required Lighting Lighting { get; init; }
     public Frustum Frustum => new(ViewProjection);
 
@@ -59,7 +59,7 @@ public sealed class RenderView
 }
 
 /// <summary>The sun's view for a shadow map that covers the part of a camera's view nearest to it.</summary>
-public sealed class ShadowView
+public readonly struct ShadowView
 {
     public required Matrix4x4 ViewProjection { get; init; }
     public required int Resolution { get; init; }

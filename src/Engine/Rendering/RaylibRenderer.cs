@@ -132,13 +132,11 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         lit.SetView(view, shadow);
         litInstanced.SetView(view, shadow);
         scratch.Maps[ShadowMapSlot].Texture = shadow is null ? default : shadowTarget.Depth;
-        foreach (var batch in draws.Opaque)
-            Draw(batch, lit, litInstanced);
+        DrawAll(draws.Opaque, lit, litInstanced);
         if (draws.Transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
-            foreach (var batch in draws.Transparent)
-                Draw(batch, lit, litInstanced);
+            DrawAll(draws.Transparent, lit, litInstanced);
             RL.Rlgl.EnableDepthMask();
         }
         scratch.Maps[ShadowMapSlot].Texture = default;
@@ -171,8 +169,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         RL.Rlgl.ClearScreenBuffers();
         Begin3D(Matrix4x4.Identity, shadow.ViewProjection);
         scratch.Maps[ShadowMapSlot].Texture = default;
-        foreach (var batch in casters.Opaque)
-            Draw(batch, depth, depthInstanced);
+        DrawAll(casters.Opaque, depth, depthInstanced);
         End3D();
         RL.Raylib.EndTextureMode();
     }
@@ -226,6 +223,12 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         drawCalls++;
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawAll(IReadOnlyList<DrawBatch> batches, SurfaceProgram single, SurfaceProgram instanced)
+    {
+        for (int i = 0; i < batches.Count; i++)
+            Draw(batches[i], single, instanced);
     }
 
     void Draw(DrawBatch batch, SurfaceProgram single, SurfaceProgram instanced)

@@ -26,12 +26,13 @@ public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
         var lighting = Lighting.FromScene();
         int triangles = 0, visible = 0, culled = 0, views = 0;
         cameras.Clear();
-        foreach (var camera in Camera.AllCameras)
-            if (camera.TargetTexture is not null)
-                cameras.Add(camera);
-        foreach (var camera in Camera.AllCameras)
-            if (camera.TargetTexture is null)
-                cameras.Add(camera);
+        var all = Camera.AllCameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].TargetTexture is not null)
+                cameras.Add(all[i]);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].TargetTexture is null)
+                cameras.Add(all[i]);
         foreach (var camera in cameras)
         {
             var view = RenderView.ForCamera(camera, camera.PixelWidth, camera.PixelHeight, quality.DrawDistance, lighting);

@@ -56,8 +56,10 @@ public sealed class Label : Graphic, ITextView
             return;
         var origin = new Vector2(screenRect.X, screenRect.Y);
         var color = DrawColor;
-        foreach (var line in LayoutLines(screenRect, scale, painter))
+        var laidOutLines = LayoutLines(screenRect, scale, painter);
+        for (int i = 0; i < laidOutLines.Count; i++)
         {
+            var line = laidOutLines[i];
             if (ShadowColor is { } shadow)
                 painter.DrawText(line.Text, origin + line.Position + new Vector2(MathF.Max(1f, pixelSize * 0.06f)), pixelSize, Style, shadow.WithAlpha(shadow.A * color.A));
             painter.DrawText(line.Text, origin + line.Position, pixelSize, Style, color);

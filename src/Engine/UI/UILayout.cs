@@ -22,8 +22,9 @@ public static class UILayout
     public static void CollectAll(List<UIElement> elements)
     {
         elements.Clear();
-        foreach (var canvas in Canvas.AllRoots)
-            Visit(canvas.SceneObject, canvas.Rect, canvas.ScaleFactor, elements);
+        var canvases = Canvas.AllRoots;
+        for (int i = 0; i < canvases.Count; i++)
+            Visit(canvases[i].SceneObject, canvases[i].Rect, canvases[i].ScaleFactor, elements);
     }
 
     static void Visit(SceneObject target, RectangleF rect, float scale, List<UIElement> elements)

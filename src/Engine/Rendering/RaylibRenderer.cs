@@ -95,7 +95,10 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         if (sceneTarget.Id != 0)
             RL.Raylib.UnloadRenderTexture(sceneTarget);
         ReleaseShadowTarget();
+        // The scratch material only borrowed its shader and textures; Raylib would unload them with it.
         scratch.Shader = default;
+        for (int i = 0; i <= (int)RL.MaterialMapIndex.Brdf; i++)
+            scratch.Maps[i].Texture = default;
         RL.Raylib.UnloadMaterial(scratch);
     }
 

@@ -9,6 +9,8 @@ public sealed record CommandLine
         usage: ZarvRobot [options]
           --headless          run without a window
           --frames N          run N frames, then quit
+          --screenshot FILE   save the last frame as a PNG (after 60 frames unless --frames says)
+          --scene NAME        start in this scene instead of the splash
           --data-dir DIR      keep progress and the log in DIR
           --seed N            seed of the random source
           --script FILE       run the automation script FILE; its result is the exit code
@@ -18,6 +20,8 @@ public sealed record CommandLine
     public bool Headless { get; private init; }
     public int? Frames { get; private init; }
     public string? DataDirectory { get; private init; }
+    public string? Screenshot { get; private init; }
+    public string? Scene { get; private init; }
     public int? Seed { get; private init; }
     public string? ScriptFile { get; private init; }
     public bool Help { get; private init; }
@@ -38,13 +42,20 @@ public sealed record CommandLine
                 case "--seed" when TryInt(args, ++i, out int seed): options = options with { Seed = seed }; break;
                 case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
                 case "--script" when i + 1 < args.Count: options = options with { ScriptFile = args[++i] }; break;
-                case "--frames" or "--seed" or "--data-dir" or "--script":
-                    error = $"{arg} needs a {arg switch { "--data-dir" => "folder", "--script" => "file", _ => "number" }}";
+                case "--screenshot" when i + 1 < args.Count: options = options with { Screenshot = args[++i] }; break;
+                case "--scene" when i + 1 < args.Count: options = options with { Scene = args[++i] }; break;
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--script":
+                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" => "a file", "--scene" => "a scene name", _ => "a number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";
                     return null;
             }
+        }
+        if (options is { Headless: true, Screenshot: not null })
+        {
+            error = "--screenshot needs a window; leave out --headless";
+            return null;
         }
         return options;
     }

@@ -1,3 +1,4 @@
+using ZarvRobot.Content;
 using ZarvRobot.State;
 
 namespace ZarvRobot;
@@ -8,5 +9,6 @@ public static class GameStatics
     public static void Reset()
     {
         SoundManager.Instance = null;
+        ContentTextures.Reset();
     }
 }

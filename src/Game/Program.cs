@@ -3,6 +3,7 @@ using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;
+using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Input;
 
 var options = CommandLine.Parse(args, out string? error);
@@ -36,21 +37,39 @@ var hostOptions = new HostOptions
     Seed = options.Seed ?? Environment.TickCount,
 };
 
+int firstScene = options.Scene is { } sceneName ? Array.IndexOf(GameScenes.BuildOrder, sceneName) : 0;
+if (firstScene < 0)
+{
+    Console.Error.WriteLine($"ZarvRobot: no scene named {options.Scene}; the scenes are {string.Join(", ", GameScenes.BuildOrder)}");
+    return 2;
+}
+
+var runner = script is null ? null : new ScriptRunner(script);
+
 if (!options.Headless)
 {
-    Console.Error.WriteLine("ZarvRobot: the window is not available in this build; run with --headless");
-    return 1;
+    if (WindowHost.DisplayProblem() is { } noDisplay)
+        return NoWindow(noDisplay);
+    var window = new WindowHost(GameScenes.Definition, hostOptions with { Audio = RaylibAudioBackend.TryCreate() });
+    GameSystems.AddTo(window, new RaylibInputDevice(), runner);
+    if (window.Open(firstScene) is { } problem)
+        return NoWindow(problem);
+    int windowExit = window.Run(options.Frames ?? (runner is null ? null : int.MaxValue), options.Screenshot);
+    return runner?.ExitCode ?? windowExit;
 }
 
 var host = new HeadlessHost(GameScenes.Definition, hostOptions);
-host.AddSystem(new InputSystem(GameInput.LoadKeyMap()));
-var runner = script is null ? null : new ScriptRunner(script);
-if (runner is not null)
-    host.AddSystem(runner);
-host.Start();
+GameSystems.AddTo(host, null, runner);
+host.Start(firstScene);
 Log.Info($"ZarvRobot: headless run in {Application.DataPath}");
 int frames = options.Frames ?? (runner is null ? 600 : int.MaxValue);
 for (int i = 0; i < frames && host.IsRunning; i++)
     host.Step();
 host.Shutdown();
 return runner?.ExitCode ?? 0;
+
+static int NoWindow(string problem)
+{
+    Console.Error.WriteLine($"ZarvRobot: {problem}; run it under a display, e.g. xvfb-run -a dotnet run --project src/Game, or with --headless");
+    return 1;
+}

@@ -3,13 +3,14 @@ using ZarvRobot.Engine.Hosting;
 
 namespace ZarvRobot.Game.Tests;
 
-/// <summary>Starts the real game headless, with its progress kept in memory.</summary>
+/// <summary>Starts the real game headless with its engine services, its progress kept in memory unless a folder is given.</summary>
 public static class GameRun
 {
-    public static HeadlessHost Start(string? dataDirectory = null)
+    public static HeadlessHost Start(string? dataDirectory = null, int firstScene = 0)
     {
         var host = new HeadlessHost(GameScenes.Definition, new HostOptions { DataDirectory = dataDirectory, Seed = 7 });
-        host.Start();
+        GameSystems.AddTo(host, null, null);
+        host.Start(firstScene);
         return host;
     }
 }

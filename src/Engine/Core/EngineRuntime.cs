@@ -22,5 +22,7 @@ internal static class EngineRuntime
         Physics.Physics.Reset();
         Navigation.NavMesh.Reset();
         Animation.AnimatorRegistry.Reset();
+        Rendering.RenderingRuntime.Reset();
+        UI.UIRuntime.Reset();
     }
 }

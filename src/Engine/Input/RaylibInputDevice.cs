@@ -3,16 +3,10 @@ using Raylib_cs;
 
 namespace ZarvRobot.Engine.Input;
 
-/// <summary>Raylib's keyboard, mouse and gamepad 0. Create it after the window is open.</summary>
+/// <summary>Raylib's keyboard, mouse and gamepad 0, read while the window is open.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     const int Gamepad = 0;
-
-    public RaylibInputDevice()
-    {
-        // Escape is the game's back key; it must not close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-    }
 
     public bool IsDown(InputControl control) => control.Kind switch
     {

@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 using System.Numerics;
 using ZarvRobot.Engine.Hosting;
 

@@ -4,7 +4,7 @@ namespace ZarvRobot.Engine.Rendering;
 /// An image in memory as RGBA bytes, row by row from the top. The renderer uploads it on first use and again
 /// after <see cref="MarkChanged"/>.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : ITexture
 {
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {

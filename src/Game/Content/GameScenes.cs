@@ -10,12 +10,14 @@ public static class GameScenes
     public const string MenuScene = "MenuScene";
     public const string GamePlay = "GamePlay";
 
+    public static string[] BuildOrder => [Splash, MenuScene, GamePlay];
+
     public static GameDefinition Definition { get; } = new(GameStatics.Reset, Register);
 
     static void Register()
     {
         SceneManager.Register(new SceneDefinition(Splash, SplashScene.Build));
-        SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build));
-        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
+        SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build, MenuSceneBuilder.Prepare));
+        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build, GamePlayScene.Prepare));
     }
 }

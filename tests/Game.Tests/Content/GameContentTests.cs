@@ -12,8 +12,7 @@ public class GameContentTests
     [Fact]
     public void The_splash_scene_gives_the_sound_manager_the_synthesised_clips()
     {
-        var host = new HeadlessHost(GameScenes.Definition, new HostOptions { Seed = 1 });
-        host.Start();
+        var host = GameRun.Start();
         var manager = SoundManager.Instance!;
         var sounds = GameSounds.Instance;
         Assert.Equal(

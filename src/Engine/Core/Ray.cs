@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace ZarvRobot.Engine.Physics;
+namespace ZarvRobot.Engine.Core;
 
-/// <summary>A half-line from an origin along a unit direction; a zero direction stays zero.</summary>
-public readonly struct Ray
+/// <summary>A half-line from an origin along a unit direction; a zero direction stays zero, and queries refuse it.</summary>
+public readonly record struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
     {
@@ -16,6 +16,4 @@ public readonly struct Ray
     public Vector3 Direction { get; }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Ray({Origin}, {Direction})";
 }

@@ -1,0 +1,51 @@
+using RectangleF = System.Drawing.RectangleF;
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
+
+namespace ZarvRobot.Engine.UI;
+
+/// <summary>
+/// Immediate-mode text labels for debug and status readouts: call <see cref="Label"/> every frame the text
+/// should show; the interface draws this frame's labels over every canvas.
+/// </summary>
+public static class DebugGui
+{
+    readonly record struct Entry(RectangleF Rect, string Text, float Size, Color Color);
+
+    static readonly List<Entry> entries = new();
+    static int frame = -1;
+
+    /// <summary>Shows <paramref name="text"/> in a screen rectangle (pixels from the top left) for this frame.</summary>
+    public static void Label(RectangleF rect, string text, float size = 16f, Color? color = null)
+    {
+        if (frame != GameTime.FrameCount)
+        {
+            entries.Clear();
+            frame = GameTime.FrameCount;
+        }
+        entries.Add(new Entry(rect, text ?? "", float.IsFinite(size) && size > 0f ? size : 16f, color ?? Color.White));
+    }
+
+    /// <summary>The labels given this frame.</summary>
+    public static IEnumerable<(RectangleF Rect, string Text)> Current =>
+        frame == GameTime.FrameCount ? entries.Select(e => (e.Rect, e.Text)) : [];
+
+    internal static void Paint(IUIPainter painter)
+    {
+        if (frame != GameTime.FrameCount)
+            return;
+        foreach (var entry in entries)
+        {
+            var origin = new Vector2(entry.Rect.X, entry.Rect.Y);
+            painter.DrawText(entry.Text, origin + Vector2.One, entry.Size, FontStyle.Normal, Color.Black.WithAlpha(0.8f));
+            painter.DrawText(entry.Text, origin, entry.Size, FontStyle.Normal, entry.Color);
+        }
+    }
+
+    internal static void Reset()
+    {
+        entries.Clear();
+        frame = -1;
+    }
+}

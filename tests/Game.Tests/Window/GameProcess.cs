@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace ZarvRobot.Game.Tests.Window;
+
+/// <summary>Runs the built game as a child process, under the display the tests have or under xvfb-run.</summary>
+static class GameProcess
+{
+    static readonly string game = Path.Combine(AppContext.BaseDirectory, "ZarvRobot.dll");
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? WindowUnavailable =>
+        HasDisplay || XvfbRun is not null ? null : "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb)";
+
+    static bool HasDisplay => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+
+    static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+        .Select(folder => Path.Combine(folder, "xvfb-run")).FirstOrDefault(File.Exists);
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>Runs the game with <paramref name="arguments"/>; with <paramref name="window"/>, on a display.</summary>
+    public static Result Run(IEnumerable<string> arguments, bool window, Action<IDictionary<string, string?>>? environment = null)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (window && !HasDisplay)
+        {
+            start.FileName = XvfbRun!;
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet })
+                start.ArgumentList.Add(argument);
+        }
+        else
+            start.FileName = dotnet;
+        start.ArgumentList.Add(game);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        environment?.Invoke(start.Environment);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit: {string.Join(' ', start.ArgumentList)}");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}
+
+/// <summary>A test that opens the game's window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (GameProcess.WindowUnavailable is { } reason)
+            Skip = reason;
+    }
+}

@@ -43,4 +43,18 @@ public class GameContentTests
         Assert.Contains(InputControl.Of(Key.Escape), map.Button("Back")!.Controls);
         Assert.Contains("Back: Escape, Gamepad Back", map.Describe());
     }
+
+    [Fact]
+    public void The_menu_controls_panel_lists_the_loaded_key_map()
+    {
+        var host = GameRun.Start(firstScene: 1);
+        Assert.Null(SceneObject.Find("ControlsPanel"));
+        SceneObject.Find("ControlsButton")!.GetComponent<Engine.UI.IClickable>()!.Click();
+        var list = SceneObject.Find("MenuCanvas/ControlsPanel/List")!.GetComponent<Engine.UI.ITextView>()!;
+        Assert.Equal(VirtualInput.Map.Describe(), list.Text.Split('\n'));
+        Assert.Contains("Fire1: Left Control, Mouse Left, Gamepad Right Trigger", list.Text);
+        SceneObject.Find("CloseControls")!.GetComponent<Engine.UI.IClickable>()!.Click();
+        Assert.Null(SceneObject.Find("ControlsPanel"));
+        host.Shutdown();
+    }
 }

@@ -2,82 +2,45 @@ using System.Numerics;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Navigation;
+using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Content.Demo;
 
-/// <summary>
-/// A demo scene: a walker with a swinging-legs walk patrols the corners of a yard, going round the crates and walls in
-/// its way. Ground and obstacles are objects whose position and scale describe unit boxes, for a renderer to draw;
-/// the walkable area is baked from the same boxes. Needs the animation system in the host.
-/// </summary>
-public static class WalkerDemo
+/// <summary>A small figure with a swinging-legs walk that patrols a route on the walkable area. Needs the animation system in the host.</summary>
+public static class DemoWalker
 {
-    public const string SceneName = "WalkerDemo";
-    public const float YardSize = 40f;
+    static readonly Vector3 BodySize = new(0.6f, 0.9f, 0.4f);
 
-    /// <summary>Centre and size of each obstacle box.</summary>
-    static readonly (Vector3 Center, Vector3 Size)[] Obstacles =
-    [
-        (new(0f, 1.5f, 0f), new(16f, 3f, 1f)),
-        (new(-8f, 1.5f, 6f), new(1f, 3f, 12f)),
-        (new(9f, 1f, -8f), new(4f, 2f, 4f)),
-        (new(-10f, 0.75f, -10f), new(3f, 1.5f, 3f)),
-        (new(10f, 1.5f, 10f), new(8f, 3f, 1f)),
-    ];
-
-    /// <summary>The patrol's corners, each behind an obstacle as seen from the one before.</summary>
-    public static readonly Vector3[] Route =
-    [
-        new(-15f, 0f, -15f), new(15f, 0f, 15f), new(-15f, 0f, 15f), new(15f, 0f, -15f),
-    ];
-
-    public static void Build(Scene scene)
-    {
-        var geometry = new WalkableGeometry(new NavArea(-YardSize / 2f, -YardSize / 2f, YardSize / 2f, YardSize / 2f));
-        Box("Ground", new Vector3(0f, -0.05f, 0f), new Vector3(YardSize, 0.1f, YardSize));
-        for (int i = 0; i < Obstacles.Length; i++)
-        {
-            var (center, size) = Obstacles[i];
-            Box($"Obstacle{i}", center, size);
-            geometry.AddBox(center, size);
-        }
-        NavMesh.Bake(geometry, new NavBakeSettings { CellSize = 0.25f, AgentRadius = 0.4f });
-        BuildWalker();
-    }
-
-    static SceneObject Box(string name, Vector3 center, Vector3 size)
-    {
-        var box = new SceneObject(name) { Tag = "Box" };
-        box.Transform.Position = center;
-        box.Transform.LocalScale = size;
-        return box;
-    }
-
-    static void BuildWalker()
+    /// <summary>The walker, standing at the route's last point and setting off for its first.</summary>
+    public static SceneObject Build(Vector3[] route)
     {
         var walker = new SceneObject("Walker");
-        walker.Transform.Position = Route[^1];
-        var body = new SceneObject("Body", walker);
-        body.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        body.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.4f);
+        walker.Transform.Position = route[^1];
+        var box = Meshes.Box();
+        var suit = new Material("Walker suit", new Color(0.95f, 0.42f, 0.12f));
+        var dark = new Material("Walker legs", new Color(0.2f, 0.22f, 0.26f));
+        var body = WorldKit.Shape("Body", box, suit, new Vector3(0f, 1.1f, 0f), BodySize, parent: walker).SceneObject;
+        WorldKit.Shape("Head", box, dark, new Vector3(0f, 0.72f, 0.05f), new Vector3(0.7f, 0.4f, 0.9f), parent: body);
         foreach (var (name, x) in new[] { ("LeftLeg", -0.15f), ("RightLeg", 0.15f) })
         {
             var leg = new SceneObject(name, walker);
-            leg.Transform.LocalPosition = new Vector3(x, 0.6f, 0f);
+            leg.Transform.LocalPosition = new Vector3(x, 0.65f, 0f);
+            WorldKit.Shape("Shin", box, dark, new Vector3(0f, -0.32f, 0f), new Vector3(0.18f, 0.66f, 0.2f), parent: leg);
         }
         var agent = walker.AddComponent<NavAgent>();
         agent.Speed = 3f;
         agent.Radius = 0.4f;
         agent.AngularSpeed = 360f;
         walker.AddComponent<Animator>().Controller = WalkController();
-        walker.AddComponent<Patrol>().Route = Route;
+        walker.AddComponent<Patrol>().Route = route;
+        return walker;
     }
 
     /// <summary>Idle (a slow breath) and walk (legs swinging, body bobbing), switched by the float "Speed".</summary>
     static AnimatorController WalkController()
     {
         var idle = new AnimationClip("Idle", 2f, loop: true)
-            .AddScaleKeys("Body", (0f, new Vector3(0.6f, 0.9f, 0.4f)), (1f, new Vector3(0.62f, 0.92f, 0.42f)), (2f, new Vector3(0.6f, 0.9f, 0.4f)));
+            .AddScaleKeys("Body", (0f, BodySize), (1f, new Vector3(0.62f, 0.92f, 0.42f)), (2f, BodySize));
         var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
         var back = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
         var walk = new AnimationClip("Walk", 0.8f, loop: true)

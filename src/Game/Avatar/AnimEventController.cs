@@ -54,7 +54,7 @@ public sealed class AnimEventController : Behaviour
         c.RobotToParrotAnimation!.SetActive(false);
         c.parrot!.SetActive(true);
         c.tpCamera!.Target = c.parrot.Transform;
-        c.tpCamera.Locked = false;
+        c.tpCamera.Lock = false;
         c.ParrotControl!.SetActive(true);
         c.tpCamera.Transforming = false;
         Invoke(nameof(ResetCamera), ResetCameraDelay);
@@ -93,8 +93,8 @@ public sealed class AnimEventController : Behaviour
     static void ReturnCameraToRobot(ConvertionController c)
     {
         c.tpCamera!.DefaultDistance = RobotDistance;
-        c.tpCamera.DefaultHeight = RobotHeight;
-        c.tpCamera.Locked = false;
+        c.tpCamera.Height = RobotHeight;
+        c.tpCamera.Lock = false;
     }
 
     static void SetPlayerPoint(SceneObject camera)

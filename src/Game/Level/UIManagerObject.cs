@@ -61,7 +61,11 @@ public sealed class UIManagerObject : Behaviour
 
     int shownCoins = int.MinValue;
 
-    protected override void Awake() => player?.SetStartingHealth(healthVal);
+    protected override void Awake()
+    {
+        if (player is not null)
+            player.StartingHealth = healthVal;
+    }
 
     protected override void OnEnable()
     {

@@ -18,6 +18,7 @@ public static class GamePlayScreens
     public static void Build(UIManagerObject screens, AudioSource? playAudio, SceneObject gpp)
     {
         var root = UIFactory.Canvas("ScreensCanvas", sortOrder: 10).SceneObject;
+        root.AddComponent<PauseInput>().screens = screens;
         screens.gpp = gpp;
         screens.assss = playAudio;
         screens.GameplayCoins = CoinLabel(root);

@@ -134,8 +134,9 @@ public abstract class CapsuleMotor : Behaviour
         var current = Body.Velocity;
         var sliding = current - normal * Vector3.Dot(current, normal);
         var next = MoveTowards(sliding, wanted, acceleration * seconds);
-        if (groundGap > 0f && seconds > 0f)
-            next -= Vector3.UnitY * (groundGap / seconds);
+        // Closes the gap to the ground, or climbs out of it after a hard landing, along the normal so as not to slide.
+        if (seconds > 0f)
+            next -= normal * (groundGap * normal.Y / seconds);
         Body.UseGravity = false;
         Body.Velocity = next;
         if (levelVelocity.LengthSquared() > 1e-6f)
@@ -172,12 +173,17 @@ public abstract class CapsuleMotor : Behaviour
 
     protected static Vector3 Level(Vector3 vector) => new(vector.X, 0f, vector.Z);
 
+    /// <summary>
+    /// Steers the level velocity towards the wanted one. Under gravity, no input keeps the momentum (a jump carries on,
+    /// a steep slope is slid down); with its own rise or fall the mover also brakes to a hover.
+    /// </summary>
     void SteerInAir(Vector3 levelVelocity, float acceleration, float seconds, (float Speed, float Acceleration)? vertical)
     {
         if (steepNormal != Vector3.Zero)
             levelVelocity = AwayFromSlope(levelVelocity, steepNormal);
         var velocity = Body.Velocity;
-        var level = MoveTowards(Level(velocity), levelVelocity, acceleration * seconds);
+        bool steering = vertical is not null || levelVelocity.LengthSquared() > 1e-6f;
+        var level = steering ? MoveTowards(Level(velocity), levelVelocity, acceleration * seconds) : Level(velocity);
         float rise = velocity.Y;
         Body.UseGravity = vertical is null;
         if (vertical is { } own)

@@ -15,7 +15,7 @@ public sealed partial class AIVehicle
     /// <summary>How far from the vehicle's middle it stops before a vehicle ahead, in metres.</summary>
     public float stopDistance = 6f;
     /// <summary>Height of the rays above the vehicle's origin, in its own axes.</summary>
-    public float sensorHeight = 0.3f;
+    public float sensorHeight;
     public int sensorMask = Physics.DefaultRaycastLayers;
     /// <summary>Tags of the colliders, or of their bodies, that the driver keeps clear of.</summary>
     public string[] obstacleTags = ["Vehicle"];

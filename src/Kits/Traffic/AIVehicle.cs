@@ -59,6 +59,7 @@ public sealed partial class AIVehicle : Behaviour
     {
         if (car is not { IsAlive: true })
             return;
+        IsBlocked = false;
         switch (vehicleStatus)
         {
             case VehicleStatus.AI:
@@ -86,9 +87,8 @@ public sealed partial class AIVehicle : Behaviour
         HoldSpeed(vehicle, MathF.Min(MathF.Abs(bearing) > SharpBearing ? cornerSpeed : chaseSpeed, ObstacleLimit(vehicle)));
     }
 
-    void Park(CarController vehicle)
+    static void Park(CarController vehicle)
     {
-        IsBlocked = false;
         vehicle.throttle = 0f;
         vehicle.steering = 0f;
         vehicle.brake = 1f;

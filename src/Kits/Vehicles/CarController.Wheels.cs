@@ -133,7 +133,7 @@ public sealed partial class CarController
 
     void UpdateSteerAngle(float dt)
     {
-        float target = Clamped(steering) * SteerLimit;
+        float target = steering * SteerLimit;
         foreach (var wheel in wheels)
             if (wheel.IsFront)
                 wheel.SteerAngle = MathUtil.MoveTowards(wheel.SteerAngle, target, steerSpeed * dt);

@@ -86,7 +86,7 @@ public sealed partial class CarController : Behaviour
 
     /// <summary>Reads the inputs from the virtual input every physics step.</summary>
     public bool playerControlled;
-    /// <summary>-1 to 1: forward drive, negative for reverse.</summary>
+    /// <summary>-1 to 1: forward drive, negative for reverse. Inputs out of range are brought into it, and those that are not numbers to 0.</summary>
     public float throttle;
     /// <summary>0 to 1: the foot brake on all four wheels.</summary>
     public float brake;
@@ -108,7 +108,7 @@ public sealed partial class CarController : Behaviour
     /// <summary>Front left, front right, rear left, rear right.</summary>
     public IReadOnlyList<CarWheel> Wheels => wheels;
     public Rigidbody? Body => body;
-    /// <summary>Speed over the ground in any direction, km/h.</summary>
+    /// <summary>Speed in any direction, km/h.</summary>
     public float Speed => body is null ? 0f : body.Velocity.Length() * KmhPerMetrePerSecond;
     /// <summary>Speed along the car's forward axis, m/s; negative while reversing.</summary>
     public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
@@ -147,6 +147,9 @@ public sealed partial class CarController : Behaviour
             return;
         if (playerControlled)
             ReadPlayerInput();
+        throttle = Clamped(throttle);
+        steering = Clamped(steering);
+        brake = MathF.Max(0f, Clamped(brake));
         SimulateWheels(body, GameTime.FixedDeltaTime);
         BurnNitro(body);
     }
@@ -163,12 +166,12 @@ public sealed partial class CarController : Behaviour
     void ReadPlayerInput()
     {
         const float reverseSwitchSpeed = 1f;
-        float pedal = Clamped(VirtualInput.GetAxis(ThrottleAxis));
+        float pedal = VirtualInput.GetAxis(ThrottleAxis);
         float rolling = ForwardSpeed;
         bool againstMotion = pedal * rolling < 0f && MathF.Abs(rolling) > reverseSwitchSpeed;
         throttle = againstMotion ? 0f : pedal;
         brake = againstMotion ? MathF.Abs(pedal) : 0f;
-        steering = Clamped(VirtualInput.GetAxis(SteeringAxis));
+        steering = VirtualInput.GetAxis(SteeringAxis);
         handbrake = VirtualInput.GetButton(HandbrakeButton) || VirtualInput.GetButton(BrakeButton);
         nitro = VirtualInput.GetButton(NitroButton);
     }

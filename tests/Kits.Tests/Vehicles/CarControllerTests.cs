@@ -221,6 +221,35 @@ public class CarControllerTests
         Assert.True(Vector3.Distance(car.Transform.Position, new Vector3(50f, 0.57f, 50f)) < 0.1f, $"the car rolled to {car.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(float.NaN, 7f, -2f, 0f, 1f, 0f)]
+    [InlineData(5f, float.NegativeInfinity, 3f, 1f, 0f, 1f)]
+    public void Inputs_out_of_range_are_brought_into_it_without_a_warning(float throttle, float steering, float brake,
+        float expectedThrottle, float expectedSteering, float expectedBrake)
+    {
+        var (host, car) = Settled();
+        var warnings = new List<string>();
+        void Collect(LogLevel level, string text)
+        {
+            if (level != LogLevel.Info)
+                warnings.Add(text);
+        }
+        Log.Written += Collect;
+        try
+        {
+            (car.throttle, car.steering, car.brake) = (throttle, steering, brake);
+            host.Advance(1f);
+        }
+        finally
+        {
+            Log.Written -= Collect;
+        }
+
+        Assert.Equal((expectedThrottle, expectedSteering, expectedBrake), (car.throttle, car.steering, car.brake));
+        Assert.Empty(warnings);
+        Assert.True(float.IsFinite(car.Speed) && float.IsFinite(car.Transform.Position.Length()));
+    }
+
     [Fact]
     public void The_engine_sound_rises_with_the_speed()
     {

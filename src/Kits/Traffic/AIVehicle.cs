@@ -44,6 +44,8 @@ public sealed partial class AIVehicle : Behaviour
     public float comfortDeceleration = 4f;
 
     CarController? car;
+    /// <summary>While turning round for a point behind: -1 turning left, +1 right; 0 otherwise.</summary>
+    float turningRound;
 
     public CarController? Car => car;
 
@@ -51,6 +53,7 @@ public sealed partial class AIVehicle : Behaviour
     {
         car = GetComponent<CarController>();
         IsBlocked = false;
+        turningRound = 0f;
         if (car is null)
             Log.Warning($"{Name}: AIVehicle needs a CarController on its object; it does not drive");
     }
@@ -94,7 +97,11 @@ public sealed partial class AIVehicle : Behaviour
         vehicle.brake = 1f;
     }
 
-    /// <summary>Turns the front wheels to run through <paramref name="aim"/> and returns its bearing from the vehicle's forward, in radians.</summary>
+    /// <summary>
+    /// Turns the front wheels to run through <paramref name="aim"/> and returns its bearing from the vehicle's forward,
+    /// in radians. For a point behind, the vehicle turns round on full lock towards the side the point lay on when the
+    /// turn began, so that it does not swap sides while the point is nearly straight behind.
+    /// </summary>
     float SteerAt(CarController vehicle, Vector3 aim)
     {
         var local = Transform.InverseTransformDirection(Level(aim - Transform.Position));
@@ -105,9 +112,15 @@ public sealed partial class AIVehicle : Behaviour
             return 0f;
         }
         float bearing = MathF.Atan2(local.X, local.Z);
-        float wheelAngle = MathF.Abs(bearing) >= MathF.PI / 2f
-            ? MathF.CopySign(MathF.PI / 2f, bearing)
-            : MathF.Atan(2f * vehicle.wheelBase * MathF.Sin(bearing) / reach);
+        if (MathF.Abs(bearing) >= MathF.PI / 2f)
+        {
+            if (turningRound == 0f)
+                turningRound = local.X < 0f ? -1f : 1f;
+            vehicle.steering = turningRound;
+            return bearing;
+        }
+        turningRound = 0f;
+        float wheelAngle = MathF.Atan(2f * vehicle.wheelBase * MathF.Sin(bearing) / reach);
         vehicle.steering = Math.Clamp(wheelAngle * MathUtil.Rad2Deg / MathF.Max(vehicle.SteerLimit, 1f), -1f, 1f);
         return bearing;
     }

@@ -201,6 +201,42 @@ public class AIVehicleTests
         Assert.InRange(Across(run, driver), LaneCentre - 1f, LaneCentre + 1f);
     }
 
+    /// <summary>The spawner's placements on a two-way road: facing one neighbour, shifted out by the half-width along the vehicle's right.</summary>
+    [Theory]
+    [InlineData(true, WayMove.Left, AIVehicle.NextPoint)]
+    [InlineData(false, WayMove.Right, AIVehicle.PreviousPoint)]
+    public void A_vehicle_placed_as_the_spawner_does_settles_into_its_lane_and_direction(bool facePrevious, WayMove lane, string statue)
+    {
+        var run = Loop(Node.TwoWay, n =>
+        {
+            var node = n[4];
+            var faced = facePrevious ? node.previousNode! : node.nextNode!;
+            var car = DrivingHost.Car("AIVehicle", node.Transform.Position + Vector3.UnitY * 0.5f);
+            car.Transform.Rotation = MathUtil.LookRotation(faced.Position - node.Transform.Position, Vector3.UnitY);
+            car.Transform.Position += car.Transform.Right * node.widthDistance;
+            var driver = car.SceneObject.AddComponent<AIVehicle>();
+            (driver.currentNode, driver.nextNode, driver.wayMove, driver.myStatue) =
+                (node.Transform, facePrevious ? node.nextNode : node.previousNode, lane, statue);
+            return [driver];
+        });
+        var driver = run.Drivers[0];
+        float widest = 0f;
+        for (int frame = 0; frame < 750; frame++)
+        {
+            run.Host.Step();
+            widest = MathF.Max(widest, MathF.Abs(Across(run, driver)));
+        }
+
+        float side = Node.Side(lane) * LaneCentre;
+        Assert.InRange(Across(run, driver), side - 1f, side + 1f);
+        var travel = driver.currentNode!.SceneObject.GetComponent<Node>()!.RoadDirection;
+        float withRoad = Vector3.Dot(driver.Transform.Forward, travel);
+        Assert.True(statue == AIVehicle.NextPoint ? withRoad > 0.8f : withRoad < -0.8f, $"the vehicle heads {driver.Transform.Forward} on a road running {travel}");
+        Assert.True(driver.Car!.Speed > 20f);
+        // Turning round on full lock from the road's edge takes about two metres beyond the other edge.
+        Assert.True(widest < HalfWidth + 2f, $"turning round took the vehicle {widest} m from the centre line");
+    }
+
     [Fact]
     public void A_chasing_vehicle_heads_straight_for_its_target()
     {

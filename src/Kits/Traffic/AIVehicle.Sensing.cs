@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Kits.Vehicles;
 
@@ -44,7 +45,7 @@ public sealed partial class AIVehicle
         return nearest;
     }
 
-    float Probe(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, Rigidbody? own)
+    float Probe(Vector3 origin, Vector3 direction, Rigidbody? own)
     {
         int count = Physics.RaycastNonAlloc(origin, direction, sensorHits, sensorLength, sensorMask, QueryTriggerInteraction.Ignore);
         float found = float.PositiveInfinity;

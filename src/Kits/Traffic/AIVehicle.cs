@@ -1,6 +1,5 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Physics;
 using ZarvRobot.Kits.Vehicles;
 
 namespace ZarvRobot.Kits.Traffic;

@@ -141,7 +141,7 @@ public sealed class CreateAI : Behaviour
             driver.currentNode = node.Transform;
             driver.nextNode = forward ? node.nextNode : node.previousNode;
             driver.wayMove = forward ? WayMove.Left : WayMove.Right;
-            driver.myStatue = forward ? AIVehicle.NextPoint : AIVehicle.PreviousPoint;
+            driver.myStatue = forward ? Kits.Traffic.AIVehicle.NextPoint : Kits.Traffic.AIVehicle.PreviousPoint;
             shift = node.widthDistance;
         }
         else
@@ -150,7 +150,7 @@ public sealed class CreateAI : Behaviour
             driver.currentNode = node.Transform;
             driver.nextNode = node.nextNode;
             driver.wayMove = WayMove.Right;
-            driver.myStatue = AIVehicle.PreviousPoint;
+            driver.myStatue = Kits.Traffic.AIVehicle.PreviousPoint;
             shift = GameRandom.Range(-node.widthDistance, node.widthDistance) * 0.5f;
         }
         vehicle.Position += vehicle.Right * shift;

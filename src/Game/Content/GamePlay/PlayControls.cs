@@ -39,7 +39,7 @@ public static class PlayControls
         controller.CarControl = ControlSet(root, "CarControl", controller,
             [("CarToRobot", "Robot", nameof(ConvertionController.ConvertCarToRobot))], [("Nos", "Nitro"), ("Jump", "Brake")]);
         controller.ParrotControl = ControlSet(root, "ParrotControl", controller,
-            [("ParrotToRobot", "Robot", nameof(ConvertionController.ConvertParrotToRobot))], [("Jump", "Up"), ("Fire2", "Down")]);
+            [("ParrotToRobot", "Robot", nameof(ConvertionController.ConvertParrotToRobot))], [("Jump", "Up"), ("Descend", "Down")]);
         controller.DinoControl = ControlSet(root, "DinoControl", controller,
             [("DinoToRobot", "Robot", nameof(ConvertionController.ConvertDinoToRobot))], [("Jump", "Jump"), ("Nos", "Run")]);
         controller.canvasParent = root;

@@ -26,6 +26,7 @@ public abstract class CapsuleMotor : Behaviour
     float stepHeight = 0.3f;
     float groundCheckDistance = 0.15f;
     CapsuleCollider capsule = null!;
+    HealthController? health;
     float groundGap;
     Vector3 steepNormal;
     float groundIgnoredUntil = float.NegativeInfinity;
@@ -57,7 +58,7 @@ public abstract class CapsuleMotor : Behaviour
     /// <summary>Movement input is taken relative to this transform's facing; relative to the world's axes when none.</summary>
     public Transform? CameraTransform;
 
-    /// <summary>The input switch: while false the mover acts as if nothing were pressed.</summary>
+    /// <summary>The input switch: while false, and once the health controller on its object reports death, the mover acts as if nothing were pressed.</summary>
     public bool InputEnabled = true;
 
     public LocomotionInput Input { get; } = new();
@@ -84,12 +85,13 @@ public abstract class CapsuleMotor : Behaviour
         }
         Body = body;
         capsule = shape;
+        health = GetComponent<HealthController>();
         Body.Constraints |= RigidbodyConstraints.FreezeRotation;
     }
 
     protected override void Update()
     {
-        if (InputEnabled)
+        if (InputEnabled && health is not { IsDead: true })
             Input.Sample();
         else
             Input.Clear();

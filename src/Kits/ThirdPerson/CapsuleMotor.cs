@@ -134,8 +134,8 @@ public abstract class CapsuleMotor : Behaviour
         var normal = GroundNormal;
         var wanted = AlongGround(levelVelocity, normal);
         var current = Body.Velocity;
-        var sliding = current - normal * Vector3.Dot(current, normal);
-        var next = MoveTowards(sliding, wanted, acceleration * seconds);
+        var alongGround = current - normal * Vector3.Dot(current, normal);
+        var next = MoveTowards(alongGround, wanted, acceleration * seconds);
         // Closes the gap to the ground, or climbs out of it after a hard landing, along the normal so as not to slide.
         if (seconds > 0f)
             next -= normal * (groundGap * normal.Y / seconds);

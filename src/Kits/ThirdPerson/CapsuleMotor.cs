@@ -26,6 +26,7 @@ public abstract class CapsuleMotor : Behaviour
     float stepHeight = 0.3f;
     float groundCheckDistance = 0.15f;
     CapsuleCollider capsule = null!;
+    HealthController? health;
     float groundGap;
     Vector3 steepNormal;
     float groundIgnoredUntil = float.NegativeInfinity;
@@ -57,7 +58,7 @@ public abstract class CapsuleMotor : Behaviour
     /// <summary>Movement input is taken relative to this transform's facing; relative to the world's axes when none.</summary>
     public Transform? CameraTransform;
 
-    /// <summary>The input switch: while false the mover acts as if nothing were pressed.</summary>
+    /// <summary>The input switch: while false, and once the health controller on its object reports death, the mover acts as if nothing were pressed.</summary>
     public bool InputEnabled = true;
 
     public LocomotionInput Input { get; } = new();
@@ -84,12 +85,13 @@ public abstract class CapsuleMotor : Behaviour
         }
         Body = body;
         capsule = shape;
+        health = GetComponent<HealthController>();
         Body.Constraints |= RigidbodyConstraints.FreezeRotation;
     }
 
     protected override void Update()
     {
-        if (InputEnabled)
+        if (InputEnabled && health is not { IsDead: true })
             Input.Sample();
         else
             Input.Clear();
@@ -132,8 +134,8 @@ public abstract class CapsuleMotor : Behaviour
         var normal = GroundNormal;
         var wanted = AlongGround(levelVelocity, normal);
         var current = Body.Velocity;
-        var sliding = current - normal * Vector3.Dot(current, normal);
-        var next = MoveTowards(sliding, wanted, acceleration * seconds);
+        var alongGround = current - normal * Vector3.Dot(current, normal);
+        var next = MoveTowards(alongGround, wanted, acceleration * seconds);
         // Closes the gap to the ground, or climbs out of it after a hard landing, along the normal so as not to slide.
         if (seconds > 0f)
             next -= normal * (groundGap * normal.Y / seconds);

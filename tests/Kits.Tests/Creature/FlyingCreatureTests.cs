@@ -88,8 +88,13 @@ public class FlyingCreatureTests
         kit.Advance(3f);
         Assert.Equal(after, flyer.State);
         Assert.Equal(putIntoFlight, rig.GetBool(CreatureRig.Fly));
-        if (putIntoFlight)
-            Assert.True(flyer.Transform.Position.Y > 2f);
+        if (!putIntoFlight)
+            return;
+        Assert.True(flyer.Transform.Position.Y > 2f);
+        flyer.Glide();
+        Assert.Equal(FlightState.Gliding, flyer.State);
+        kit.Advance(3f);
+        Assert.Equal(FlightState.Standing, flyer.State);
     }
 
     /// <summary>Puts the rig into flight before the first frame, as a flying form's model bridge does.</summary>

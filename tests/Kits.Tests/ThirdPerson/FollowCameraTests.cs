@@ -70,6 +70,17 @@ public class FollowCameraTests
         Assert.Equal(yawAfterRotate, camera.Yaw, 0.01f);
     }
 
+    [Fact]
+    public void Its_input_turns_it_by_the_look_axes()
+    {
+        var (kit, camera, _) = Follow(more: () => SceneObject.Find("ThirdPersonCamera")!.AddComponent<FollowCameraInput>());
+        kit.Input.HoldAxis("Mouse X", 0.5f, 0f);
+        kit.Input.HoldAxis("Mouse Y", -1f, 0f);
+        kit.Host.Step();
+        Assert.Equal(0.5f * camera.XSensitivity, camera.Yaw, 0.001f);
+        Assert.Equal(camera.YSensitivity, camera.Pitch, 0.001f);
+    }
+
     [Theory]
     [InlineData(-5f, 15f)]
     [InlineData(5f, -15f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZarvRobot.Engine.Animation;
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Kits.ThirdPerson;
 
@@ -244,5 +245,19 @@ public class ThirdPersonCharacterTests
         character.InputEnabled = true;
         kit.Advance(0.5f);
         Assert.True(character.Transform.Position.Z > 0.5f);
+    }
+
+    [Fact]
+    public void Stops_taking_input_once_its_health_reports_death()
+    {
+        HealthController health = null!;
+        var (kit, character, _) = Walker(more: () => health = SceneObject.Find("Robot")!.AddComponent<HealthController>());
+        kit.Input.HoldAxis("Vertical", 1f, 3f);
+        kit.Advance(1f);
+        health.TakeDamage(new DamageRecord(health.StartingHealth));
+        kit.Advance(1f);
+        var fallen = character.Transform.Position;
+        kit.Advance(1f);
+        Assert.Equal(0f, Vector3.Distance(fallen, character.Transform.Position), 0.01f);
     }
 }

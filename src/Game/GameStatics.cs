@@ -1,4 +1,7 @@
+using ZarvRobot.Avatar;
 using ZarvRobot.Content;
+using ZarvRobot.Enemies;
+using ZarvRobot.Level;
 using ZarvRobot.State;
 
 namespace ZarvRobot;
@@ -10,5 +13,13 @@ public static class GameStatics
     {
         SoundManager.Instance = null;
         ContentTextures.Reset();
+        Data_Zu.Reset();
+        TimeController.Reset();
+        LevelManger.instance = null;
+        UIManagerObject.instance = null;
+        UIManagerObject.OnlyForCharacteSelection = false;
+        ConvertionController.Instance = null;
+        AIContoller.manager = null;
+        CreateAI.Instance = null;
     }
 }

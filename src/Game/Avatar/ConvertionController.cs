@@ -1,0 +1,89 @@
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.ThirdPerson;
+
+namespace ZarvRobot.Avatar;
+
+/// <summary>
+/// Starts play and begins each change of form. A change hides the current form, plays the transformation object
+/// in its place and places the new form, which the transformation's clip shows at its end (<see cref="AnimEventController"/>).
+/// Every change goes through the robot, removes the enemies present and asks the spawner for one new human.
+/// </summary>
+public sealed class ConvertionController : Behaviour
+{
+    public const float CarHeight = 0.3f;
+    public const float ParrotHeight = 2f;
+
+    public static ConvertionController? Instance;
+
+    public SceneObject[] enemySpawned = [];
+    public FollowCamera? tpCamera;
+    public SceneObject? RobotToCarAnimation, CarToRobotAnimation, RobotToParrotAnimation, ParrotToRobotAnimation, RobotDinoAnimation, DinoToRobotAnimation;
+    public SceneObject? Car, Robot, parrot, Dino;
+    public SceneObject? RobotControl, CarControl, ParrotControl, DinoControl;
+    public SceneObject? canvasParent;
+    public SceneObject? thirdPersonCamera;
+    public SceneObject? vehicleCam;
+    public SceneObject? vehicleCamMain;
+    public bool isStart;
+    public SceneObject? AIControllerr;
+
+    protected override void Awake()
+    {
+        if (Instance is not { IsAlive: true })
+            Instance = this;
+    }
+
+    protected override void Start()
+    {
+        thirdPersonCamera?.SetActive(true);
+        Robot?.SetActive(true);
+    }
+
+    protected override void Update() => enemySpawned = SceneObject.FindGameObjectsWithTag("Enemy");
+
+    /// <summary>Play begins: the population, the play controls and the spawner on the follow camera start.</summary>
+    public void GameStarted()
+    {
+        AIControllerr?.SetActive(true);
+        canvasParent?.SetActive(true);
+        RobotControl?.SetActive(true);
+        isStart = true;
+        if (thirdPersonCamera?.GetComponent<CreateAI>() is { } spawner)
+            spawner.CreateObjectOwn();
+    }
+
+    public void ConvertToCar() => Begin(Robot, RobotToCarAnimation, Car, CarHeight, RobotControl);
+    public void ConvertCarToRobot() => Begin(Car, CarToRobotAnimation, Robot, 0f, CarControl);
+    public void ConvertoParrot() => Begin(Robot, RobotToParrotAnimation, parrot, ParrotHeight, RobotControl);
+    public void ConvertParrotToRobot() => Begin(parrot, ParrotToRobotAnimation, Robot, 0f, ParrotControl);
+    public void ConvertToDino() => Begin(Robot, RobotDinoAnimation, Dino, 0f, RobotControl);
+    public void ConvertDinoToRobot() => Begin(Dino, DinoToRobotAnimation, Robot, 0f, DinoControl);
+
+    void Begin(SceneObject? from, SceneObject? transformation, SceneObject? to, float height, SceneObject? control)
+    {
+        if (tpCamera is not null)
+            tpCamera.Transforming = true;
+        var position = from!.Transform.Position;
+        var rotation = from.Transform.Rotation;
+        transformation!.Transform.SetPositionAndRotation(position, rotation);
+        to!.Transform.SetPositionAndRotation(position + new Vector3(0f, height, 0f), rotation);
+        from.SetActive(false);
+        transformation.SetActive(true);
+        if (tpCamera is not null)
+            tpCamera.Target = to.Transform;
+        control?.SetActive(false);
+        foreach (var enemy in enemySpawned)
+            SceneObject.Destroy(enemy);
+        var humans = AIContoller.manager?.humanTemplates ?? [];
+        if (humans.Length > 0)
+            CreateAI.Instance?.CeateAIHuman(humans[GameRandom.Range(0, humans.Length)]);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

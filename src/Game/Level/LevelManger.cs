@@ -1,0 +1,166 @@
+using System.Collections;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Kits.Vehicles;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Level;
+
+/// <summary>
+/// The controller of the gameplay scene: dresses the robot in the chosen robot's textures, switches on the stored
+/// level, places the player at its start, and finishes the level when the kill points reach its target.
+/// </summary>
+public sealed class LevelManger : Behaviour
+{
+    public const int FreeModeLevel = 45;
+    public const int FreeModeStartPoint = 1;
+    public const int PointsPerEnemy = 400;
+    public const int PointsPerVehicle = 100;
+
+    public static LevelManger? instance;
+
+    public SceneObject[] Levels = [];
+    public SceneObject[] TigerWings = [];
+    public int[] levelpoints = [];
+    public Material? Character, Bike, Tiger, Jet;
+    public ITexture[] CharTextures = [], BikeTextures = [], TigerTextures = [], JetTextures = [];
+    public SceneObject[] Effects0 = [], Effects1 = [], Effects2 = [], Effects3 = [];
+    public int[] reward = [];
+    public int[] LevelWiseCoins = [];
+    public SceneObject? Player;
+    public SceneObject? Win, Fail;
+    public Transform[] playerposition = [];
+    public int currentLevel;
+    public SceneObject? cointoshow;
+    public int coincounter;
+    public SceneObject? RobotPlayer, RobotAttachments;
+    public SceneObject[] GamePlayObjects = [];
+    public SceneObject? traffic;
+    public int currentPoints;
+    public Label? levelPts, currentPts;
+    public SceneObject? Counter;
+    public SceneObject[] transformationBtns = [];
+    public bool once;
+    public bool done;
+
+    static bool IsFreeMode => PrefsManager.GetGameMode() == PrefsManager.FreeMode;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        Dress(Character, CharTextures);
+        Dress(Bike, BikeTextures);
+        Dress(Tiger, TigerTextures);
+        Dress(Jet, JetTextures);
+        foreach (var group in new[] { TigerWings, Effects0, Effects1, Effects2, Effects3 })
+            SetAll(group, false);
+        coincounter = 0;
+        currentLevel = PrefsManager.GetCurrentLevel() - 1;
+        if (currentLevel > 50)
+            currentLevel = 0;
+        if (!IsFreeMode)
+        {
+            Levels[currentLevel].SetActive(true);
+            PlacePlayer(playerposition[currentLevel]);
+            levelPts!.Text = levelpoints[currentLevel].ToString();
+            currentPts!.Text = currentPoints.ToString();
+        }
+        else
+        {
+            SetAll(GamePlayObjects, true);
+            RobotPlayer?.SetActive(true);
+            RobotAttachments?.SetActive(true);
+            Levels[FreeModeLevel].SetActive(true);
+            PlacePlayer(playerposition[FreeModeStartPoint]);
+            Counter?.SetActive(false);
+            SetAll(transformationBtns, true);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsFreeMode)
+        {
+            int target = levelpoints[currentLevel];
+            if (!done && currentPoints >= target)
+            {
+                done = true;
+                currentPoints = target;
+                currentPts!.Text = currentPoints.ToString();
+                Invoke(nameof(Complete), 2f);
+            }
+            else if (!done)
+                currentPts!.Text = currentPoints.ToString();
+        }
+        if (!once && (Win is { ActiveInHierarchy: true } || Fail is { ActiveInHierarchy: true }))
+        {
+            once = true;
+            var enemies = SceneObject.FindGameObjectsWithTag("Enemy");
+            if (enemies.Length == 0)
+                Log.Info("No game objects are tagged with 'Enemy'");
+            foreach (var enemy in enemies)
+                enemy.SetActive(false);
+        }
+    }
+
+    /// <summary>Finishes the level: hides the player's current form and opens the complete sequence.</summary>
+    public void Complete()
+    {
+        var point = AIContoller.manager?.player;
+        if (point?.SceneObject.GetComponent<FollowCamera>() is { } follow)
+            follow.Target?.SceneObject.SetActive(false);
+        else if (point?.SceneObject.GetComponent<VehicleCamera>() is { } vehicleCamera)
+            vehicleCamera.playerVehicle?.SceneObject.SetActive(false);
+        UIManagerObject.instance?.ShowLevelCompleteAfter(0.1f);
+    }
+
+    public void CallLevelComplete() => UIManagerObject.instance?.ShowLevelCompleteAfter(5f);
+
+    public void AddCoins(int coin)
+    {
+        coincounter += coin;
+        if (cointoshow is { Children.Count: > 0 } && cointoshow.Children[0].GetComponent<Label>() is { } label)
+            label.Text = coincounter.ToString();
+    }
+
+    /// <summary>A routine that ends after <paramref name="time"/> seconds of real time.</summary>
+    public static IEnumerator WaitForRealSeconds(float time)
+    {
+        float start = GameTime.RealtimeSinceStartup;
+        while (GameTime.RealtimeSinceStartup < start + time)
+            yield return null;
+    }
+
+    /// <summary>Kill points, added when an enemy or vehicle dies: 400 for an enemy, 100 for a vehicle.</summary>
+    public void AddKillPoints(bool vehicle) => currentPoints += vehicle ? PointsPerVehicle : PointsPerEnemy;
+
+    static void Dress(Material? material, ITexture[] textures)
+    {
+        int robot = PrefsManager.GetSelectedPlayerValue();
+        if (material is not null)
+            material.MainTexture = textures[robot];
+    }
+
+    void PlacePlayer(Transform start)
+    {
+        Player!.Transform.Position = start.Position;
+        Player.Transform.Rotation = start.Rotation;
+    }
+
+    static void SetAll(SceneObject[] objects, bool active)
+    {
+        foreach (var item in objects)
+            item.SetActive(active);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+}

@@ -1,0 +1,392 @@
+using ZarvRobot.Avatar;
+using ZarvRobot.Content;
+using ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Device;
+using ZarvRobot.Engine.Storage;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Kits.SceneLoader;
+using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Level;
+
+/// <summary>
+/// The screens of the gameplay scene: the objective panel, the play controls, pause, the complete sequence, the
+/// fail and time-up screens, the rating panel, the pause settings, and the buttons that leave the scene.
+/// It decides nothing about winning or losing; the level controller, tasks and death watcher call it.
+/// </summary>
+public sealed class UIManagerObject : Behaviour
+{
+    public const int FreeModeStatement = 11;
+    public const int LastLevel = 50;
+    public const float PausedTimeScale = 0.0001f;
+    public const float PauseDelay = 0.1f;
+    public const float VictorySeconds = 6f;
+
+    public static UIManagerObject? instance;
+    public static bool OnlyForCharacteSelection;
+
+    public SceneObject? pauseMenu, levelCompleteMenu, levelFailMenu;
+    public SceneObject? ObjectivePanel;
+    public Label? objectiveText;
+    public string[] ObjectiveText = ObjectiveStatements.Create();
+    public SceneObject? vehicleCanvas;
+    public ConvertionController? cc;
+    public SceneObject? gpp;
+    public AudioSource? assss;
+    public SceneObject[] victoryThings = [];
+    public SceneObject? TimeRewardPanel;
+    public SceneObject? timeupsDialog;
+    public SceneObject? watchAdGetHealth;
+    public SceneObject? ContinuePannel;
+    public SceneObject? RateUsPanel;
+    public SceneObject[] stars = [];
+    public SceneObject? RateButton;
+    public SceneObject? LetsStartTheGame, okButton;
+    public SceneObject? cutSceneCareerMode;
+    public SceneObject? Loading;
+    public Label? GameplayCoins;
+    public Slider? volume_value;
+    public SceneObject? lMark, MMark, HMark;
+    public HealthController? player;
+    public float healthVal = 100f;
+    public int missileAmount;
+    public string statment = "";
+    public int currLevel;
+    /// <summary>The game's own store page, opened by the rating link.</summary>
+    public string rateAddress = "";
+    /// <summary>Store pages of two of the maker's other games.</summary>
+    public string link1Address = "", link2Address = "";
+
+    int shownCoins = int.MinValue;
+
+    protected override void Awake()
+    {
+        if (player is not null)
+            player.StartingHealth = healthVal;
+    }
+
+    protected override void OnEnable()
+    {
+        GameTime.TimeScale = 1f;
+        ShowStatment();
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        currLevel = PrefsManager.GetCurrentLevel();
+        OnlyForCharacteSelection = false;
+        PrefsStore.Current.SetInt(PrefsManager.MissileKey, missileAmount);
+    }
+
+    protected override void Update()
+    {
+        int coins = PrefsManager.GetCoinsValue();
+        if (coins != shownCoins && GameplayCoins is not null)
+        {
+            shownCoins = coins;
+            GameplayCoins.Text = coins.ToString();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    // Objective and play controls ------------------------------------------------------------------------
+
+    public void ShowStatment()
+    {
+        bool freeMode = PrefsManager.GetGameMode() == PrefsManager.FreeMode;
+        Show(freeMode ? ObjectiveText[FreeModeStatement] : ObjectiveText[Math.Clamp(PrefsManager.GetCurrentLevel() - 1, 0, ObjectiveText.Length - 1)],
+            freeMode ? 0f : 1f);
+    }
+
+    public void ShowDialog(string text) => Show(text, 0f);
+
+    void Show(string statement, float timeScale)
+    {
+        if (objectiveText is not null)
+            objectiveText.Text = statement;
+        GameTime.TimeScale = timeScale;
+        ObjectivePanel?.SetActive(true);
+        vehicleCanvas?.SetActive(false);
+    }
+
+    public void DisableObjectivePanel()
+    {
+        GameTime.TimeScale = 1f;
+        ObjectivePanel?.SetActive(false);
+        cc?.GameStarted();
+        ShowGamePlay();
+    }
+
+    public void OKBUTTON() => cc?.GameStarted();
+    public void ShowGamePlay() => vehicleCanvas?.SetActive(true);
+    public void HideGamePlay() => vehicleCanvas?.SetActive(false);
+
+    public void ScreenFadeCutScene()
+    {
+        LetsStartTheGame?.SetActive(true);
+        Invoke(nameof(ShowOkButton), 3f);
+        Invoke(nameof(HideStartOverlay), 9f);
+    }
+
+    public void ShowOkButton() => okButton?.SetActive(true);
+
+    public void HideStartOverlay()
+    {
+        okButton?.SetActive(false);
+        LetsStartTheGame?.SetActive(false);
+    }
+
+    public void ActivationAfterCutScene()
+    {
+        cutSceneCareerMode?.SetActive(false);
+        LetsStartTheGame?.SetActive(false);
+        vehicleCanvas?.SetActive(true);
+    }
+
+    // Pause ----------------------------------------------------------------------------------------------
+
+    public void ShowPauseMenu()
+    {
+        gpp?.SetActive(false);
+        if (assss is not null)
+            assss.Enabled = false;
+        FormButtons(false);
+        pauseMenu?.SetActive(true);
+        Click();
+        AudioDevice.ListenerVolume = 0f;
+        vehicleCanvas?.SetActive(false);
+        TimeController.isGamePaused = true;
+        Invoke(nameof(ChangeTimeScale), PauseDelay);
+    }
+
+    public void ChangeTimeScale() => GameTime.TimeScale = PausedTimeScale;
+
+    public void HidePauseMenu()
+    {
+        CancelInvoke(nameof(ChangeTimeScale));
+        gpp?.SetActive(true);
+        if (assss is not null)
+            assss.Enabled = true;
+        Click();
+        FormButtons(true);
+        TimeController.isGamePaused = false;
+        GameTime.TimeScale = 1f;
+        pauseMenu?.SetActive(false);
+        SoundManager.Instance?.PlayAudio(null);
+        AudioDevice.ListenerVolume = PrefsManager.GetSound();
+        ShowGamePlay();
+    }
+
+    // End of the level -----------------------------------------------------------------------------------
+
+    public void ShowLevelCompleteAfter(float time) => Invoke(nameof(ShowLevelComplete), time);
+
+    public void ShowLevelFailAfter(float time, string reason)
+    {
+        statment = reason;
+        Invoke(nameof(LevelFail), time);
+    }
+
+    public void ShowLevelComplete()
+    {
+        FormButtons(false);
+        LetsStartTheGame?.SetActive(false);
+        foreach (var thing in victoryThings)
+            thing.SetActive(true);
+        vehicleCanvas?.SetActive(false);
+        Invoke(nameof(DelayInScreen), VictorySeconds);
+    }
+
+    public void DelayInScreen()
+    {
+        foreach (var thing in victoryThings)
+            thing.SetActive(false);
+        levelCompleteMenu?.SetActive(true);
+    }
+
+    public void LevelFail()
+    {
+        FormButtons(false);
+        levelFailMenu?.SetActive(true);
+        vehicleCanvas?.SetActive(false);
+        SoundManager.Instance?.PlayAudio(SoundManager.Instance.levelFail);
+        int index = currLevel - 1;
+        if (LevelManger.instance is { } level && index >= 0 && index < level.Levels.Length)
+            level.Levels[index].SetActive(false);
+    }
+
+    public void ShowTimeRewardPanel()
+    {
+        TimeRewardPanel?.SetActive(true);
+        HideGamePlay();
+    }
+
+    public void ShowTimeUps()
+    {
+        TimeRewardPanel?.SetActive(false);
+        timeupsDialog?.SetActive(true);
+        GameTime.TimeScale = PausedTimeScale;
+        vehicleCanvas?.SetActive(false);
+        SoundManager.Instance?.PlayAudio(SoundManager.Instance.levelFail);
+    }
+
+    public void Reset()
+    {
+        levelFailMenu?.SetActive(false);
+        GameTime.TimeScale = 1f;
+    }
+
+    public void ShowContinue() => ContinuePannel?.SetActive(true);
+    public void HideContinue() => ContinuePannel?.SetActive(false);
+    public void HideLevelComplete() => levelCompleteMenu?.SetActive(false);
+
+    // Leaving the scene ----------------------------------------------------------------------------------
+
+    public void ReplayButtonEvent()
+    {
+        Click();
+        Loading?.SetActive(true);
+        GameTime.TimeScale = 1f;
+        SceneLoader.Load(GameScenes.GamePlay);
+    }
+
+    public void NextButtonEvent()
+    {
+        Click();
+        int level = PrefsManager.GetCurrentLevel();
+        if (level == LastLevel)
+        {
+            SceneLoader.Load(GameScenes.MenuScene);
+            return;
+        }
+        bool trial = Data_Zu.TestCharacter;
+        PrefsManager.SetCurrentLevel(level + 1);
+        if (!trial)
+            SceneLoader.Load(GameScenes.GamePlay);
+        else
+        {
+            SceneLoader.Load(GameScenes.MenuScene);
+            Data_Zu.TestCharacter = false;
+        }
+    }
+
+    public void RedirectHome()
+    {
+        Click();
+        GameTime.TimeScale = 1f;
+        Loading?.SetActive(true);
+        SceneLoader.Load(GameScenes.MenuScene);
+        Data_Zu.TestCharacter = false;
+    }
+
+    public void RedirectToHome()
+    {
+        GameTime.TimeScale = 0f;
+        Click();
+        Loading?.SetActive(true);
+        SceneLoader.Load(GameScenes.MenuScene);
+    }
+
+    public void GotoCharacterSelection()
+    {
+        Click();
+        OnlyForCharacteSelection = true;
+        SceneLoader.Load(GameScenes.MenuScene);
+    }
+
+    // Rating ---------------------------------------------------------------------------------------------
+
+    public void RateUsButtonEvent(int stars)
+    {
+        Click();
+        switch (stars)
+        {
+            case >= 1 and <= 3:
+                ShowStars(stars);
+                Invoke(nameof(CloseRate), 1f);
+                break;
+            case 4 or 5:
+                ShowStars(stars);
+                RateButton?.SetActive(true);
+                break;
+        }
+    }
+
+    public void RateLink()
+    {
+        Click();
+        PrefsStore.Current.SetInt(PrefsManager.RateDoneKey, 1);
+        ExternalAddress.Open(rateAddress);
+        RateUsPanel?.SetActive(false);
+    }
+
+    public void CloseRate()
+    {
+        Click();
+        RateUsPanel?.SetActive(false);
+        ShowLevelComplete();
+    }
+
+    void ShowStars(int count)
+    {
+        for (int i = 0; i < stars.Length; i++)
+            stars[i].SetActive(i < count);
+    }
+
+    // Pause settings -------------------------------------------------------------------------------------
+
+    public void SettingVolume()
+    {
+        if (volume_value is null)
+            return;
+        volume_value.Value = PrefsManager.GetSound();
+        AudioDevice.ListenerVolume = volume_value.Value;
+    }
+
+    public void VolumeSound() => AudioDevice.ListenerVolume = 0f;
+
+    public void SetGraphicQuality(int level)
+    {
+        Click();
+        switch (level)
+        {
+            case QualitySettings.Low: Marks(true, false, false); break;
+            case QualitySettings.Medium: Marks(false, true, false); break;
+            case QualitySettings.High: Marks(false, false, true); break;
+        }
+        PrefsManager.SetGameQuality(level);
+        QualitySettings.SetQualityLevel(level);
+    }
+
+    void Marks(bool low, bool medium, bool high)
+    {
+        lMark?.SetActive(low);
+        MMark?.SetActive(medium);
+        HMark?.SetActive(high);
+    }
+
+    public void Link1()
+    {
+        Click();
+        ExternalAddress.Open(link1Address);
+    }
+
+    public void Link2()
+    {
+        Click();
+        ExternalAddress.Open(link2Address);
+    }
+
+    void FormButtons(bool visible) => cc?.canvasParent?.SetActive(visible);
+
+    static void Click() => SoundManager.Instance?.PlayOneShotSounds(SoundManager.Instance.click);
+
+}

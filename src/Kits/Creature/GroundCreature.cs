@@ -1,0 +1,102 @@
+using System.Numerics;
+using ZarvRobot.Engine.Animation;
+using ZarvRobot.Kits.ThirdPerson;
+
+namespace ZarvRobot.Kits.Creature;
+
+/// <summary>
+/// A heavy four-legged mover (the dino): it turns towards the movement input at a limited rate and walks or runs
+/// along its own facing, slowing while it faces away from where it is asked to go, and jumps from the ground. Its
+/// rig animator gets the bools "Stand" and "Fall", the float "Speed" and the trigger "Jump" (see <see cref="CreatureRig"/>).
+/// </summary>
+public sealed class GroundCreature : CapsuleMotor
+{
+    float walkSpeed = 2f;
+    float runSpeed = 4.5f;
+    float acceleration = 6f;
+    float airAcceleration = 1.5f;
+    float jumpSpeed = 4f;
+    float turnSpeed = 120f;
+
+    public float WalkSpeed
+    {
+        get => walkSpeed;
+        set => walkSpeed = Tuning.AtLeast(this, "walk speed", value, 0f, walkSpeed);
+    }
+
+    public float RunSpeed
+    {
+        get => runSpeed;
+        set => runSpeed = Tuning.AtLeast(this, "run speed", value, 0f, runSpeed);
+    }
+
+    public float Acceleration
+    {
+        get => acceleration;
+        set => acceleration = Tuning.AtLeast(this, "acceleration", value, 0f, acceleration);
+    }
+
+    public float AirAcceleration
+    {
+        get => airAcceleration;
+        set => airAcceleration = Tuning.AtLeast(this, "air acceleration", value, 0f, airAcceleration);
+    }
+
+    public float JumpSpeed
+    {
+        get => jumpSpeed;
+        set => jumpSpeed = Tuning.AtLeast(this, "jump speed", value, 0f, jumpSpeed);
+    }
+
+    /// <summary>Degrees per second.</summary>
+    public float TurnSpeed
+    {
+        get => turnSpeed;
+        set => turnSpeed = Tuning.AtLeast(this, "turn speed", value, 0f, turnSpeed);
+    }
+
+    /// <summary>The rig animator; found on the object or below it at start when not set.</summary>
+    public Animator? Rig;
+
+    protected override void Start() => Rig ??= GetComponentInChildren<Animator>();
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Rig is null)
+            return;
+        Rig.SetBool(CreatureRig.Stand, IsGrounded);
+        Rig.SetBool(CreatureRig.Fall, !IsGrounded);
+        Rig.SetFloat(CreatureRig.Speed, Speed);
+    }
+
+    protected override void Move(in CapsuleFrame frame, float seconds)
+    {
+        var direction = InputDirection();
+        TurnTowards(direction, TurnSpeed, seconds);
+        var velocity = AlongFacing(direction) * (Input.Run ? RunSpeed : WalkSpeed);
+        if (Input.TakeJump() && IsGrounded)
+        {
+            Launch(JumpSpeed);
+            Rig?.SetTrigger(CreatureRig.Jump);
+        }
+        if (IsGrounded)
+            MoveOnGround(frame, velocity, Acceleration, seconds);
+        else
+            MoveInAir(velocity, AirAcceleration, seconds);
+    }
+
+    /// <summary>The share of the input the creature can follow where it faces now: none while facing away.</summary>
+    Vector3 AlongFacing(Vector3 direction)
+    {
+        float amount = direction.Length();
+        if (amount < 1e-3f)
+            return Vector3.Zero;
+        var facing = Level(Transform.Forward);
+        if (facing.LengthSquared() < 1e-6f)
+            return Vector3.Zero;
+        facing = Vector3.Normalize(facing);
+        float alignment = Math.Max(0f, Vector3.Dot(facing, direction / amount));
+        return facing * (amount * alignment);
+    }
+}

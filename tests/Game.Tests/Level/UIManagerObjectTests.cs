@@ -1,0 +1,118 @@
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Storage;
+using ZarvRobot.Level;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Game.Tests.Level;
+
+public class UIManagerObjectTests
+{
+    static GameplayFixture Started(Action<GameplayFixture>? configure = null)
+    {
+        var run = GameplayFixture.Start(configure);
+        run.Host.Step();
+        return run;
+    }
+
+    [Theory]
+    [InlineData(50, false, "MenuScene", 50)]
+    [InlineData(7, false, "GamePlay", 8)]
+    [InlineData(7, true, "MenuScene", 8)]
+    public void Next_goes_to_the_next_level_or_back_to_the_menu(int level, bool trial, string scene, int storedAfter)
+    {
+        var run = Started(_ => PrefsManager.SetCurrentLevel(level));
+        Data_Zu.TestCharacter = trial;
+        run.Screens.NextButtonEvent();
+        for (int i = 0; i < 600 && SceneManager.ActiveScene.Name == "Fixture"; i++)
+            run.Host.Step();
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        Assert.Equal(storedAfter, PrefsManager.GetCurrentLevel());
+        Assert.False(Data_Zu.TestCharacter);
+    }
+
+    [Fact]
+    public void Pause_slows_time_only_after_a_tenth_of_a_second_and_resume_restores_it_at_once()
+    {
+        var run = Started();
+        run.BeginPlay();
+        run.Screens.ShowPauseMenu();
+        Assert.True(run.Screens.pauseMenu!.ActiveSelf);
+        Assert.True(TimeController.isGamePaused);
+        Assert.Equal(1f, GameTime.TimeScale);
+        run.Host.Advance(0.08f);
+        Assert.Equal(1f, GameTime.TimeScale);
+        run.Host.Advance(0.04f);
+        Assert.Equal(UIManagerObject.PausedTimeScale, GameTime.TimeScale);
+
+        run.Screens.HidePauseMenu();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(TimeController.isGamePaused);
+        Assert.True(run.Screens.vehicleCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Resuming_within_the_tenth_of_a_second_keeps_the_game_running()
+    {
+        var run = Started();
+        run.BeginPlay();
+        run.Screens.ShowPauseMenu();
+        run.Host.Advance(0.04f);
+        run.Screens.HidePauseMenu();
+        run.Host.Advance(0.2f);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(3, 3, true, false)]
+    [InlineData(4, 4, false, true)]
+    [InlineData(5, 5, false, true)]
+    public void A_rating_shows_its_stars_and_closes_after_a_second_or_waits_for_the_rate_button(int rating, int lit, bool closes, bool rateButton)
+    {
+        var run = Started();
+        run.Screens.RateUsButtonEvent(rating);
+        Assert.Equal(lit, run.Screens.stars.Count(s => s.ActiveSelf));
+        Assert.Equal(rateButton, run.Screens.RateButton!.ActiveSelf);
+        run.Host.Advance(0.9f);
+        Assert.True(run.Screens.RateUsPanel!.ActiveSelf);
+        run.Host.Advance(0.2f);
+        Assert.Equal(!closes, run.Screens.RateUsPanel.ActiveSelf);
+        Assert.Equal(closes, run.Screens.victoryThings[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Free_mode_shows_statement_11_with_the_game_frozen_until_the_panel_is_dismissed()
+    {
+        var run = Started(_ => PrefsManager.SetGameMode(PrefsManager.FreeMode));
+        Assert.Equal(run.Screens.ObjectiveText[11], run.Screens.objectiveText!.Text);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(run.Screens.ObjectivePanel!.ActiveSelf);
+        run.Screens.DisableObjectivePanel();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(run.Forms.isStart);
+        Assert.True(run.Forms.canvasParent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_statements_repeat_every_ten_levels_and_end_with_the_driving_text()
+    {
+        var statements = ObjectiveStatements.Create();
+        Assert.Equal(53, statements.Length);
+        Assert.Equal("Kill Enemy Robots With zarvRobot Player.", statements[40]);
+        Assert.Equal(statements[3], statements[33]);
+        Assert.All(statements[50..], s => Assert.StartsWith(" Collect coins", s));
+    }
+
+    [Fact]
+    public void The_scene_start_writes_the_missile_allowance_and_shows_the_coins()
+    {
+        var run = GameplayFixture.Start(f =>
+        {
+            f.Screens.missileAmount = 12;
+            f.Screens.GameplayCoins = GameplayFixture.Text("Coins");
+        });
+        PrefsManager.SetCoinsValue(350);
+        run.Host.Step(2);
+        Assert.Equal(12, PrefsStore.Current.GetInt(PrefsManager.MissileKey));
+        Assert.Equal("350", run.Screens.GameplayCoins!.Text);
+    }
+}

@@ -71,14 +71,6 @@ public static class Operations
             WarnMissing(target.GetType(), name);
     }
 
-    /// <summary>The parameter type of the named operation: null for none, or when the operation does not exist.</summary>
-    public static bool TryGetParameterType(Type type, string name, out Type? parameterType)
-    {
-        var operation = Resolve(type, name);
-        parameterType = operation?.ParameterType;
-        return operation is not null;
-    }
-
     internal static IEnumerator? StartRoutine(Behaviour target, string name, object? argument)
     {
         var type = target.GetType();

@@ -16,8 +16,6 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    internal int IndexOfRoot(SceneObject root) => roots.IndexOf(root);
-
     internal void AddRoot(SceneObject root) => roots.Add(root);
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 

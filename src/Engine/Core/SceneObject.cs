@@ -123,8 +123,6 @@ public sealed class SceneObject
         return current;
     }
 
-    public int SiblingIndex => parent is null ? scene.IndexOfRoot(this) : parent.children.IndexOf(this);
-
     internal void MoveToScene(Scene target)
     {
         scene = target;

@@ -19,9 +19,6 @@ internal static class Scheduler
     static int callCount;
     static bool runningCalls;
 
-    public static int RoutineCount => routines.Count(r => r.IsRunning);
-    public static int PendingCallCount { get { int n = 0; for (int i = 0; i < callCount; i++) if (!calls[i].Cancelled) n++; return n; } }
-
     public static void Reset()
     {
         routines.Clear();

@@ -33,5 +33,12 @@ public sealed class Template(string name, Action<SceneObject> build)
         return root;
     }
 
+    /// <summary>A template that builds what this one does and then adds <paramref name="more"/> to the root.</summary>
+    public Template Extend(string name, Action<SceneObject> more) => new(name, root =>
+    {
+        build(root);
+        more(root);
+    });
+
     public override string ToString() => Name;
 }

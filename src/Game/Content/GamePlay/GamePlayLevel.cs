@@ -1,0 +1,145 @@
+using System.Numerics;
+using ZarvRobot.Avatar;
+using ZarvRobot.Content.Avatar;
+using ZarvRobot.Content.World;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.Minimap;
+using ZarvRobot.Kits.Traffic;
+using ZarvRobot.Level;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Content.GamePlay;
+
+/// <summary>
+/// The gameplay scene: the city and its levels, the player, the population and traffic, the level controller and
+/// the screens, wired as the scene's editor would. A level table or robot choice that cannot be played is refused
+/// before anything is built, with a message naming the file, the level and the field.
+/// </summary>
+public static class GamePlayLevel
+{
+    public const int RobotCount = 11;
+
+    public static void Build(Scene scene)
+    {
+        if (Refusal() is { } refusal)
+        {
+            Log.Error($"GamePlay: {refusal}");
+            RefusalScreen.Build(refusal);
+            return;
+        }
+        var table = LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
+        var city = CityBuilder.Build();
+
+        var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
+        var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
+        var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer);
+        var player = PlayerRig.Build(forms, spawning);
+        level.Player = player;
+        Levels(level, table);
+        Dress(level, forms);
+        var traffic = Traffic(city);
+        level.traffic = traffic;
+
+        var screens = new SceneObject("UIManager").AddComponent<UIManagerObject>();
+        screens.cc = forms;
+        screens.player = forms.Robot!.GetComponent<Kits.ThirdPerson.HealthController>();
+        screens.missileAmount = 10;
+        screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
+        PlayControls.BuildFormCanvas(forms);
+        var hud = Hud(level);
+        GamePlayScreens.Build(screens, null, hud);
+        level.Win = screens.levelCompleteMenu;
+        level.Fail = screens.levelFailMenu;
+        Population(forms, hud);
+        city.BakeNavigation();
+    }
+
+    /// <summary>Why the stored choices or the level table cannot be played, or null.</summary>
+    static string? Refusal()
+    {
+        int robot = PrefsManager.GetSelectedPlayerValue();
+        if (robot is < 0 or >= RobotCount)
+            return $"the stored robot \"{PrefsManager.SelectedPlayerKey}\" is {robot}, outside 0 to {RobotCount - 1}";
+        try
+        {
+            LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
+            return null;
+        }
+        catch (LevelDataException e)
+        {
+            return e.Message;
+        }
+    }
+
+    static void Levels(LevelManger level, LevelTable table)
+    {
+        var root = new SceneObject("Levels");
+        level.Levels = table.Entries.Select(e => LevelLayouts.Build(e.Layout, e.Index, root)).ToArray();
+        level.playerposition = table.Entries.Select(e =>
+        {
+            var start = new SceneObject($"Start {e.Level}", root);
+            start.Transform.SetPositionAndRotation(e.Start, e.StartRotation);
+            return start.Transform;
+        }).ToArray();
+        level.levelpoints = table.Entries.Select(e => e.PointTarget).ToArray();
+        level.reward = table.Entries.Select(e => e.Reward).ToArray();
+        level.LevelWiseCoins = table.Entries.Select(e => e.ExtraCoins).ToArray();
+    }
+
+    static void Dress(LevelManger level, ConvertionController forms)
+    {
+        (level.Character, level.Bike, level.Tiger, level.Jet) = (RobotLooks.Character, RobotLooks.Bike, RobotLooks.Tiger, RobotLooks.Jet);
+        level.CharTextures = [.. RobotLooks.CharTextures];
+        level.BikeTextures = [.. RobotLooks.BikeTextures];
+        level.TigerTextures = [.. RobotLooks.TigerTextures];
+        level.JetTextures = [.. RobotLooks.JetTextures];
+        level.TigerWings = FormModels.DinoWings(forms.Dino!);
+        level.RobotPlayer = forms.Robot;
+    }
+
+    static SceneObject Traffic(City city)
+    {
+        var root = new SceneObject("Traffic");
+        foreach (var road in city.Roads)
+            NodeNetwork.Build(road.Points, road.WidthDistance, road.TwoWay ? Node.TwoWay : Node.OneWay, road.Loop, root, road.Name);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The points and coin counters over the play view; returns the object hidden while paused.</summary>
+    static SceneObject Hud(LevelManger level)
+    {
+        var canvas = UIFactory.Canvas("Hud", sortOrder: 4).SceneObject;
+        var counter = UIFactory.Panel(canvas, "Counter", new Color(0.07f, 0.09f, 0.13f, 0.85f), UIFactory.RoundedSprite, sliced: true);
+        counter.Rect().Anchor(new Vector2(0f, 0f), new Vector2(260f, 84f), new Vector2(16f, 130f), new Vector2(0f, 0f));
+        counter.RaycastTarget = false;
+        var caption = UIFactory.Text(counter.SceneObject, "Caption", "Points", 20f, TextAnchor.UpperCenter, new Color(0.8f, 0.84f, 0.9f));
+        caption.Rect().Stretch(inset: 6f);
+        level.currentPts = UIFactory.Text(counter.SceneObject, "CurrentPoints", "0", 34f, TextAnchor.LowerLeft, new Color(1f, 0.66f, 0.18f), FontStyle.Bold);
+        level.currentPts.Rect().Stretch(inset: 12f);
+        level.levelPts = UIFactory.Text(counter.SceneObject, "TargetPoints", "0", 24f, TextAnchor.LowerRight, Color.White);
+        level.levelPts.Rect().Stretch(inset: 12f);
+        level.Counter = counter.SceneObject;
+        var coins = UIFactory.Panel(canvas, "LevelCoins", new Color(0.07f, 0.09f, 0.13f, 0.85f), UIFactory.RoundedSprite, sliced: true);
+        coins.Rect().Anchor(new Vector2(0f, 0f), new Vector2(160f, 48f), new Vector2(16f, 222f), new Vector2(0f, 0f));
+        UIFactory.Text(coins.SceneObject, "Text", "0", 26f, TextAnchor.MiddleCenter, new Color(1f, 0.84f, 0.3f), FontStyle.Bold);
+        level.cointoshow = coins.SceneObject;
+        return canvas;
+    }
+
+    static void Population(ConvertionController forms, SceneObject hud)
+    {
+        var holder = new SceneObject("AIController");
+        holder.SetActive(false);
+        var population = holder.AddComponent<AIContoller>();
+        population.humanTemplates = [EnemyTemplates.Soldier, EnemyTemplates.EnemyRobot];
+        population.vehicleTemplates = TrafficTemplates.All.ToArray();
+        population.player = forms.thirdPersonCamera!.Transform;
+        population.minimap = Minimap.Build(hud);
+        population.minimap.Followed = forms.Robot!.Transform;
+        forms.AIControllerr = holder;
+    }
+}

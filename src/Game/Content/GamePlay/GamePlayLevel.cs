@@ -135,8 +135,8 @@ public static class GamePlayLevel
         var holder = new SceneObject("AIController");
         holder.SetActive(false);
         var population = holder.AddComponent<AIContoller>();
-        population.humanTemplates = [EnemyTemplates.Soldier, EnemyTemplates.EnemyRobot];
-        population.vehicleTemplates = TrafficTemplates.All.ToArray();
+        population.humanTemplates = [PopulationTemplates.Human(EnemyTemplates.Soldier), PopulationTemplates.Human(EnemyTemplates.EnemyRobot)];
+        population.vehicleTemplates = TrafficTemplates.All.Select(PopulationTemplates.Vehicle).ToArray();
         population.player = forms.thirdPersonCamera!.Transform;
         population.minimap = Minimap.Build(hud);
         population.minimap.Followed = forms.Robot!.Transform;

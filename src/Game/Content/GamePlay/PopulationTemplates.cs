@@ -1,0 +1,34 @@
+using ZarvRobot.Combat;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Kits.Traffic;
+using ZarvRobot.Kits.Vehicles;
+using ZarvRobot.Level;
+
+namespace ZarvRobot.Content.GamePlay;
+
+/// <summary>The spawned population's templates: the world's figures and vehicles with the game's scoring and clean-up.</summary>
+public static class PopulationTemplates
+{
+    public static Template Human(Template figure) => figure.Extend(figure.Name, root =>
+    {
+        root.AddComponent<KillPoints>();
+        var clearing = root.AddComponent<DestroyWorldObject>();
+        clearing.human = true;
+        clearing.myRoot = root;
+    });
+
+    public static Template Vehicle(Template body) => body.Extend(body.Name, root =>
+    {
+        var car = root.AddComponent<CarController>();
+        for (int i = 0; i < car.Wheels.Count; i++)
+            car.Wheels[i].Model = root.FindChild(WheelNames[i])?.Transform;
+        root.AddComponent<AIVehicle>();
+        root.AddComponent<KillPoints>();
+        var clearing = root.AddComponent<DestroyWorldObject>();
+        clearing.vehicle = true;
+        clearing.myRoot = root;
+    });
+
+    /// <summary>The wheels' child names, in the car's order: front left, front right, rear left, rear right.</summary>
+    static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+}

@@ -89,7 +89,7 @@ internal static class LookPainter
         float outline = cv - (1f - 4f * cu * cu) * 0.85f;
         color = Color.Lerp(color, look.Accent, SmoothStep(-0.18f, -0.04f, outline) * 0.45f);
         float barb = 0.94f + 0.06f * MathF.Sin((u * 5f + cv) * 60f);
-        return Color.Lerp(color * barb, look.Dark, SmoothStep(-0.04f, 0.02f, outline) * 0.8f);
+        return Color.Lerp(color * barb, look.Dark, SmoothStep(-0.04f, 0.02f, outline) * 0.45f);
     }
 
     static Color Secondary(RobotLook look, LookSurface surface, float u, float v)
@@ -108,11 +108,8 @@ internal static class LookPainter
         var accent = look.Accent * LookPatterns.Grain(u, v, look.Seed + 5, 0.05f);
         switch (surface)
         {
-            case LookSurface.Character:
-                bool hazard = LookPatterns.Frac((u + v) * 3f) < 0.5f;
-                return hazard ? accent : Color.Lerp(look.Dark, look.Secondary, 0.2f);
-            case LookSurface.Bike:
-                return Gloss(accent, v);
+            case LookSurface.Character or LookSurface.Bike:
+                return Gloss(accent, v) * EdgeShade(u, v, 0.04f);
             case LookSurface.Tiger:
                 float spots = SmoothStep(0.58f, 0.62f, Fractal(u, v, 5, 2, look.Seed + 9));
                 return Color.Lerp(accent, look.Dark, spots * 0.85f);

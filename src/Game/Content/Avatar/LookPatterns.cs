@@ -23,14 +23,8 @@ internal static class LookPatterns
         _ => Chevrons(look, u, v),
     };
 
-    /// <summary>Two-tone armour: a band of the frame colour edged in trim.</summary>
-    static Color Panels(RobotLook look, float u, float v)
-    {
-        var color = v is > 0.64f and < 0.82f ? look.Secondary : look.Primary;
-        if (v is > 0.59f and < 0.62f)
-            color = look.Accent;
-        return color * Grain(u, v, look.Seed, 0.08f);
-    }
+    /// <summary>Plain painted armour with a faint mottle.</summary>
+    static Color Panels(RobotLook look, float u, float v) => look.Primary * Grain(u, v, look.Seed, 0.06f);
 
     static Color Woodland(RobotLook look, float u, float v)
     {

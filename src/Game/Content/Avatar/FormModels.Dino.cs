@@ -10,7 +10,7 @@ public static partial class FormModels
     public const string DinoWingsName = "BackWings";
 
     /// <summary>
-    /// The dino, 4.2 m from snout to tail and 2.4 m tall: "Body" and below it "Head" (with its "Jaw"), "ArmL",
+    /// The dino, 4.2 m from snout to tail and 2.8 m to the tips of its back wings: "Body" and below it "Head" (with its "Jaw"), "ArmL",
     /// "ArmR", "Tail" (then "Tail2", "Tail3"), "LegL", "LegR" (each with "ShinL"/"ShinR") and the back wings
     /// <see cref="DinoWingsName"/> ("WingL", "WingR").
     /// </summary>

@@ -61,7 +61,8 @@ public static class RobotLooks
             materials = null;
     }
 
-    static Texture[][] PaintAll(IProgress<float>? progress)
+    /// <summary>Paints every surface of every look, in parallel, by surface then roster index.</summary>
+    internal static Texture[][] PaintAll(IProgress<float>? progress)
     {
         var surfaces = Enum.GetValues<LookSurface>();
         var sets = surfaces.Select(_ => new Texture[Count]).ToArray();

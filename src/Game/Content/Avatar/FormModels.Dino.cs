@@ -19,13 +19,13 @@ public static partial class FormModels
         var m = new ModelBuilder(DinoName, parent);
         var hide = RobotLooks.Tiger;
         var body = m.Part("Body", m.Root, new Vector3(0f, 1.55f, 0f));
-        m.Add(body, hide, Shapes.Block(new Vector3(1f, 1f, 1.6f), 0.15f, topScaleX: 0.75f, topScaleZ: 0.9f), new Vector3(0f, 0f, 0.05f), new Vector3(-8f, 0f, 0f));
+        m.Add(body, hide, Shapes.Block(new Vector3(0.95f, 0.92f, 1.7f), 0.15f, topScaleX: 0.75f, topScaleZ: 0.9f), new Vector3(0f, 0f, 0.05f), new Vector3(-8f, 0f, 0f));
         m.Add(body, hide, Shapes.Block(new Vector3(0.78f, 0.2f, 1.25f), 0.06f), new Vector3(0f, -0.48f, 0.1f), new Vector3(-8f, 0f, 0f), region: Secondary);
         m.AddMirrored(body, body, hide, Shapes.Block(new Vector3(0.16f, 0.55f, 0.7f), 0.05f, topScaleZ: 0.8f), new Vector3(-0.5f, -0.05f, -0.25f), region: Detail);
         for (int i = 0; i < 4; i++)
             m.Add(body, hide, Shapes.Block(new Vector3(0.06f, 0.3f, 0.3f), 0.015f, topScaleZ: 0.3f, topShiftZ: -0.06f),
                 new Vector3(0f, 0.55f - i * 0.04f, 0.55f - i * 0.38f), region: Accent);
-        BuildDinoHead(m, m.Part("Head", body, new Vector3(0f, 0.42f, 0.85f)));
+        BuildDinoHead(m, m.Part("Head", body, new Vector3(0f, 0.4f, 0.82f)));
         BuildDinoArms(m, m.Part("ArmL", body, new Vector3(-0.4f, -0.22f, 0.7f)), m.Part("ArmR", body, new Vector3(0.4f, -0.22f, 0.7f)));
         BuildDinoTail(m, m.Part("Tail", body, new Vector3(0f, 0.1f, -0.72f)));
         BuildDinoLegs(m, m.Part("LegL", body, new Vector3(-0.52f, -0.2f, -0.2f)), m.Part("LegR", body, new Vector3(0.52f, -0.2f, -0.2f)));
@@ -54,19 +54,19 @@ public static partial class FormModels
     static void BuildDinoHead(ModelBuilder m, SceneObject head)
     {
         var hide = RobotLooks.Tiger;
-        m.Add(head, hide, Shapes.Block(new Vector3(0.5f, 0.55f, 0.6f), 0.08f), new Vector3(0f, -0.1f, -0.15f), new Vector3(-25f, 0f, 0f));
-        m.Add(head, hide, Shapes.Block(new Vector3(0.62f, 0.46f, 0.72f), 0.09f, topScaleX: 0.8f, topScaleZ: 0.8f), new Vector3(0f, 0.1f, 0.3f));
-        m.Add(head, hide, Shapes.Block(new Vector3(0.5f, 0.3f, 0.45f), 0.07f, topScaleX: 0.8f, topScaleZ: 0.85f), new Vector3(0f, 0.02f, 0.82f));
-        m.AddMirrored(head, head, hide, Shapes.Block(new Vector3(0.12f, 0.08f, 0.34f), 0.02f), new Vector3(-0.22f, 0.34f, 0.42f), new Vector3(0f, -8f, -12f),
+        m.Add(head, hide, Shapes.Block(new Vector3(0.6f, 0.66f, 0.72f), 0.096f), new Vector3(0f, -0.12f, -0.18f), new Vector3(-25f, 0f, 0f));
+        m.Add(head, hide, Shapes.Block(new Vector3(0.744f, 0.552f, 0.864f), 0.108f, topScaleX: 0.8f, topScaleZ: 0.8f), new Vector3(0f, 0.12f, 0.36f));
+        m.Add(head, hide, Shapes.Block(new Vector3(0.6f, 0.36f, 0.54f), 0.084f, topScaleX: 0.8f, topScaleZ: 0.85f), new Vector3(0f, 0.024f, 0.984f));
+        m.AddMirrored(head, head, hide, Shapes.Block(new Vector3(0.144f, 0.096f, 0.408f), 0.024f), new Vector3(-0.264f, 0.408f, 0.504f), new Vector3(0f, -8f, -12f),
             region: Accent);
-        m.AddMirrored(head, head, FormMaterials.CreatureEye, Shapes.Sphere(0.06f, 10), new Vector3(-0.28f, 0.22f, 0.45f));
+        m.AddMirrored(head, head, FormMaterials.CreatureEye, Shapes.Sphere(0.072f, 10), new Vector3(-0.336f, 0.264f, 0.54f));
         for (int i = 0; i < 4; i++)
-            m.AddMirrored(head, head, FormMaterials.Ivory, Shapes.Cone(0.035f, 0.12f, 6), new Vector3(-0.2f + i * 0.015f, -0.17f, 0.55f + i * 0.14f),
+            m.AddMirrored(head, head, FormMaterials.Ivory, Shapes.Cone(0.042f, 0.144f, 6), new Vector3(-0.24f + i * 0.018f, -0.2f, 0.66f + i * 0.168f),
                 new Vector3(180f, 0f, 0f));
-        var jaw = m.Part("Jaw", head, new Vector3(0f, -0.12f, 0.15f));
-        m.Add(jaw, hide, Shapes.Block(new Vector3(0.48f, 0.14f, 0.9f), 0.04f, topScaleX: 1.05f), new Vector3(0f, -0.08f, 0.4f), region: Secondary);
+        var jaw = m.Part("Jaw", head, new Vector3(0f, -0.144f, 0.18f));
+        m.Add(jaw, hide, Shapes.Block(new Vector3(0.576f, 0.168f, 1.08f), 0.048f, topScaleX: 1.05f), new Vector3(0f, -0.096f, 0.48f), region: Secondary);
         for (int i = 0; i < 3; i++)
-            m.AddMirrored(jaw, jaw, FormMaterials.Ivory, Shapes.Cone(0.03f, 0.1f, 6), new Vector3(-0.18f + i * 0.015f, 0.02f, 0.5f + i * 0.15f));
+            m.AddMirrored(jaw, jaw, FormMaterials.Ivory, Shapes.Cone(0.036f, 0.12f, 6), new Vector3(-0.216f + i * 0.018f, 0.024f, 0.6f + i * 0.18f));
     }
 
     static void BuildDinoArms(ModelBuilder m, SceneObject left, SceneObject right)

@@ -126,9 +126,9 @@ internal static class LookPatterns
         float pick = Hash(cell, 7, look.Seed);
         var color = pick switch
         {
-            < 0.38f => look.Primary,
-            < 0.7f => look.Secondary,
-            < 0.92f => look.Dark,
+            < 0.46f => look.Primary,
+            < 0.76f => look.Secondary,
+            < 0.9f => look.Dark,
             _ => look.Accent,
         };
         bool rain = Frac((u * 0.5f + v) * 22f) < 0.18f;

@@ -20,7 +20,7 @@ internal sealed record RobotLook(string Name, Color Primary, Color Secondary, Co
         new("Desert Pixel", Hex("#CDB083"), Hex("#8D6E4A"), Hex("#E65100"), Hex("#4E3B2A"), LookPattern.DigitalCamo, 707),
         new("Blue Streak", Hex("#1565C0"), Hex("#EEF5FC"), Hex("#FF1744"), Hex("#0D1B2A"), LookPattern.Racing, 808),
         new("Hex Phantom", Hex("#4F1A8F"), Hex("#7E2BA8"), Hex("#18FFFF"), Hex("#14002E"), LookPattern.Hexes, 909),
-        new("Urban Splinter", Hex("#A2A2A2"), Hex("#5F5F5F"), Hex("#FF6D00"), Hex("#2B2B2B"), LookPattern.Splinter, 1010),
+        new("Urban Splinter", Hex("#B0B0AC"), Hex("#767673"), Hex("#FF6D00"), Hex("#2B2B2B"), LookPattern.Splinter, 1010),
         new("Royal Gold", Hex("#F2A900"), Hex("#1C1C1C"), Hex("#FFF3C4"), Hex("#3E2723"), LookPattern.Chevrons, 1111),
     ];
 

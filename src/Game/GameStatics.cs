@@ -2,6 +2,7 @@ using ZarvRobot.Avatar;
 using ZarvRobot.Content;
 using ZarvRobot.Enemies;
 using ZarvRobot.Level;
+using ZarvRobot.Content.Avatar;
 using ZarvRobot.State;
 
 namespace ZarvRobot;
@@ -21,5 +22,6 @@ public static class GameStatics
         ConvertionController.Instance = null;
         AIContoller.manager = null;
         CreateAI.Instance = null;
+        RobotLooks.Reset();
     }
 }

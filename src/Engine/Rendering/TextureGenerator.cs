@@ -125,8 +125,11 @@ public static class TextureGenerator
                 texture.SetPixel(x, y, colorAt((x + 0.5f) / texture.Width, (y + 0.5f) / texture.Height));
     }
 
-    /// <summary>Octaves of value noise that tile with the unit square, 0 to 1.</summary>
-    static float Fractal(float u, float v, int period, int octaves, int seed)
+    /// <summary>
+    /// Octaves of value noise that tile with the unit square, 0 to 1: <paramref name="period"/> cells across the
+    /// square in the first octave, twice as many in each further one.
+    /// </summary>
+    public static float Fractal(float u, float v, int period, int octaves, int seed)
     {
         float sum = 0f, weight = 0.5f, total = 0f;
         for (int octave = 0; octave < octaves; octave++)
@@ -152,7 +155,7 @@ public static class TextureGenerator
     static int Wrap(int value, int period) => ((value % period) + period) % period;
 
     /// <summary>A repeatable pseudo-random value in [0, 1) for a lattice point.</summary>
-    static float Hash(int x, int y, int seed)
+    public static float Hash(int x, int y, int seed)
     {
         unchecked
         {
@@ -165,7 +168,8 @@ public static class TextureGenerator
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    static float SmoothStep(float edge0, float edge1, float x)
+    /// <summary>0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, a smooth S between.</summary>
+    public static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);

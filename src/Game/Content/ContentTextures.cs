@@ -9,7 +9,8 @@ namespace ZarvRobot.Content;
 public static class ContentTextures
 {
     public const string Grass = "Grass", Asphalt = "Asphalt", Concrete = "Concrete", Camouflage = "Camouflage",
-        Armour = "Armour", Hazard = "Hazard", Facade = "Facade", Backdrop = "Backdrop";
+        Armour = "Armour", Hazard = "Hazard", Facade = "Facade", Backdrop = "Backdrop", Pavers = "Pavers", AlienSkin = "AlienSkin",
+        RoadAtlas = World.RoadAtlas.TextureName, BuildingAtlas = World.BuildingAtlas.TextureName, PropAtlas = World.PropAtlas.TextureName;
 
     const int Size = 256;
 
@@ -23,6 +24,12 @@ public static class ContentTextures
         [Armour] = () => TextureGenerator.PanelLines(Armour, Size, new Color(0.86f, 0.88f, 0.9f), new Color(0.16f, 0.18f, 0.22f), 4, 4, seed: 3),
         [Hazard] = () => TextureGenerator.Stripes(Hazard, Size, new Color(0.95f, 0.75f, 0.1f), new Color(0.1f, 0.1f, 0.1f), 4, diagonal: true),
         [Facade] = () => TextureGenerator.PanelLines(Facade, Size, new Color(0.34f, 0.45f, 0.56f), new Color(0.12f, 0.13f, 0.16f), 4, 6, seed: 21),
+        [Pavers] = () => TextureGenerator.PanelLines(Pavers, Size, new Color(0.7f, 0.69f, 0.66f), new Color(0.45f, 0.44f, 0.42f), 4, 4, seed: 13),
+        [AlienSkin] = () => TextureGenerator.Camouflage(AlienSkin, Size,
+            [new Color(0.42f, 0.62f, 0.3f), new Color(0.3f, 0.5f, 0.42f), new Color(0.55f, 0.7f, 0.35f), new Color(0.2f, 0.32f, 0.25f)], seed: 29, blobs: 6),
+        [RoadAtlas] = World.RoadAtlas.Create,
+        [BuildingAtlas] = World.BuildingAtlas.Create,
+        [PropAtlas] = World.PropAtlas.Create,
         [Backdrop] = () => TextureGenerator.Gradient(Backdrop, 4, Size, new Color(0.09f, 0.13f, 0.22f), new Color(0.01f, 0.02f, 0.04f)),
     };
 

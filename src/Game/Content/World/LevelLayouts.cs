@@ -1,0 +1,148 @@
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Physics;
+using ZarvRobot.Engine.Rendering;
+
+namespace ZarvRobot.Content.World;
+
+/// <summary>
+/// The level layouts of the city: for each, the cover the level adds (barricades, crates, wrecks), where its
+/// standing enemies wait and where its objective is. A level is built as an inactive root "Level {n}" holding its
+/// "StartPoint", its cover, its enemies (more in later levels) and its "ObjectiveMarker".
+/// </summary>
+public sealed class LevelLayouts
+{
+    public const string Downtown = "downtown", Park = "park", Plaza = "plaza", Industrial = "industrial", Ring = "ring";
+    public const int MaxEnemies = 8;
+    const float MarkerSize = 4f;
+
+    /// <summary>A prop of a layout on the ground at (x, z), turned by yaw in degrees.</summary>
+    readonly record struct Cover(PropKind Kind, float X, float Z, float Yaw = 0f, Color? Tint = null);
+
+    sealed record Layout(string Name, Cover[] Cover, Vector2[] EnemySpots, Vector2 Objective);
+
+    static readonly Color Wreck = new(0.32f, 0.3f, 0.28f);
+
+    static readonly Layout[] layouts =
+    [
+        new(Downtown,
+        [
+            new(PropKind.JerseyBarrier, -5f, -110f, 90f), new(PropKind.JerseyBarrier, -1.2f, -111f, 80f), new(PropKind.JerseyBarrier, 4.5f, -110f, 95f),
+            new(PropKind.RoadBarrier, 1.7f, -114f), new(PropKind.Cone, -3f, -116f), new(PropKind.Cone, 0f, -117f), new(PropKind.Cone, 3.2f, -116.5f),
+            new(PropKind.SandbagWall, 9f, -108f), new(PropKind.SandbagWall, -9f, -107f), new(PropKind.CrateStack, 9.5f, -100f, 20f),
+            new(PropKind.ParkedCar, -3.5f, -128f, 60f, Wreck), new(PropKind.Crate, 5f, -96f, 35f), new(PropKind.SandbagWall, 0.5f, -98f, 8f),
+        ],
+        [new(-2f, -104f), new(3.5f, -103f), new(8.8f, -104.5f), new(-8.8f, -103f), new(0f, -93f), new(6f, -88f), new(-5f, -84f), new(2f, -76f)],
+        new(0f, -90f)),
+        new(Park,
+        [
+            new(PropKind.SandbagWall, -46.5f, 28f), new(PropKind.SandbagWall, -52f, 31f, 60f), new(PropKind.SandbagWall, -41f, 31f, -60f),
+            new(PropKind.CrateStack, -40f, 40f, 15f), new(PropKind.Crate, -53f, 41f, 30f), new(PropKind.RoadBarrier, -46.5f, 20f),
+            new(PropKind.SandbagWall, -46.5f, 62f), new(PropKind.Crate, -33f, 45.5f, 10f),
+        ],
+        [new(-46.5f, 33f), new(-39f, 36f), new(-54f, 36f), new(-46.5f, 58f), new(-36f, 50f), new(-57f, 52f), new(-28f, 46.5f), new(-65f, 46.5f)],
+        new(-46.5f, 46.5f)),
+        new(Plaza,
+        [
+            new(PropKind.SandbagWall, 38f, -46.5f, 90f), new(PropKind.SandbagWall, 46.5f, -38f), new(PropKind.SandbagWall, 55f, -46.5f, 90f),
+            new(PropKind.JerseyBarrier, 30f, -40f), new(PropKind.JerseyBarrier, 30f, -53f), new(PropKind.ParkedCar, 62f, -30f, 115f, Wreck),
+            new(PropKind.CrateStack, 60f, -60f, 40f), new(PropKind.Crate, 34f, -62f, 15f),
+        ],
+        [new(41f, -41f), new(52f, -52f), new(41f, -52f), new(52f, -41f), new(60f, -36f), new(64f, -56f), new(35f, -30f), new(70f, -46.5f)],
+        new(46.5f, -46.5f)),
+        new(Industrial,
+        [
+            new(PropKind.CrateStack, 118f, 112f, 10f), new(PropKind.Crate, 125f, 106f, 25f), new(PropKind.SandbagWall, 140f, 118f, 90f),
+            new(PropKind.Container, 142f, 146f, 90f, new Color(0.6f, 0.25f, 0.2f)), new(PropKind.RoadBarrier, 118f, 104f), new(PropKind.Crate, 145f, 124f, 5f),
+        ],
+        [new(125f, 112f), new(112.5f, 136f), new(135f, 125f), new(145f, 131f), new(120f, 143f), new(136f, 140f), new(145f, 118f), new(128f, 138f)],
+        new(145f, 144f)),
+        new(Ring,
+        [
+            new(PropKind.RoadBarrier, -112f, -177f, 90f), new(PropKind.Cone, -108f, -176.5f), new(PropKind.Cone, -104f, -176.5f), new(PropKind.Cone, -100f, -176.5f),
+            new(PropKind.JerseyBarrier, -96f, -178f, 90f), new(PropKind.SandbagWall, -80f, -183f), new(PropKind.ParkedCar, -75f, -178f, 75f, Wreck),
+            new(PropKind.CrateStack, -66f, -186.5f, 10f), new(PropKind.JerseyBarrier, -60f, -181f, 90f),
+        ],
+        [new(-84f, -179f), new(-79f, -186.5f), new(-71f, -181f), new(-64f, -177f), new(-56f, -183f), new(-50f, -179f), new(-90f, -173f), new(-44f, -186.5f)],
+        new(-45f, -180f)),
+    ];
+
+    public static IReadOnlyCollection<string> Names { get; } = layouts.Select(l => l.Name).ToArray();
+
+    readonly City city;
+    readonly EnemyTemplates enemies;
+    readonly Dictionary<string, MeshBatch.Piece[]> coverMeshes = new();
+    readonly Material marker = new("Objective marker", new Color(1f, 0.8f, 0.15f, 0.35f)) { Lit = false, Transparent = true };
+    readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
+
+    public LevelLayouts(City city, EnemyTemplates enemies)
+    {
+        this.city = city;
+        this.enemies = enemies;
+    }
+
+    static Layout Find(string name) => layouts.FirstOrDefault(l => l.Name == name)
+        ?? throw new ArgumentException($"LevelLayouts: no layout named {name}; there are {string.Join(", ", Names)}");
+
+    /// <summary>Makes the level's inactive root under <paramref name="parent"/>.</summary>
+    public SceneObject Build(LevelEntry level, SceneObject parent)
+    {
+        var layout = Find(level.Layout);
+        var root = new SceneObject($"Level {level.Level}", parent);
+        var start = new SceneObject("StartPoint", root);
+        start.Transform.SetPositionAndRotation(level.Start, level.StartRotation);
+        AddCover(root, layout);
+        AddEnemies(root, layout, level);
+        AddObjective(root, layout);
+        root.SetActive(false);
+        return root;
+    }
+
+    static Vector3 Ground(float x, float z) => new(x, CityPlan.Default.GroundHeight(x, z), z);
+
+    void AddCover(SceneObject root, Layout layout)
+    {
+        var kit = city.Scenery.Kit;
+        if (!coverMeshes.TryGetValue(layout.Name, out var meshes))
+        {
+            var batch = new MeshBatch();
+            foreach (var cover in layout.Cover)
+                CityGeometry.AddProp(batch, kit[cover.Kind], Ground(cover.X, cover.Z), cover.Yaw, cover.Tint ?? Color.White);
+            coverMeshes[layout.Name] = meshes = batch.Build(layout.Name).ToArray();
+        }
+        var holder = new SceneObject("Cover", root);
+        city.Scenery.AddRenderers(holder, meshes);
+        foreach (var cover in layout.Cover)
+            Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, Ground(cover.X, cover.Z), cover.Yaw, kit[cover.Kind].Colliders);
+    }
+
+    /// <summary>Three standing enemies in the first level, one more every five levels; soldiers first, robots from level 2, aliens from level 3.</summary>
+    void AddEnemies(SceneObject root, Layout layout, LevelEntry level)
+    {
+        int count = Math.Min(Math.Min(MaxEnemies, layout.EnemySpots.Length), 3 + level.Index / 5);
+        var random = new Random(level.Level * 7919);
+        var kinds = enemies.All.Take(Math.Min(enemies.All.Count, level.Index + 1)).ToArray();
+        var holder = new SceneObject("Enemies", root);
+        for (int i = 0; i < count; i++)
+        {
+            var spot = layout.EnemySpots[i];
+            var at = Ground(spot.X, spot.Y);
+            var toStart = level.Start - at;
+            float yaw = MathF.Atan2(toStart.X, toStart.Z);
+            kinds[random.Next(kinds.Length)].Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), holder);
+        }
+    }
+
+    /// <summary>A glowing column over the objective, with a trigger the player walks into.</summary>
+    void AddObjective(SceneObject root, Layout layout)
+    {
+        var at = Ground(layout.Objective.X, layout.Objective.Y);
+        var objective = new SceneObject("ObjectiveMarker", root) { Layer = Physics.IgnoreRaycastLayer };
+        objective.Transform.Position = at;
+        var trigger = objective.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, MarkerSize / 2f, 0f);
+        trigger.Size = new Vector3(MarkerSize);
+        ModelParts.Shape(objective, "Beam", column, marker, new Vector3(0f, 6f, 0f), new Vector3(MarkerSize * 0.5f, 12f, MarkerSize * 0.5f));
+    }
+}

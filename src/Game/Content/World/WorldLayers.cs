@@ -1,0 +1,10 @@
+namespace ZarvRobot.Content.World;
+
+/// <summary>The physics layers of the world's objects.</summary>
+public static class WorldLayers
+{
+    public const int Ground = 8, Buildings = 9, Props = 10, Enemies = 11, Vehicles = 12;
+
+    /// <summary>The static layers the walkable area is baked from; characters and vehicles move, so they are left out.</summary>
+    public const int NavigationMask = (1 << Ground) | (1 << Buildings) | (1 << Props);
+}

@@ -1,44 +1,20 @@
-using System.Numerics;
+using ZarvRobot.Content.Avatar;
 using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Rendering;
-using ZarvRobot.Engine.UI;
 
 namespace ZarvRobot.Content;
 
-/// <summary>
-/// The gameplay scene: the city with the first level switched on, the stand-in robot at its start point seen from
-/// behind, and a Home button.
-/// </summary>
+/// <summary>The gameplay scene: its textures are made in the background, then the level is built.</summary>
 public static class GamePlayScene
 {
     static readonly string[] textures =
         [.. CityBuilder.Textures, ContentTextures.Hazard, ContentTextures.Armour, ContentTextures.Camouflage, ContentTextures.AlienSkin];
 
-    public static void Prepare(IProgress<float> progress) => ContentTextures.Prepare(textures, progress);
-
-    public static void Build(Scene scene)
+    public static void Prepare(IProgress<float> progress)
     {
-        var first = LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names)[0];
-        CityBuilder.Build(furnish: city =>
-        {
-            var layouts = new LevelLayouts(city, new EnemyTemplates());
-            layouts.Build(first, new SceneObject("Levels")).SetActive(true);
-        });
-        var forward = Vector3.Transform(Vector3.UnitZ, first.StartRotation);
-        WorldKit.Camera(first.Start - forward * 7f + new Vector3(0f, 4f, 0f), first.Start + forward * 10f + new Vector3(0f, 2.2f, 0f), 60f);
-        WorldKit.Robot("Player", first.Start, first.StartYaw);
-        BuildInterface();
+        ContentTextures.Prepare(textures, new Progress<float>(p => progress.Report(p * 0.5f)));
+        RobotLooks.Prepare(new Progress<float>(p => progress.Report(0.5f + p * 0.5f)));
     }
 
-    static void BuildInterface()
-    {
-        var canvas = UIFactory.Canvas("GameCanvas");
-        var root = canvas.SceneObject;
-        var navigation = root.AddComponent<SceneNavigation>();
-        var home = UIFactory.Button(root, "HomeButton", "Home", new Color(0.2f, 0.5f, 0.85f));
-        home.Rect().Anchor(Vector2.Zero, new Vector2(200f, 64f), new Vector2(24f, 24f));
-        home.OnClick.AddBinding(navigation, nameof(SceneNavigation.LoadMenu));
-        root.AddComponent<RenderStatsLabel>();
-    }
+    public static void Build(Scene scene) => GamePlay.GamePlayLevel.Build(scene);
 }

@@ -31,14 +31,14 @@ public static class GamePlayLevel
             return;
         }
         var table = LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
-        var city = CityBuilder.Build();
-
+        var enemies = new EnemyTemplates();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
+        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, enemies)));
+
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer);
         var player = PlayerRig.Build(forms, spawning);
         level.Player = player;
-        Levels(level, table);
         Dress(level, forms);
         var traffic = Traffic(city);
         level.traffic = traffic;
@@ -53,8 +53,7 @@ public static class GamePlayLevel
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
-        Population(forms, hud);
-        city.BakeNavigation();
+        Population(forms, hud, enemies);
     }
 
     /// <summary>Why the stored choices or the level table cannot be played, or null.</summary>
@@ -74,16 +73,12 @@ public static class GamePlayLevel
         }
     }
 
-    static void Levels(LevelManger level, LevelTable table)
+    /// <summary>Every level's inactive root with its start point, and the table's per-level values.</summary>
+    static void Levels(LevelManger level, LevelTable table, LevelLayouts layouts)
     {
         var root = new SceneObject("Levels");
-        level.Levels = table.Entries.Select(e => LevelLayouts.Build(e.Layout, e.Index, root)).ToArray();
-        level.playerposition = table.Entries.Select(e =>
-        {
-            var start = new SceneObject($"Start {e.Level}", root);
-            start.Transform.SetPositionAndRotation(e.Start, e.StartRotation);
-            return start.Transform;
-        }).ToArray();
+        level.Levels = table.Entries.Select(e => layouts.Build(e, root)).ToArray();
+        level.playerposition = level.Levels.Select(l => l.FindChild("StartPoint")!.Transform).ToArray();
         level.levelpoints = table.Entries.Select(e => e.PointTarget).ToArray();
         level.reward = table.Entries.Select(e => e.Reward).ToArray();
         level.LevelWiseCoins = table.Entries.Select(e => e.ExtraCoins).ToArray();
@@ -130,13 +125,13 @@ public static class GamePlayLevel
         return canvas;
     }
 
-    static void Population(ConvertionController forms, SceneObject hud)
+    static void Population(ConvertionController forms, SceneObject hud, EnemyTemplates enemies)
     {
         var holder = new SceneObject("AIController");
         holder.SetActive(false);
         var population = holder.AddComponent<AIContoller>();
-        population.humanTemplates = [PopulationTemplates.Human(EnemyTemplates.Soldier), PopulationTemplates.Human(EnemyTemplates.EnemyRobot)];
-        population.vehicleTemplates = TrafficTemplates.All.Select(PopulationTemplates.Vehicle).ToArray();
+        population.humanTemplates = enemies.All.Select(PopulationTemplates.Human).ToArray();
+        population.vehicleTemplates = new VehicleTemplates().All.Select(PopulationTemplates.Vehicle).ToArray();
         population.player = forms.thirdPersonCamera!.Transform;
         population.minimap = Minimap.Build(hud);
         population.minimap.Followed = forms.Robot!.Transform;

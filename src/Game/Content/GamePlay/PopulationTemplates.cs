@@ -1,4 +1,5 @@
 using ZarvRobot.Combat;
+using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Kits.Vehicles;
@@ -21,14 +22,11 @@ public static class PopulationTemplates
     {
         var car = root.AddComponent<CarController>();
         for (int i = 0; i < car.Wheels.Count; i++)
-            car.Wheels[i].Model = root.FindChild(WheelNames[i])?.Transform;
+            car.Wheels[i].Model = root.FindChild(VehicleTemplates.WheelNames[i])?.Transform;
         root.AddComponent<AIVehicle>();
         root.AddComponent<KillPoints>();
         var clearing = root.AddComponent<DestroyWorldObject>();
         clearing.vehicle = true;
         clearing.myRoot = root;
     });
-
-    /// <summary>The wheels' child names, in the car's order: front left, front right, rear left, rear right.</summary>
-    static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 }

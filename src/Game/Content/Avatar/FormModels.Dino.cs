@@ -87,12 +87,12 @@ public static partial class FormModels
         string[] names = ["Tail2", "Tail3"];
         for (int i = 0; i < 3; i++)
         {
-            m.Add(segment, hide, Shapes.Block(new Vector3(width, 0.6f, width * 0.9f), 0.06f, topScaleX: 0.68f, topScaleZ: 0.68f), new Vector3(0f, 0f, -0.3f),
+            m.Add(segment, hide, Shapes.Block(new Vector3(width, 0.52f, width * 0.9f), 0.06f, topScaleX: 0.68f, topScaleZ: 0.68f), new Vector3(0f, 0f, -0.26f),
                 new Vector3(-90f, 0f, 0f));
             m.Add(segment, hide, Shapes.Block(new Vector3(0.05f, 0.22f - i * 0.04f, 0.24f), 0.012f, topScaleZ: 0.3f, topShiftZ: -0.05f),
-                new Vector3(0f, width * 0.45f, -0.3f), region: Accent);
+                new Vector3(0f, width * 0.45f, -0.26f), region: Accent);
             if (i < names.Length)
-                segment = m.Part(names[i], segment, new Vector3(0f, -0.04f, -0.56f), new Vector3(-6f, 0f, 0f));
+                segment = m.Part(names[i], segment, new Vector3(0f, -0.04f, -0.48f), new Vector3(-6f, 0f, 0f));
             width *= 0.68f;
         }
     }

@@ -48,7 +48,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Play_loads_the_gameplay_scene_behind_the_loading_screen_and_home_goes_back()
+    public void Play_loads_the_gameplay_scene_behind_the_loading_screen_and_home_from_the_pause_menu_goes_back()
     {
         var host = StartGame(firstScene: 1);
         Click("PlayButton");
@@ -60,7 +60,9 @@ public class SceneFlowTests
         Assert.NotNull(Light.Sun);
         Assert.True(SceneObject.FindObjectsOfType<MeshRenderer>().Length > 50);
 
-        Click("HomeButton");
+        Click("OkButton");
+        Click("PauseButton");
+        Click("PauseHome");
         StepUntilActive(host, GameScenes.MenuScene);
         host.Shutdown();
     }

@@ -91,7 +91,7 @@ public static class GamePlayLevel
         level.BikeTextures = [.. RobotLooks.BikeTextures];
         level.TigerTextures = [.. RobotLooks.TigerTextures];
         level.JetTextures = [.. RobotLooks.JetTextures];
-        level.TigerWings = FormModels.DinoWings(forms.Dino!);
+        level.TigerWings = [.. FormModels.DinoWings(forms.Dino!), .. FormModels.DinoWings(forms.RobotDinoAnimation!), .. FormModels.DinoWings(forms.DinoToRobotAnimation!)];
         level.RobotPlayer = forms.Robot;
     }
 

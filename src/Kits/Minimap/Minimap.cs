@@ -20,11 +20,10 @@ public sealed class Minimap : Behaviour
     public bool RotateWithTarget = true;
 
     public Camera? View { get; private set; }
-    public RenderTexture? Texture { get; private set; }
+    public RenderTexture Texture { get; } = new("Minimap", TextureSize, TextureSize);
 
     protected override void Awake()
     {
-        Texture = new RenderTexture("Minimap", TextureSize, TextureSize);
         View = GetComponent<Camera>() ?? SceneObject.AddComponent<Camera>();
         View.TargetTexture = Texture;
         View.FieldOfView = FieldOfView;

@@ -95,12 +95,12 @@ public static class GamePlayLevel
         level.RobotPlayer = forms.Robot;
     }
 
+    /// <summary>The road network the pooled vehicles drive on; it is on from the start, so traffic comes with play.</summary>
     static SceneObject Traffic(City city)
     {
         var root = new SceneObject("Traffic");
         foreach (var road in city.Roads)
             NodeNetwork.Build(road.Points, road.WidthDistance, road.TwoWay ? Node.TwoWay : Node.OneWay, road.Loop, root, road.Name);
-        root.SetActive(false);
         return root;
     }
 

@@ -54,7 +54,7 @@ public static class PlayControls
         for (int i = 0; i < forms.Length; i++)
         {
             var button = UIFactory.Button(set, forms[i].Name, forms[i].Caption, forms.Length == 1 ? BackColor : FormColor);
-            button.Rect().Anchor(new Vector2(1f, 0f), new Vector2(150f, 60f), new Vector2(-24f, 90f + i * 72f), new Vector2(1f, 0f));
+            button.Rect().Anchor(new Vector2(1f, 0f), new Vector2(150f, 60f), new Vector2(-24f, 260f + i * 72f), new Vector2(1f, 0f));
             button.OnClick.AddBinding(controller, forms[i].Operation);
         }
         for (int i = 0; i < holds.Length; i++)

@@ -20,6 +20,8 @@ namespace ZarvRobot.Content.GamePlay;
 public static class PlayerRig
 {
     public const string PlayerTag = "Player";
+    /// <summary>The follow camera looks down at the robot over its head.</summary>
+    const float FollowPitch = 16f;
 
     /// <summary>Builds the player under a root named "Player" and returns the root.</summary>
     public static SceneObject Build(ConvertionController forms, CreateAIOptions spawning)
@@ -51,6 +53,7 @@ public static class PlayerRig
     static SceneObject FollowCameraObject()
     {
         var follow = new SceneObject("ThirdPersonCamera") { Tag = Camera.MainCameraTag };
+        follow.Transform.EulerAngles = new Vector3(FollowPitch, 0f, 0f);
         var camera = follow.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 700f;

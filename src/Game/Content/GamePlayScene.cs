@@ -26,7 +26,7 @@ public static class GamePlayScene
             layouts.Build(first, new SceneObject("Levels")).SetActive(true);
         });
         var forward = Vector3.Transform(Vector3.UnitZ, first.StartRotation);
-        WorldKit.Camera(first.Start - forward * 7f + new Vector3(0f, 4f, 0f), first.Start + forward * 10f + new Vector3(0f, 2.2f, 0f), 60f);
+        WorldKit.Camera(first.Start - forward * 9f + new Vector3(0f, 4.5f, 0f), first.Start + forward * 14f + new Vector3(0f, 2.5f, 0f), 60f);
         WorldKit.Robot("Player", first.Start, first.StartYaw);
         BuildInterface();
     }

@@ -24,7 +24,7 @@ public static class ContentTextures
         [Armour] = () => TextureGenerator.PanelLines(Armour, Size, new Color(0.86f, 0.88f, 0.9f), new Color(0.16f, 0.18f, 0.22f), 4, 4, seed: 3),
         [Hazard] = () => TextureGenerator.Stripes(Hazard, Size, new Color(0.95f, 0.75f, 0.1f), new Color(0.1f, 0.1f, 0.1f), 4, diagonal: true),
         [Facade] = () => TextureGenerator.PanelLines(Facade, Size, new Color(0.34f, 0.45f, 0.56f), new Color(0.12f, 0.13f, 0.16f), 4, 6, seed: 21),
-        [Pavers] = () => TextureGenerator.PanelLines(Pavers, Size, new Color(0.7f, 0.69f, 0.66f), new Color(0.45f, 0.44f, 0.42f), 4, 4, seed: 13),
+        [Pavers] = () => TextureGenerator.PanelLines(Pavers, Size, new Color(0.6f, 0.59f, 0.56f), new Color(0.4f, 0.39f, 0.37f), 4, 4, seed: 13),
         [AlienSkin] = () => TextureGenerator.Camouflage(AlienSkin, Size,
             [new Color(0.42f, 0.62f, 0.3f), new Color(0.3f, 0.5f, 0.42f), new Color(0.55f, 0.7f, 0.35f), new Color(0.2f, 0.32f, 0.25f)], seed: 29, blobs: 6),
         [RoadAtlas] = World.RoadAtlas.Create,

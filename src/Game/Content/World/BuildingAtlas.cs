@@ -98,7 +98,7 @@ public static class BuildingAtlas
                 float pane = RegionPainter.Hash(bay, floor, seed + 5);
                 Color top = spec.GlassTop, bottom = spec.GlassBottom;
                 if (pane < 0.12f)
-                    (top, bottom) = (new Color(0.95f, 0.85f, 0.6f), new Color(0.7f, 0.55f, 0.32f));
+                    (top, bottom) = (Color.Lerp(spec.GlassTop, new Color(0.86f, 0.82f, 0.74f), 0.55f), Color.Lerp(spec.GlassBottom, new Color(0.6f, 0.56f, 0.5f), 0.5f));
                 else if (pane > 0.85f)
                     (top, bottom) = (spec.GlassBottom * 1.3f, spec.GlassBottom * 0.8f);
                 p.Paint(x, y, w, h, (_, u, v) =>

@@ -16,7 +16,7 @@ public sealed record City
     }
 
     /// <summary>Humans keep to the streets: the walkable area is the one region joined to the roads, never a roof.</summary>
-    public static NavBakeSettings NavigationSettings { get; } = new() { CellSize = 0.5f, AgentRadius = 0.4f, OnlyLargestRegion = true };
+    public static NavBakeSettings NavigationSettings { get; } = new() { CellSize = 0.5f, AgentRadius = 0.4f, OnlyLargestRegion = true, Landmarks = 4 };
 
     public SceneObject Root { get; }
     public IReadOnlyList<RoadPath> Roads { get; }
@@ -30,8 +30,9 @@ public sealed record City
             : throw new ArgumentException($"City: no spawn point named {name}; there are {string.Join(", ", SpawnPoints.Select(p => p.Name))}");
 
     /// <summary>
-    /// Bakes the walkable area from the static colliders that are active now (the city, and the level switched on, if
-    /// any) and makes it the scene's navigation surface.
+    /// Bakes the walkable area over the city's ground round the static colliders that are active now (buildings and
+    /// props of the city, and of the level switched on, if any) and makes it the scene's navigation surface.
     /// </summary>
-    public NavGrid BakeNavigation() => NavMesh.Bake(StaticColliderSource.Collect(Area, WorldLayers.NavigationMask), NavigationSettings);
+    public NavGrid BakeNavigation() =>
+        NavMesh.Bake(new CityGround(CityPlan.Default, StaticColliderSource.Collect(Area, WorldLayers.ObstacleMask)), NavigationSettings);
 }

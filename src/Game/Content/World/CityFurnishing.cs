@@ -56,7 +56,7 @@ internal sealed class CityFurnishing
     }
 
     /// <summary>Where the industrial yard's south gate is.</summary>
-    public static float YardGateX(Rect yard) => yard.MinX + 20f;
+    public static float YardGateX(Rect yard) => yard.MinX + 28f;
 
     float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
     T Pick<T>(IReadOnlyList<T> items) => items[random.Next(items.Count)];
@@ -360,10 +360,11 @@ internal sealed class CityFurnishing
     /// <summary>Street lamps along each kerb with trees (on avenues and round open blocks) or bins between them, benches and a bus shelter on avenues.</summary>
     void Sidewalks(Block block)
     {
-        bool open = block.Use is BlockUse.Park or BlockUse.Plaza;
+        bool open = block.Use is not BlockUse.Buildings;
         foreach (var kerb in Kerbs(block))
         {
-            int lamps = (int)((kerb.Length - 2f * CornerClearance) / LampSpacing) + 1;
+            // An even number of lamps leaves the middle of the kerb, where paths and gates open, to the furniture between them.
+            int lamps = Math.Max(2, ((int)((kerb.Length - 2f * CornerClearance) / LampSpacing) + 1) & ~1);
             float first = (kerb.Length - (lamps - 1) * LampSpacing) / 2f;
             bool avenue = kerb.Road.Kind == RoadKind.Avenue;
             for (int i = 0; i < lamps; i++)
@@ -373,6 +374,8 @@ internal sealed class CityFurnishing
                 if (i == lamps - 1)
                     continue;
                 float mid = t + LampSpacing / 2f;
+                if (open && MathF.Abs(mid - kerb.Length / 2f) < 6f)
+                    continue;
                 if (avenue || open)
                     Put(PropKind.Tree, kerb, mid, 1.4f, LeafTint(), Range(0f, 360f));
                 else

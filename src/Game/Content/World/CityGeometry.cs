@@ -87,7 +87,9 @@ internal static class CityGeometry
             batch.AddTiled(Surface.Buildings, style.Wall, origin + Vector3.UnitY * facadeFrom, right, Vector3.UnitY, width, building.Height - facadeFrom, Color.White);
         }
         var roof = building.Footprint;
-        batch.AddTiled(Surface.Buildings, BuildingAtlas.Roof, new Vector3(roof.MinX, building.Top, roof.MinZ), Vector3.UnitX, Vector3.UnitZ, roof.Width, roof.Depth, Color.White);
+        float shade = 0.85f + 0.3f * Hash(roof.Center);
+        batch.AddTiled(Surface.Buildings, BuildingAtlas.Roof, new Vector3(roof.MinX, building.Top, roof.MinZ), Vector3.UnitX, Vector3.UnitZ, roof.Width, roof.Depth,
+            new Color(shade, shade * 0.98f, shade * 0.94f));
         const float thick = 0.3f;
         var concrete = BuildingAtlas.Concrete;
         var ledge = new Color(0.82f, 0.8f, 0.76f);
@@ -96,6 +98,9 @@ internal static class CityGeometry
         batch.AddBox(Surface.Buildings, concrete, new Rect(roof.MinX, roof.MinZ + thick, roof.MinX + thick, roof.MaxZ - thick), building.Top, Parapet, ledge);
         batch.AddBox(Surface.Buildings, concrete, new Rect(roof.MaxX - thick, roof.MinZ + thick, roof.MaxX, roof.MaxZ - thick), building.Top, Parapet, ledge);
     }
+
+    /// <summary>A repeatable value in [0, 1) for a place.</summary>
+    static float Hash(Vector2 place) => RegionPainter.Hash((int)MathF.Round(place.X * 10f), (int)MathF.Round(place.Y * 10f), 5);
 
     /// <summary>Grass round the city out to the fog, and a ring of distant towers on it that are never reached.</summary>
     static void Land(MeshBatch batch)
@@ -109,12 +114,14 @@ internal static class CityGeometry
         for (int i = 0; i < 90; i++)
         {
             float angle = i / 90f * MathF.Tau + (float)random.NextDouble() * 0.05f;
-            float distance = 290f + (float)random.NextDouble() * 160f;
+            float distance = 330f + (float)random.NextDouble() * 150f;
             float x = MathF.Sin(angle) * distance, z = MathF.Cos(angle) * distance;
-            float width = 20f + (float)random.NextDouble() * 25f, height = 30f + (float)random.NextDouble() * (distance < 350f ? 60f : 120f);
+            float width = 20f + (float)random.NextDouble() * 25f, height = 25f + (float)random.NextDouble() * (distance - 300f) * 0.5f;
             var footprint = Rect.Around(x, z, width, width * (0.7f + (float)random.NextDouble() * 0.6f));
             foreach (var (origin, right, side) in MeshBatch.Sides(footprint, 0f))
                 batch.AddTiled(Surface.Buildings, BuildingAtlas.Skyline, origin, right, Vector3.UnitY, side, height, Color.White);
+            batch.AddTiled(Surface.Buildings, BuildingAtlas.Roof, new Vector3(footprint.MinX, height, footprint.MinZ), Vector3.UnitX, Vector3.UnitZ,
+                footprint.Width, footprint.Depth, Color.White);
         }
     }
 }

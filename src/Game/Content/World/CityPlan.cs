@@ -61,7 +61,15 @@ internal sealed class CityPlan
         _ => StreetWidth,
     };
 
-    public static NavArea Area => new(-HalfSize, -HalfSize, HalfSize, HalfSize);
+    /// <summary>The walkable streets: everything inside the buildings outside the ring road.</summary>
+    public static NavArea Area
+    {
+        get
+        {
+            const float reach = RingOffset + RingWidth / 2f + SidewalkWidth;
+            return new NavArea(-reach, -reach, reach, reach);
+        }
+    }
 
     public IReadOnlyList<RoadLine> LinesAlongZ { get; }
     public IReadOnlyList<RoadLine> LinesAlongX { get; }
@@ -82,9 +90,23 @@ internal sealed class CityPlan
 
     public IEnumerable<RoadLine> Lines => LinesAlongZ.Concat(LinesAlongX);
 
-    /// <summary>The height of the ground at (x, z): the top of a slab, or the road.</summary>
-    public float GroundHeight(float x, float z) =>
-        Blocks.Any(b => b.Slab.Contains(x, z)) || PerimeterSlabs.Any(s => s.Contains(x, z)) ? KerbHeight : 0f;
+    /// <summary>The height of the ground at (x, z): the road, or the top of the slabs that cover everything else.</summary>
+    public float GroundHeight(float x, float z) => OnRoad(x, z) ? 0f : KerbHeight;
+
+    /// <summary>Whether (x, z) lies on a carriageway or junction.</summary>
+    public bool OnRoad(float x, float z)
+    {
+        const float end = RingOffset + RingWidth / 2f;
+        if (MathF.Abs(x) > end || MathF.Abs(z) > end)
+            return false;
+        foreach (var line in LinesAlongZ)
+            if (MathF.Abs(x - line.Offset) < line.HalfWidth)
+                return true;
+        foreach (var line in LinesAlongX)
+            if (MathF.Abs(z - line.Offset) < line.HalfWidth)
+                return true;
+        return false;
+    }
 
     CityPlan()
     {

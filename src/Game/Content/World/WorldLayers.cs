@@ -5,6 +5,9 @@ public static class WorldLayers
 {
     public const int Ground = 8, Buildings = 9, Props = 10, Enemies = 11, Vehicles = 12;
 
-    /// <summary>The static layers the walkable area is baked from; characters and vehicles move, so they are left out.</summary>
-    public const int NavigationMask = (1 << Ground) | (1 << Buildings) | (1 << Props);
+    /// <summary>
+    /// The static layers whose solids stand on the walkable area; the ground itself comes from the city's plan, and
+    /// characters and vehicles move, so they are left out.
+    /// </summary>
+    public const int ObstacleMask = (1 << Buildings) | (1 << Props);
 }

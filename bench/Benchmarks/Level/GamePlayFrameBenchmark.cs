@@ -19,7 +19,7 @@ public class GamePlayFrameBenchmark
     {
         host = new HeadlessHost(GameScenes.Definition, new HostOptions { Seed = 11 });
         GameSystems.AddTo(host, null, null);
-        host.Start(SceneManager.IndexOf(GameScenes.GamePlay));
+        host.Start(Array.IndexOf(GameScenes.BuildOrder, GameScenes.GamePlay));
         host.Step();
         UIManagerObject.instance!.DisableObjectivePanel();
         var population = AIContoller.manager!;

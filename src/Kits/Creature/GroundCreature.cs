@@ -9,52 +9,8 @@ namespace ZarvRobot.Kits.Creature;
 /// along its own facing, slowing while it faces away from where it is asked to go, and jumps from the ground. Its
 /// rig animator gets the bools "Stand" and "Fall", the float "Speed" and the trigger "Jump" (see <see cref="CreatureRig"/>).
 /// </summary>
-public sealed class GroundCreature : CapsuleMotor
+public sealed class GroundCreature() : WalkingMotor(walkSpeed: 2f, runSpeed: 4.5f, acceleration: 6f, airAcceleration: 1.5f, jumpSpeed: 4f, turnSpeed: 120f)
 {
-    float walkSpeed = 2f;
-    float runSpeed = 4.5f;
-    float acceleration = 6f;
-    float airAcceleration = 1.5f;
-    float jumpSpeed = 4f;
-    float turnSpeed = 120f;
-
-    public float WalkSpeed
-    {
-        get => walkSpeed;
-        set => walkSpeed = Tuning.AtLeast(this, "walk speed", value, 0f, walkSpeed);
-    }
-
-    public float RunSpeed
-    {
-        get => runSpeed;
-        set => runSpeed = Tuning.AtLeast(this, "run speed", value, 0f, runSpeed);
-    }
-
-    public float Acceleration
-    {
-        get => acceleration;
-        set => acceleration = Tuning.AtLeast(this, "acceleration", value, 0f, acceleration);
-    }
-
-    public float AirAcceleration
-    {
-        get => airAcceleration;
-        set => airAcceleration = Tuning.AtLeast(this, "air acceleration", value, 0f, airAcceleration);
-    }
-
-    public float JumpSpeed
-    {
-        get => jumpSpeed;
-        set => jumpSpeed = Tuning.AtLeast(this, "jump speed", value, 0f, jumpSpeed);
-    }
-
-    /// <summary>Degrees per second.</summary>
-    public float TurnSpeed
-    {
-        get => turnSpeed;
-        set => turnSpeed = Tuning.AtLeast(this, "turn speed", value, 0f, turnSpeed);
-    }
-
     /// <summary>The rig animator; found on the object or below it at start when not set.</summary>
     public Animator? Rig;
 

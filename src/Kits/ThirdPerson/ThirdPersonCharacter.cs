@@ -8,58 +8,11 @@ namespace ZarvRobot.Kits.ThirdPerson;
 /// one below it) it sets the float <see cref="SpeedParameter"/>, the bool <see cref="GroundedParameter"/> and, on each
 /// jump, the trigger <see cref="JumpParameter"/>.
 /// </summary>
-public sealed class ThirdPersonCharacter : CapsuleMotor
+public sealed class ThirdPersonCharacter() : WalkingMotor(walkSpeed: 2.5f, runSpeed: 5.5f, acceleration: 20f, airAcceleration: 5f, jumpSpeed: 5f, turnSpeed: 720f)
 {
     public const string SpeedParameter = "Speed";
     public const string GroundedParameter = "Grounded";
     public const string JumpParameter = "Jump";
-
-    float walkSpeed = 2.5f;
-    float runSpeed = 5.5f;
-    float acceleration = 20f;
-    float airAcceleration = 5f;
-    float jumpSpeed = 5f;
-    float turnSpeed = 720f;
-
-    public float WalkSpeed
-    {
-        get => walkSpeed;
-        set => walkSpeed = Tuning.AtLeast(this, "walk speed", value, 0f, walkSpeed);
-    }
-
-    public float RunSpeed
-    {
-        get => runSpeed;
-        set => runSpeed = Tuning.AtLeast(this, "run speed", value, 0f, runSpeed);
-    }
-
-    /// <summary>How fast the speed over the ground changes, in world units per second per second.</summary>
-    public float Acceleration
-    {
-        get => acceleration;
-        set => acceleration = Tuning.AtLeast(this, "acceleration", value, 0f, acceleration);
-    }
-
-    /// <summary>How fast the level speed changes while in the air.</summary>
-    public float AirAcceleration
-    {
-        get => airAcceleration;
-        set => airAcceleration = Tuning.AtLeast(this, "air acceleration", value, 0f, airAcceleration);
-    }
-
-    /// <summary>The upward speed a jump starts with.</summary>
-    public float JumpSpeed
-    {
-        get => jumpSpeed;
-        set => jumpSpeed = Tuning.AtLeast(this, "jump speed", value, 0f, jumpSpeed);
-    }
-
-    /// <summary>How fast it turns to face its movement, in degrees per second.</summary>
-    public float TurnSpeed
-    {
-        get => turnSpeed;
-        set => turnSpeed = Tuning.AtLeast(this, "turn speed", value, 0f, turnSpeed);
-    }
 
     /// <summary>The animator told about speed, ground and jumps; found on the object or below it at start when not set.</summary>
     public Animator? Animator;

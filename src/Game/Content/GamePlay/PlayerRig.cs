@@ -125,26 +125,28 @@ public static class PlayerRig
 
     static SceneObject Parrot(SceneObject root, Transform camera)
     {
-        var parrot = Form(root, FormModels.ParrotName, 40f, 0.6f, 1.8f);
-        FormModels.Parrot(parrot);
-        var rig = parrot.AddComponent<Animator>();
-        rig.Controller = CreatureRig.Controller("Parrot rig");
-        var flyer = parrot.AddComponent<FlyingCreature>();
-        flyer.Rig = rig;
-        flyer.CameraTransform = camera;
+        var parrot = Creature<FlyingCreature>(root, FormModels.ParrotName, 40f, 0.6f, 1.8f, FormModels.Parrot, camera, out var flyer);
+        flyer.Rig = parrot.GetComponent<Animator>();
         return parrot;
     }
 
     static SceneObject Dino(SceneObject root, Transform camera)
     {
-        var dino = Form(root, FormModels.DinoName, 400f, 0.9f, 2.4f);
-        FormModels.Dino(dino);
-        var rig = dino.AddComponent<Animator>();
-        rig.Controller = CreatureRig.Controller("Dino rig");
-        var walker = dino.AddComponent<GroundCreature>();
-        walker.Rig = rig;
-        walker.CameraTransform = camera;
+        var dino = Creature<GroundCreature>(root, FormModels.DinoName, 400f, 0.9f, 2.4f, FormModels.Dino, camera, out var walker);
+        walker.Rig = dino.GetComponent<Animator>();
         return dino;
+    }
+
+    /// <summary>A creature form: its model, a rig animator with the creature parameters, and its mover.</summary>
+    static SceneObject Creature<TMotor>(SceneObject root, string name, float mass, float radius, float height,
+        Func<SceneObject, SceneObject> model, Transform camera, out TMotor motor) where TMotor : CapsuleMotor, new()
+    {
+        var form = Form(root, name, mass, radius, height);
+        model(form);
+        form.AddComponent<Animator>().Controller = CreatureRig.Controller($"{name} rig");
+        motor = form.AddComponent<TMotor>();
+        motor.CameraTransform = camera;
+        return form;
     }
 
     static SceneObject? Descendant(SceneObject root, string name)

@@ -1,4 +1,5 @@
 using ZarvRobot.Content;
+using ZarvRobot.Content.World;
 using ZarvRobot.State;
 
 namespace ZarvRobot;
@@ -10,5 +11,6 @@ public static class GameStatics
     {
         SoundManager.Instance = null;
         ContentTextures.Reset();
+        CityBuilder.Reset();
     }
 }

@@ -15,7 +15,18 @@ public static class GamePlayScene
     static readonly string[] textures =
         [.. CityBuilder.Textures, ContentTextures.Hazard, ContentTextures.Armour, ContentTextures.Camouflage, ContentTextures.AlienSkin];
 
-    public static void Prepare(IProgress<float> progress) => ContentTextures.Prepare(textures, progress);
+    /// <summary>Makes the textures, then the city's meshes.</summary>
+    public static void Prepare(IProgress<float> progress)
+    {
+        ContentTextures.Prepare(textures, new ScaledProgress(progress, 0.8f));
+        CityBuilder.Prepare();
+        progress.Report(1f);
+    }
+
+    sealed class ScaledProgress(IProgress<float> target, float scale) : IProgress<float>
+    {
+        public void Report(float value) => target.Report(value * scale);
+    }
 
     public static void Build(Scene scene)
     {

@@ -3,6 +3,7 @@ using ZarvRobot.Content;
 using ZarvRobot.Enemies;
 using ZarvRobot.Level;
 using ZarvRobot.Content.Avatar;
+using ZarvRobot.Content.World;
 using ZarvRobot.State;
 
 namespace ZarvRobot;
@@ -23,5 +24,6 @@ public static class GameStatics
         AIContoller.manager = null;
         CreateAI.Instance = null;
         RobotLooks.Reset();
+        CityBuilder.Reset();
     }
 }

@@ -4,7 +4,7 @@ using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Content;
 
-/// <summary>The gameplay scene: its textures are made in the background, then the level is built.</summary>
+/// <summary>The gameplay scene: its textures, robot looks and city meshes are made in the background, then the level is built.</summary>
 public static class GamePlayScene
 {
     static readonly string[] textures =
@@ -12,9 +12,17 @@ public static class GamePlayScene
 
     public static void Prepare(IProgress<float> progress)
     {
-        ContentTextures.Prepare(textures, new Progress<float>(p => progress.Report(p * 0.5f)));
-        RobotLooks.Prepare(new Progress<float>(p => progress.Report(0.5f + p * 0.5f)));
+        ContentTextures.Prepare(textures, new ScaledProgress(progress, 0f, 0.5f));
+        RobotLooks.Prepare(new ScaledProgress(progress, 0.5f, 0.3f));
+        CityBuilder.Prepare();
+        progress.Report(1f);
     }
 
     public static void Build(Scene scene) => GamePlay.GamePlayLevel.Build(scene);
+
+    /// <summary>One stage's progress as its share of the whole.</summary>
+    sealed class ScaledProgress(IProgress<float> target, float start, float share) : IProgress<float>
+    {
+        public void Report(float value) => target.Report(start + value * share);
+    }
 }

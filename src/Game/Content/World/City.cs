@@ -16,7 +16,7 @@ public sealed record City
     }
 
     /// <summary>Humans keep to the streets: the walkable area is the one region joined to the roads, never a roof.</summary>
-    public static NavBakeSettings NavigationSettings { get; } = new() { CellSize = 0.5f, AgentRadius = 0.4f, OnlyLargestRegion = true, Landmarks = 4 };
+    public static NavBakeSettings NavigationSettings { get; } = new() { CellSize = 0.6f, AgentRadius = 0.4f, OnlyLargestRegion = true };
 
     public SceneObject Root { get; }
     public IReadOnlyList<RoadPath> Roads { get; }

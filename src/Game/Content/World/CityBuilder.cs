@@ -10,28 +10,44 @@ namespace ZarvRobot.Content.World;
 /// </summary>
 public static class CityBuilder
 {
+    static CityModel? prepared;
+    static readonly object gate = new();
+
     /// <summary>The textures the city draws with; a scene makes them in its background preparation.</summary>
     public static IReadOnlyList<string> Textures => CityMaterials.Textures;
+
+    /// <summary>Makes the city's merged meshes; safe off the main thread, so a scene can do it while it loads. The next build uses them.</summary>
+    public static void Prepare()
+    {
+        var model = CityModel.Make();
+        lock (gate)
+            prepared = model;
+    }
 
     /// <param name="furnish">Adds objects that belong in the walkable area (a level switched on), after the city exists and before the bake.</param>
     public static City Build(SceneObject? parent = null, Action<City>? furnish = null)
     {
-        var plan = CityPlan.Default;
-        var scenery = new Scenery();
+        CityModel? model;
+        lock (gate)
+            (model, prepared) = (prepared, null);
+        model ??= CityModel.Make();
+        var scenery = new Scenery(model.Kit);
         var root = new SceneObject("City", parent);
-
-        var batch = new MeshBatch();
-        CityGeometry.AddCity(plan, scenery.Kit, batch);
-        scenery.AddRenderers(new SceneObject("Geometry", root), batch.Build("City"));
-        AddSolids(plan, scenery.Kit, root);
+        scenery.AddRenderers(new SceneObject("Geometry", root), model.Geometry);
+        AddSolids(model.Plan, model.Kit, root);
         AddAtmosphere(root);
 
-        var city = new City(root, plan.Roads, CityPlan.Area, plan.SpawnPoints, scenery);
+        var city = new City(root, model.Plan.Roads, CityPlan.Area, model.Plan.SpawnPoints, scenery);
         furnish?.Invoke(city);
         city.BakeNavigation();
         return city;
     }
 
+    internal static void Reset()
+    {
+        lock (gate)
+            prepared = null;
+    }
     static void AddSolids(CityPlan plan, PropKit kit, SceneObject root)
     {
         var ground = new SceneObject("Ground", root);

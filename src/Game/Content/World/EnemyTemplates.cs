@@ -7,8 +7,8 @@ using ZarvRobot.Kits.Weapons;
 namespace ZarvRobot.Content.World;
 
 /// <summary>
-/// The human enemies: standing figures 2 m tall facing +Z, each with a body capsule tagged "Enemy", a head collider
-/// tagged "Flesh", hit points, and pivots for hips, torso, head, arms and legs that animation can turn.
+/// The human enemies: standing figures 2 m tall facing +Z, each with a body capsule tagged "Enemy" up to the neck,
+/// a head collider tagged "Flesh", hit points, and pivots for hips, torso, head, arms and legs that animation can turn.
 /// Make one set per scene; its copies share meshes and materials, so they draw together.
 /// </summary>
 public sealed class EnemyTemplates
@@ -45,15 +45,15 @@ public sealed class EnemyTemplates
     public Template Alien { get; }
     public IReadOnlyList<Template> All { get; }
 
-    /// <summary>The root's tag, layer, hit points and body capsule.</summary>
+    /// <summary>The root's tag, layer, hit points and body capsule, from the feet to the neck so the head is hit apart.</summary>
     static SceneObject Body(SceneObject root, int hitPoints, float radius)
     {
         root.Tag = EnemyTag;
         root.Layer = WorldLayers.Enemies;
         var body = root.AddComponent<CapsuleCollider>();
         body.Radius = radius;
-        body.Height = Height;
-        body.Center = new Vector3(0f, Height / 2f, 0f);
+        body.Height = NeckHeight;
+        body.Center = new Vector3(0f, NeckHeight / 2f, 0f);
         root.AddComponent<DamageManager>().HP = hitPoints;
         return root;
     }
@@ -112,7 +112,7 @@ public sealed class EnemyTemplates
         var head = Head(root, 0.17f);
         ModelParts.Shape(head, "Helm", box, armour, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.3f, 0.32f));
         ModelParts.Shape(head, "Visor", box, redGlow, new Vector3(0f, 0.23f, 0.16f), new Vector3(0.24f, 0.07f, 0.02f));
-        ModelParts.Shape(head, "Antenna", cylinder, frame, new Vector3(0.1f, 0.42f, -0.05f), new Vector3(0.03f, 0.18f, 0.03f));
+        ModelParts.Shape(head, "Antenna", cylinder, frame, new Vector3(0.1f, 0.36f, -0.05f), new Vector3(0.03f, 0.1f, 0.03f));
         Limbs(root, frame, frame, armour, 0.15f, 0.42f, 0.2f);
         var weapon = ModelParts.Pivot(root, "Weapon", new Vector3(0.42f, 1.05f, 0.2f));
         ModelParts.Shape(weapon, "Cannon", cylinder, frame, new Vector3(0f, 0f, 0.18f), new Vector3(0.16f, 0.5f, 0.16f), new Vector3(90f, 0f, 0f));

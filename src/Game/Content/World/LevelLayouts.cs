@@ -37,11 +37,11 @@ public sealed class LevelLayouts
         new(Park,
         [
             new(PropKind.SandbagWall, -46.5f, 28f), new(PropKind.SandbagWall, -52f, 31f, 60f), new(PropKind.SandbagWall, -41f, 31f, -60f),
-            new(PropKind.CrateStack, -40f, 40f, 15f), new(PropKind.Crate, -53f, 41f, 30f), new(PropKind.RoadBarrier, -46.5f, 20f),
+            new(PropKind.CrateStack, -40f, 40f, 15f), new(PropKind.Crate, -53f, 41f, 30f), new(PropKind.RoadBarrier, -43.5f, 22f, 15f),
             new(PropKind.SandbagWall, -46.5f, 62f), new(PropKind.Crate, -33f, 45.5f, 10f),
         ],
         [new(-46.5f, 33f), new(-39f, 36f), new(-54f, 36f), new(-46.5f, 58f), new(-36f, 50f), new(-57f, 52f), new(-28f, 46.5f), new(-65f, 46.5f)],
-        new(-46.5f, 46.5f)),
+        new(-46.5f, 38.5f)),
         new(Plaza,
         [
             new(PropKind.SandbagWall, 38f, -46.5f, 90f), new(PropKind.SandbagWall, 46.5f, -38f), new(PropKind.SandbagWall, 55f, -46.5f, 90f),
@@ -49,14 +49,14 @@ public sealed class LevelLayouts
             new(PropKind.CrateStack, 60f, -60f, 40f), new(PropKind.Crate, 34f, -62f, 15f),
         ],
         [new(41f, -41f), new(52f, -52f), new(41f, -52f), new(52f, -41f), new(60f, -36f), new(64f, -56f), new(35f, -30f), new(70f, -46.5f)],
-        new(46.5f, -46.5f)),
+        new(46.5f, -54.5f)),
         new(Industrial,
         [
             new(PropKind.CrateStack, 118f, 112f, 10f), new(PropKind.Crate, 125f, 106f, 25f), new(PropKind.SandbagWall, 140f, 118f, 90f),
             new(PropKind.Container, 142f, 146f, 90f, new Color(0.6f, 0.25f, 0.2f)), new(PropKind.RoadBarrier, 118f, 104f), new(PropKind.Crate, 145f, 124f, 5f),
         ],
         [new(125f, 112f), new(112.5f, 136f), new(135f, 125f), new(145f, 131f), new(120f, 143f), new(136f, 140f), new(145f, 118f), new(128f, 138f)],
-        new(145f, 144f)),
+        new(145f, 137f)),
         new(Ring,
         [
             new(PropKind.RoadBarrier, -112f, -177f, 90f), new(PropKind.Cone, -108f, -176.5f), new(PropKind.Cone, -104f, -176.5f), new(PropKind.Cone, -100f, -176.5f),

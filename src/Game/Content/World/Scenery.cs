@@ -6,9 +6,9 @@ using ZarvRobot.Engine.Rendering;
 namespace ZarvRobot.Content.World;
 
 /// <summary>The props and materials of one built city, and how its static objects are made: merged renderers and solid boxes.</summary>
-internal sealed class Scenery
+internal sealed class Scenery(PropKit kit)
 {
-    public PropKit Kit { get; } = new();
+    public PropKit Kit { get; } = kit;
     public CityMaterials Materials { get; } = new();
 
     /// <summary>A renderer under <paramref name="parent"/> for each merged mesh.</summary>

@@ -35,10 +35,10 @@ public static class BuildingAtlas
     public static readonly FacadeStyle[] CityStyles = [Glass, Brick, Office, Stone, Apartment, DarkGlass];
 
     /// <summary>How windows sit in each 3 m bay of a facade, in metres, and what the wall and glass look like.</summary>
-    sealed record WindowSpec(Color WallLight, Color WallDark, Color Frame, Color GlassTop, Color GlassBottom, float Side, float Top, float Bottom,
+    sealed record WindowStyle(Color WallLight, Color WallDark, Color Frame, Color GlassTop, Color GlassBottom, float Side, float Top, float Bottom,
         float FrameWidth, bool Bricks = false, bool Mullion = false, bool Balcony = false);
 
-    static readonly (int Column, int Row, WindowSpec Spec)[] facades =
+    static readonly (int Column, int Row, WindowStyle Style)[] facades =
     [
         (0, 0, new(new(0.62f, 0.7f, 0.74f), new(0.5f, 0.58f, 0.63f), new(0.72f, 0.76f, 0.78f), new(0.62f, 0.78f, 0.86f), new(0.2f, 0.32f, 0.4f),
             0.08f, 0.55f, 0.08f, 0.06f, Mullion: true)),
@@ -58,7 +58,7 @@ public static class BuildingAtlas
     {
         var texture = new Texture(TextureName, Size, Size);
         for (int i = 0; i < facades.Length; i++)
-            Windows(Painter(texture, facades[i].Column, facades[i].Row, 12f, 12f), facades[i].Spec, 100 + i * 17);
+            Windows(Painter(texture, facades[i].Column, facades[i].Row, 12f, 12f), facades[i].Style, 100 + i * 17);
         Shops(Painter(texture, 0, 1, 12f, ShopHeight), 3);
         Shops(Painter(texture, 1, 1, 12f, ShopHeight), 8);
         RoofGravel(Painter(texture, 2, 1, 12f, 12f));
@@ -72,13 +72,13 @@ public static class BuildingAtlas
     static RegionPainter Painter(Texture texture, int column, int row, float width, float height) =>
         new(texture, column * Cell, row * Cell, Cell, Cell, width, height);
 
-    static void Windows(RegionPainter painter, WindowSpec spec, int seed)
+    static void Windows(RegionPainter painter, WindowStyle style, int seed)
     {
         var p = painter;
         p.Fill((x, y) =>
         {
-            var wall = Color.Lerp(spec.WallDark, spec.WallLight, 0.35f + 0.65f * p.Noise(x, y, 24, 3, seed));
-            if (!spec.Bricks)
+            var wall = Color.Lerp(style.WallDark, style.WallLight, 0.35f + 0.65f * p.Noise(x, y, 24, 3, seed));
+            if (!style.Bricks)
                 return wall;
             int course = (int)(y / 0.25f);
             float along = x + (course % 2) * 0.25f;
@@ -90,30 +90,30 @@ public static class BuildingAtlas
         for (int floor = 0; floor < floors; floor++)
             for (int bay = 0; bay < bays; bay++)
             {
-                float x = bay * Storey + spec.Side * 0.5f, y = floor * Storey + spec.Top * 0.5f;
-                float w = Storey - spec.Side, h = Storey - (spec.Top + spec.Bottom) * 0.5f;
-                float f = spec.FrameWidth;
+                float x = bay * Storey + style.Side * 0.5f, y = floor * Storey + style.Top * 0.5f;
+                float w = Storey - style.Side, h = Storey - (style.Top + style.Bottom) * 0.5f;
+                float f = style.FrameWidth;
                 if (f > 0f)
-                    p.Rect(x - f, y - f, w + 2f * f, h + 2f * f, spec.Frame);
+                    p.Rect(x - f, y - f, w + 2f * f, h + 2f * f, style.Frame);
                 float pane = RegionPainter.Hash(bay, floor, seed + 5);
-                Color top = spec.GlassTop, bottom = spec.GlassBottom;
+                Color top = style.GlassTop, bottom = style.GlassBottom;
                 if (pane < 0.12f)
-                    (top, bottom) = (Color.Lerp(spec.GlassTop, new Color(0.86f, 0.82f, 0.74f), 0.55f), Color.Lerp(spec.GlassBottom, new Color(0.6f, 0.56f, 0.5f), 0.5f));
+                    (top, bottom) = (Color.Lerp(style.GlassTop, new Color(0.86f, 0.82f, 0.74f), 0.55f), Color.Lerp(style.GlassBottom, new Color(0.6f, 0.56f, 0.5f), 0.5f));
                 else if (pane > 0.85f)
-                    (top, bottom) = (spec.GlassBottom * 1.3f, spec.GlassBottom * 0.8f);
+                    (top, bottom) = (style.GlassBottom * 1.3f, style.GlassBottom * 0.8f);
                 p.Paint(x, y, w, h, (_, u, v) =>
                 {
                     float t = (v - y) / h, streak = 0.08f * MathF.Sin((u - v) * 2.1f + pane * 6f);
                     return Color.Lerp(top, bottom, t * 0.85f + streak).WithAlpha(1f);
                 });
-                if (spec.Mullion)
-                    p.Rect(x + w * 0.5f - f * 0.5f, y, f, h, spec.Frame);
-                if (spec.Balcony && (bay + floor) % 2 == 0)
+                if (style.Mullion)
+                    p.Rect(x + w * 0.5f - f * 0.5f, y, f, h, style.Frame);
+                if (style.Balcony && (bay + floor) % 2 == 0)
                 {
-                    p.Rect(x - 0.2f, y + h * 0.62f, w + 0.4f, 0.08f, spec.Frame);
-                    p.Blend(x - 0.2f, y + h * 0.62f, w + 0.4f, h * 0.38f + 0.2f, spec.Frame * 0.85f, 0.55f);
+                    p.Rect(x - 0.2f, y + h * 0.62f, w + 0.4f, 0.08f, style.Frame);
+                    p.Blend(x - 0.2f, y + h * 0.62f, w + 0.4f, h * 0.38f + 0.2f, style.Frame * 0.85f, 0.55f);
                 }
-                p.Rect(x - f * 2f, y + h + f, w + f * 4f, 0.1f, spec.WallLight * 1.1f);
+                p.Rect(x - f * 2f, y + h + f, w + f * 4f, 0.1f, style.WallLight * 1.1f);
             }
     }
 

@@ -329,6 +329,11 @@ internal sealed class CityFurnishing
                 if (random.NextDouble() < 0.35)
                     Place(PropKind.Container, x, z, 0f, Pick(containerColours), CityPlan.KerbHeight + 2.6f);
             }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Place(PropKind.RoadBarrier, lot.MinX + 1.5f, c.Y + side * 4.5f, 90f);
+            Place(PropKind.JerseyBarrier, gate + side * 7.5f, lot.MinZ + 1.5f, 90f);
+        }
         foreach (var (x, z) in new[] { (lot.MinX + 40f, lot.MaxZ - 26f), (lot.MaxX - 26f, lot.MinZ + 12f), (lot.MaxX - 30f, lot.MaxZ - 33f) })
             Place(PropKind.CrateStack, x, z, Range(0f, 90f));
         for (float x = gate + 10f; x < lot.MaxX - 28f; x += 3f)

@@ -4,9 +4,9 @@ using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Content.World;
 
-public enum RoadKind { Avenue, Street, Ring }
+internal enum RoadKind { Avenue, Street, Ring }
 
-public enum BlockUse { Buildings, Park, Plaza, Industrial }
+internal enum BlockUse { Buildings, Park, Plaza, Industrial }
 
 /// <summary>One straight road of the grid: along Z at x = <see cref="Offset"/>, or along X at z = <see cref="Offset"/>.</summary>
 /// <param name="Direction">For a one-way road, +1 when traffic drives towards larger coordinates, -1 when towards smaller.</param>

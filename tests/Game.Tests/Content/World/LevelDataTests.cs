@@ -36,7 +36,7 @@ public class LevelDataTests(CityFixture city)
             Assert.True(MathF.Abs(hit.Position.Y - level.Start.Y) < 0.3f, $"level {level.Level} starts {hit.Position.Y - level.Start.Y} m off the ground");
             Assert.False(InsideBuilding(level.Start), $"level {level.Level} starts inside a building");
             var ahead = level.Start + Vector3.Transform(Vector3.UnitZ, level.StartRotation) * 8f;
-            Assert.True(city.Grid.IsWalkable(ahead) || plan.OnRoad(ahead.X, ahead.Z), $"level {level.Level} starts facing a wall or prop at {ahead}");
+            Assert.True(city.Grid.IsWalkable(ahead), $"level {level.Level} starts facing a wall or prop at {ahead}");
         }
     }
 

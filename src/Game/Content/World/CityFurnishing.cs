@@ -27,7 +27,6 @@ internal sealed class CityFurnishing
     readonly Random random = new(1907);
 
     public List<Building> Buildings { get; } = new();
-    public List<Rect> Courtyards { get; } = new();
     public List<PropPlacement> Props { get; } = new();
     public List<SolidBox> Solids { get; } = new();
     public List<(Rect Rect, GroundFinish Finish)> GroundCovers { get; } = new();
@@ -134,7 +133,6 @@ internal sealed class CityFurnishing
     /// <summary>An open yard inside a block: parked cars along its long side, a tree and bins.</summary>
     void Courtyard(Rect yard)
     {
-        Courtyards.Add(yard);
         bool alongX = yard.Width >= yard.Depth;
         float length = alongX ? yard.Width : yard.Depth;
         for (float t = 3f; t < length - 3f; t += 3f)

@@ -6,7 +6,7 @@ namespace ZarvRobot.Content.World;
 /// A rectangle of an atlas texture (texture coordinates from the top left) and the size in metres that one copy
 /// of it covers on a surface.
 /// </summary>
-public readonly record struct AtlasRegion(float U0, float V0, float U1, float V1, float TileWidth, float TileHeight)
+internal readonly record struct AtlasRegion(float U0, float V0, float U1, float V1, float TileWidth, float TileHeight)
 {
     /// <summary>
     /// The pixels [x, x + width) x [y, y + height) of an atlas of the given size, half a pixel in from each edge so

@@ -3,13 +3,13 @@ using ZarvRobot.Engine.Rendering;
 namespace ZarvRobot.Content.World;
 
 /// <summary>A wall finish of the building atlas: the facade that repeats up a building and, optionally, the shop fronts of its ground floor.</summary>
-public sealed record FacadeStyle(string Name, AtlasRegion Wall, AtlasRegion? Shops);
+internal sealed record FacadeStyle(string Name, AtlasRegion Wall, AtlasRegion? Shops);
 
 /// <summary>
 /// Building surfaces in one texture of 4 x 4 cells: facades 12 m square (four floors of four bays), shop fronts
 /// 12 m wide and one storey high, roofs, corrugated metal, and a dim facade for the distant skyline.
 /// </summary>
-public static class BuildingAtlas
+internal static class BuildingAtlas
 {
     public const string TextureName = "BuildingAtlas";
     const int Size = 1024, Cell = 256;

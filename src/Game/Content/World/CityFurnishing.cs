@@ -27,7 +27,6 @@ internal sealed class CityFurnishing
     readonly Random random = new(1907);
 
     public List<Building> Buildings { get; } = new();
-    public List<Rect> Courtyards { get; } = new();
     public List<PropPlacement> Props { get; } = new();
     public List<SolidBox> Solids { get; } = new();
     public List<(Rect Rect, GroundFinish Finish)> GroundCovers { get; } = new();
@@ -134,7 +133,6 @@ internal sealed class CityFurnishing
     /// <summary>An open yard inside a block: parked cars along its long side, a tree and bins.</summary>
     void Courtyard(Rect yard)
     {
-        Courtyards.Add(yard);
         bool alongX = yard.Width >= yard.Depth;
         float length = alongX ? yard.Width : yard.Depth;
         for (float t = 3f; t < length - 3f; t += 3f)
@@ -329,6 +327,11 @@ internal sealed class CityFurnishing
                 if (random.NextDouble() < 0.35)
                     Place(PropKind.Container, x, z, 0f, Pick(containerColours), CityPlan.KerbHeight + 2.6f);
             }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Place(PropKind.RoadBarrier, lot.MinX + 1.5f, c.Y + side * 4.5f, 90f);
+            Place(PropKind.JerseyBarrier, gate + side * 7.5f, lot.MinZ + 1.5f, 90f);
+        }
         foreach (var (x, z) in new[] { (lot.MinX + 40f, lot.MaxZ - 26f), (lot.MaxX - 26f, lot.MinZ + 12f), (lot.MaxX - 30f, lot.MaxZ - 33f) })
             Place(PropKind.CrateStack, x, z, Range(0f, 90f));
         for (float x = gate + 10f; x < lot.MaxX - 28f; x += 3f)

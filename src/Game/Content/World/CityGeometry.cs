@@ -8,6 +8,8 @@ namespace ZarvRobot.Content.World;
 internal static class CityGeometry
 {
     public const float PaversTile = 3f, GrassTile = 8f, Parapet = 0.6f;
+    /// <summary>Hedges and walls repeat their prop finish every this many metres.</summary>
+    const float SolidTile = 1.5f;
     const float CrossingDepth = 4f;
 
     public static void AddCity(CityPlan plan, PropKit kit, MeshBatch batch)
@@ -17,7 +19,7 @@ internal static class CityGeometry
         foreach (var building in plan.Buildings)
             AddBuilding(batch, building);
         foreach (var solid in plan.Solids)
-            batch.AddBox(Surface.Props, solid.Region with { TileWidth = 1.5f, TileHeight = 1.5f }, solid.Footprint, solid.Bottom, solid.Height, solid.Tint);
+            batch.AddBox(Surface.Props, solid.Region with { TileWidth = SolidTile, TileHeight = SolidTile }, solid.Footprint, solid.Bottom, solid.Height, solid.Tint);
         foreach (var prop in plan.Props)
             AddProp(batch, kit[prop.Kind], prop.Position, prop.Yaw, prop.Tint);
         Land(batch);

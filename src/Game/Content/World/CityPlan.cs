@@ -4,9 +4,9 @@ using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Content.World;
 
-public enum RoadKind { Avenue, Street, Ring }
+internal enum RoadKind { Avenue, Street, Ring }
 
-public enum BlockUse { Buildings, Park, Plaza, Industrial }
+internal enum BlockUse { Buildings, Park, Plaza, Industrial }
 
 /// <summary>One straight road of the grid: along Z at x = <see cref="Offset"/>, or along X at z = <see cref="Offset"/>.</summary>
 /// <param name="Direction">For a one-way road, +1 when traffic drives towards larger coordinates, -1 when towards smaller.</param>
@@ -78,7 +78,6 @@ internal sealed class CityPlan
     /// <summary>The tops of the slabs, each part with its finish; together they cover every slab once.</summary>
     public IReadOnlyList<(Rect Rect, GroundFinish Finish)> GroundCovers { get; }
     public IReadOnlyList<Building> Buildings { get; }
-    public IReadOnlyList<Rect> Courtyards { get; }
     public IReadOnlyList<PropPlacement> Props { get; }
     public IReadOnlyList<SolidBox> Solids { get; }
     public IReadOnlyList<RoadPath> Roads { get; }
@@ -122,7 +121,6 @@ internal sealed class CityPlan
         var furnishing = new CityFurnishing(this, Blocks, PerimeterSlabs);
         GroundCovers = furnishing.GroundCovers;
         Buildings = furnishing.Buildings;
-        Courtyards = furnishing.Courtyards;
         Props = furnishing.Props;
         Solids = furnishing.Solids;
         Roads = MakeRoads();

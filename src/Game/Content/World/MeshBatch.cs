@@ -4,7 +4,7 @@ using ZarvRobot.Engine.Rendering;
 namespace ZarvRobot.Content.World;
 
 /// <summary>The static surfaces of the world, each drawn with one material.</summary>
-public enum Surface { Road, Pavement, Grass, Buildings, Props }
+internal enum Surface { Road, Pavement, Grass, Buildings, Props }
 
 /// <summary>
 /// Merges static geometry into one mesh per surface and square chunk of the ground, so the city draws in a few
@@ -21,7 +21,7 @@ internal sealed class MeshBatch(float chunkSize = MeshBatch.DefaultChunkSize)
     readonly Dictionary<(Surface, int), List<MeshBuilder>> builders = new();
 
     /// <summary>The chunk of a ground position; places beyond the city belong to the nearest chunk at its edge.</summary>
-    public int ChunkOf(float x, float z)
+    int ChunkOf(float x, float z)
     {
         int count = Math.Max(1, (int)MathF.Ceiling(2f * CityPlan.HalfSize / chunkSize));
         int Index(float v) => Math.Clamp((int)MathF.Floor((v + CityPlan.HalfSize) / chunkSize), 0, count - 1);

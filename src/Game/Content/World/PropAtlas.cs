@@ -6,7 +6,7 @@ namespace ZarvRobot.Content.World;
 /// The finishes of props and models in one texture of 4 x 4 cells. Light finishes (paint, corrugated metal) take
 /// their colour from the vertex tint; each primitive face shows a whole cell.
 /// </summary>
-public static class PropAtlas
+internal static class PropAtlas
 {
     public const string TextureName = "PropAtlas";
     const int Size = 512, Cell = 128;

@@ -5,13 +5,13 @@ using ZarvRobot.Engine.Rendering;
 namespace ZarvRobot.Content.World;
 
 /// <summary>One primitive of a prop: its mesh and place in the prop, its colour and atlas finish; painted parts take the placement's colour.</summary>
-public readonly record struct PropPart(Mesh Mesh, Matrix4x4 Transform, Color Tint, AtlasRegion Region, bool Painted = false);
+internal readonly record struct PropPart(Mesh Mesh, Matrix4x4 Transform, Color Tint, AtlasRegion Region, bool Painted = false);
 
 /// <summary>A solid box of a prop, in the prop's own space.</summary>
-public readonly record struct PropBox(Vector3 Center, Vector3 Size);
+internal readonly record struct PropBox(Vector3 Center, Vector3 Size);
 
 /// <summary>A prop as primitives to merge into the static meshes, and the boxes that make it solid.</summary>
-public sealed record PropShape(string Name, IReadOnlyList<PropPart> Parts, IReadOnlyList<PropBox> Colliders);
+internal sealed record PropShape(string Name, IReadOnlyList<PropPart> Parts, IReadOnlyList<PropBox> Colliders);
 
 /// <summary>Collects the parts of a prop, placed by position, size and Euler angles in degrees.</summary>
 internal sealed class PropShapeBuilder(string name)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ZarvRobot.Content.World;
 
 /// <summary>An axis-aligned rectangle of the ground plane, X across and Z along.</summary>
-public readonly record struct Rect(float MinX, float MinZ, float MaxX, float MaxZ)
+internal readonly record struct Rect(float MinX, float MinZ, float MaxX, float MaxZ)
 {
     public float Width => MaxX - MinX;
     public float Depth => MaxZ - MinZ;

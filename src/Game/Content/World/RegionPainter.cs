@@ -26,22 +26,21 @@ internal readonly struct RegionPainter
     public float Width => metresWide;
     public float Height => metresHigh;
 
-    /// <summary>Sets every pixel from the position of its centre in metres.</summary>
-    public void Fill(Func<float, float, Color> colourAt)
-    {
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                Set(x, y, colourAt((x + 0.5f) * metresWide / width, (y + 0.5f) * metresHigh / height));
-    }
+    /// <summary>Sets every pixel from the position of its centre in metres; rows are painted in parallel, so the function must be pure.</summary>
+    public void Fill(Func<float, float, Color> colourAt) => Paint(0f, 0f, metresWide, metresHigh, (_, x, y) => colourAt(x, y));
 
-    /// <summary>Changes the pixels inside a rectangle given in metres, from their present colour and position.</summary>
+    /// <summary>Changes the pixels inside a rectangle given in metres, from their present colour and position; rows in parallel.</summary>
     public void Paint(float x, float y, float w, float h, Func<Color, float, float, Color> change)
     {
+        var self = this;
         int x0 = Math.Max(0, (int)MathF.Round(x * width / metresWide)), x1 = Math.Min(width, (int)MathF.Round((x + w) * width / metresWide));
         int y0 = Math.Max(0, (int)MathF.Round(y * height / metresHigh)), y1 = Math.Min(height, (int)MathF.Round((y + h) * height / metresHigh));
-        for (int py = y0; py < y1; py++)
+        Parallel.For(y0, y1, py =>
+        {
+            float v = (py + 0.5f) * self.metresHigh / self.height;
             for (int px = x0; px < x1; px++)
-                Set(px, py, change(Get(px, py), (px + 0.5f) * metresWide / width, (py + 0.5f) * metresHigh / height));
+                self.Set(px, py, change(self.Get(px, py), (px + 0.5f) * self.metresWide / self.width, v));
+        });
     }
 
     public void Rect(float x, float y, float w, float h, Color colour) => Paint(x, y, w, h, (_, _, _) => colour);

@@ -6,7 +6,7 @@ namespace ZarvRobot.Content.World;
 /// The road surfaces in one texture, side by side: each carriageway's markings across its full width, repeating
 /// every 12 m along it, then a zebra crossing and plain asphalt for junctions.
 /// </summary>
-public static class RoadAtlas
+internal static class RoadAtlas
 {
     public const string TextureName = "RoadAtlas";
     const int Width = 1024, Height = 512;

@@ -16,7 +16,8 @@ public class CityTests(CityFixture city)
     /// <summary>Whether a prop of the city or of a switched-on level stands within <paramref name="reach"/> of (x, z).</summary>
     bool NearProp(Vector3 point, float reach) =>
         plan.Props.Any(p => Vector2.Distance(new(p.Position.X, p.Position.Z), new(point.X, point.Z)) < reach) ||
-        city.Levels.Values.SelectMany(l => l.FindChild("Cover")!.Children).Any(c => Vector2.Distance(new(c.Transform.Position.X, c.Transform.Position.Z), new(point.X, point.Z)) < reach + 2f);
+        city.Levels.Values.SelectMany(l => l.FindChild("Cover")!.Children).Where(c => c.GetComponent<BoxCollider>() is not null)
+            .Any(c => Vector2.Distance(new(c.Transform.Position.X, c.Transform.Position.Z), new(point.X, point.Z)) < reach + 2f);
 
     [Fact]
     public void The_roads_are_walkable_and_joined_in_one_region_with_every_lane_point_on_a_carriageway()
@@ -57,6 +58,19 @@ public class CityTests(CityFixture city)
             Assert.True(city.Grid.IsWalkable(point), $"the sidewalk at {point} is not walkable");
             return 1;
         }
+    }
+
+    [Fact]
+    public void Every_named_spawn_point_is_on_the_walkable_area_outside_the_buildings()
+    {
+        Assert.True(city.City.SpawnPoints.Count >= 5);
+        foreach (var spawn in city.City.SpawnPoints)
+        {
+            Assert.True(NavMesh.SamplePosition(spawn.Position, 1f, out _), $"{spawn.Name} at {spawn.Position} is off the walkable area");
+            Assert.DoesNotContain(plan.Buildings, b => b.Footprint.Contains(spawn.Position.X, spawn.Position.Z));
+        }
+        Assert.Equal(city.City.SpawnPoints[0], city.City.SpawnPoint(city.City.SpawnPoints[0].Name));
+        Assert.Contains("AvenueSouth", Assert.Throws<ArgumentException>(() => city.City.SpawnPoint("Moon")).Message);
     }
 
     [Fact]

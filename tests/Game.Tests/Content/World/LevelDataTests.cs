@@ -33,10 +33,11 @@ public class LevelDataTests(CityFixture city)
         foreach (var level in city.Table.Entries)
         {
             Assert.True(NavMesh.SamplePosition(level.Start, 1f, out var hit), $"level {level.Level} starts off the walkable area at {level.Start}");
+            Assert.True(city.Grid.IsWalkable(level.Start), $"level {level.Level} starts against a wall or prop at {level.Start}");
             Assert.True(MathF.Abs(hit.Position.Y - level.Start.Y) < 0.3f, $"level {level.Level} starts {hit.Position.Y - level.Start.Y} m off the ground");
             Assert.False(InsideBuilding(level.Start), $"level {level.Level} starts inside a building");
             var ahead = level.Start + Vector3.Transform(Vector3.UnitZ, level.StartRotation) * 8f;
-            Assert.True(city.Grid.IsWalkable(ahead) || plan.OnRoad(ahead.X, ahead.Z), $"level {level.Level} starts facing a wall or prop at {ahead}");
+            Assert.True(city.Grid.IsWalkable(ahead), $"level {level.Level} starts facing a wall or prop at {ahead}");
         }
     }
 

@@ -331,6 +331,9 @@ public sealed class SceneObject
     /// <summary>Every active object with the tag, in creation order.</summary>
     public static SceneObject[] FindGameObjectsWithTag(string tag) => TagIndex.All(tag);
 
+    /// <summary>Fills <paramref name="results"/> with every active object with the tag, in creation order, allocating nothing.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<SceneObject> results) => TagIndex.All(tag, results);
+
     /// <summary>The active object with the name, or at a '/'-separated path from a scene root.</summary>
     public static SceneObject? Find(string nameOrPath)
     {

@@ -33,4 +33,13 @@ internal static class TagIndex
 
     public static SceneObject[] All(string tag) =>
         byTag.TryGetValue(tag, out var list) ? list.Where(o => o.ActiveInHierarchy).ToArray() : [];
+
+    public static void All(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var candidate in list)
+                if (candidate.ActiveInHierarchy)
+                    results.Add(candidate);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class ConvertionController : Behaviour
 
     public static ConvertionController? Instance;
 
-    public SceneObject[] enemySpawned = [];
+    public readonly List<SceneObject> enemySpawned = new();
     public FollowCamera? tpCamera;
     public SceneObject? RobotToCarAnimation, CarToRobotAnimation, RobotToParrotAnimation, ParrotToRobotAnimation, RobotDinoAnimation, DinoToRobotAnimation;
     public SceneObject? Car, Robot, parrot, Dino;
@@ -41,7 +41,7 @@ public sealed class ConvertionController : Behaviour
         Robot?.SetActive(true);
     }
 
-    protected override void Update() => enemySpawned = SceneObject.FindGameObjectsWithTag("Enemy");
+    protected override void Update() => SceneObject.FindGameObjectsWithTag("Enemy", enemySpawned);
 
     /// <summary>Play begins: the population, the play controls and the spawner on the follow camera start.</summary>
     public void GameStarted()

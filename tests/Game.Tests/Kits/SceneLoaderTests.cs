@@ -37,10 +37,13 @@ public class SceneLoaderTests
 
         prepared.Set();
         int frames = 0;
-        while (SceneManager.ActiveScene.Name != "Level" && frames++ < 2000)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // The preparation ends on another thread; wait for it in real time, not in a count of frames.
+        while (SceneManager.ActiveScene.Name != "Level" && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             host.Step();
-            Thread.Yield();
+            frames++;
+            Thread.Sleep(1);
         }
         Assert.Equal("Level", SceneManager.ActiveScene.Name);
         Assert.True(frames >= (1f - 0.5f) / LoadingScreen.FillRate * 60f - 1f, "the bar filled faster than its rate");

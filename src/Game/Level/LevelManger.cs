@@ -48,6 +48,16 @@ public sealed class LevelManger : Behaviour
 
     static bool IsFreeMode => PrefsManager.GetGameMode() == PrefsManager.FreeMode;
 
+    /// <summary>The stored level as an index; a stored level above 51 plays index 0.</summary>
+    public static int StoredLevelIndex()
+    {
+        int index = PrefsManager.GetCurrentLevel() - 1;
+        return index > 50 ? 0 : index;
+    }
+
+    /// <summary>The index of the level object the scene switches on: the stored level, or the free-mode level.</summary>
+    public static int PlayedLevelObject() => IsFreeMode ? FreeModeLevel : StoredLevelIndex();
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -60,9 +70,7 @@ public sealed class LevelManger : Behaviour
         foreach (var group in new[] { TigerWings, Effects0, Effects1, Effects2, Effects3 })
             SetAll(group, false);
         coincounter = 0;
-        currentLevel = PrefsManager.GetCurrentLevel() - 1;
-        if (currentLevel > 50)
-            currentLevel = 0;
+        currentLevel = StoredLevelIndex();
         if (!IsFreeMode)
         {
             Levels[currentLevel].SetActive(true);

@@ -34,6 +34,7 @@ public static class GamePlayLevel
         var enemies = new EnemyTemplates();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
         var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, enemies)));
+        level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer);
@@ -73,11 +74,15 @@ public static class GamePlayLevel
         }
     }
 
-    /// <summary>Every level's inactive root with its start point, and the table's per-level values.</summary>
+    /// <summary>
+    /// Every level's root with its start point, and the table's per-level values. The level to be played stands
+    /// while the city bakes, so its cover blocks walking; the level controller switches it on for play.
+    /// </summary>
     static void Levels(LevelManger level, LevelTable table, LevelLayouts layouts)
     {
         var root = new SceneObject("Levels");
         level.Levels = table.Entries.Select(e => layouts.Build(e, root)).ToArray();
+        level.Levels[LevelManger.PlayedLevelObject()].SetActive(true);
         level.playerposition = level.Levels.Select(l => l.FindChild("StartPoint")!.Transform).ToArray();
         level.levelpoints = table.Entries.Select(e => e.PointTarget).ToArray();
         level.reward = table.Entries.Select(e => e.Reward).ToArray();

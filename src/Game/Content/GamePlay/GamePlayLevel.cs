@@ -24,13 +24,12 @@ public static class GamePlayLevel
 
     public static void Build(Scene scene)
     {
-        if (Refusal() is { } refusal)
+        if (PlayableTable(out string? refusal) is not { } table)
         {
             Log.Error($"GamePlay: {refusal}");
-            RefusalScreen.Build(refusal);
+            RefusalScreen.Build(refusal!);
             return;
         }
-        var table = LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
         var enemies = new EnemyTemplates();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
         var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, enemies)));
@@ -57,20 +56,24 @@ public static class GamePlayLevel
         Population(forms, hud, enemies);
     }
 
-    /// <summary>Why the stored choices or the level table cannot be played, or null.</summary>
-    static string? Refusal()
+    /// <summary>The level table when it and the stored robot can be played; otherwise null and the reason.</summary>
+    static LevelTable? PlayableTable(out string? refusal)
     {
+        refusal = null;
         int robot = PrefsManager.GetSelectedPlayerValue();
         if (robot is < 0 or >= RobotCount)
-            return $"the stored robot \"{PrefsManager.SelectedPlayerKey}\" is {robot}, outside 0 to {RobotCount - 1}";
+        {
+            refusal = $"the stored robot \"{PrefsManager.SelectedPlayerKey}\" is {robot}, outside 0 to {RobotCount - 1}";
+            return null;
+        }
         try
         {
-            LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
-            return null;
+            return LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
         }
         catch (LevelDataException e)
         {
-            return e.Message;
+            refusal = e.Message;
+            return null;
         }
     }
 

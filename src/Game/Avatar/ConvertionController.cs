@@ -76,9 +76,7 @@ public sealed class ConvertionController : Behaviour
         control?.SetActive(false);
         foreach (var enemy in enemySpawned)
             SceneObject.Destroy(enemy);
-        var humans = AIContoller.manager?.humanTemplates ?? [];
-        if (humans.Length > 0)
-            CreateAI.Instance?.CeateAIHuman(humans[GameRandom.Range(0, humans.Length)]);
+        CreateAI.CreateRandomHuman();
     }
 
     protected override void OnDestroy()

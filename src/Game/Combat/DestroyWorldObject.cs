@@ -31,10 +31,8 @@ public sealed class DestroyWorldObject : Behaviour
             dist = Vector3.Distance(target.Transform.Position, Transform.Position);
         if (human && dist > HumanReplaceDistance)
         {
-            var humans = AIContoller.manager?.humanTemplates ?? [];
-            if (humans.Length > 0)
-                for (int i = 0; i < HumansAskedOnReplace; i++)
-                    CreateAI.Instance?.CeateAIHuman(humans[GameRandom.Range(0, humans.Length)]);
+            for (int i = 0; i < HumansAskedOnReplace; i++)
+                CreateAI.CreateRandomHuman();
             SceneObject.Destroy(SceneObject);
         }
         if (isAuto || AIContoller.manager?.player is not { } point)

@@ -45,6 +45,10 @@ public sealed class AIContoller : Behaviour
 
     protected override void Awake() => manager = this;
 
+    /// <summary>A human template chosen uniformly, or null when there is none.</summary>
+    public Template? RandomHumanTemplate() =>
+        humanTemplates.Length == 0 ? null : humanTemplates[GameRandom.Range(0, humanTemplates.Length)];
+
     protected override void OnEnable() => PoolInit();
 
     /// <summary>Makes the pool's vehicles, inactive until a spawner places them.</summary>

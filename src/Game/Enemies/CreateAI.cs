@@ -47,6 +47,13 @@ public sealed class CreateAI : Behaviour
         vehicleChaseTimer = 0f;
     }
 
+    /// <summary>Asks the last spawner created for one human from a template chosen uniformly.</summary>
+    public static void CreateRandomHuman()
+    {
+        if (Instance is { } spawner && AIContoller.manager?.RandomHumanTemplate() is { } template)
+            spawner.CeateAIHuman(template);
+    }
+
     /// <summary>Starts the spawning routine with this spawner's own period.</summary>
     public void CreateObjectOwn() => StartCoroutine(CreatAIObject(InstantiateTime));
 
@@ -64,7 +71,7 @@ public sealed class CreateAI : Behaviour
                     humanTimer = MathUtil.MoveTowards(humanTimer, 0f, GameTime.DeltaTime);
                 else
                 {
-                    CeateAIHuman(controller.humanTemplates[GameRandom.Range(0, controller.humanTemplates.Length)]);
+                    CeateAIHuman(controller.RandomHumanTemplate()!);
                     humanTimer = InstantiateTime;
                 }
             }

@@ -46,6 +46,8 @@ public sealed class LevelManger : Behaviour
     public bool once;
     public bool done;
 
+    int shownPoints = int.MinValue;
+
     static bool IsFreeMode => PrefsManager.GetGameMode() == PrefsManager.FreeMode;
 
     /// <summary>The stored level as an index; a stored level above 51 plays index 0.</summary>
@@ -62,7 +64,6 @@ public sealed class LevelManger : Behaviour
 
     protected override void Start()
     {
-        instance = this;
         Dress(Character, CharTextures);
         Dress(Bike, BikeTextures);
         Dress(Tiger, TigerTextures);
@@ -76,7 +77,7 @@ public sealed class LevelManger : Behaviour
             Levels[currentLevel].SetActive(true);
             PlacePlayer(playerposition[currentLevel]);
             levelPts!.Text = levelpoints[currentLevel].ToString();
-            currentPts!.Text = currentPoints.ToString();
+            ShowPoints();
         }
         else
         {
@@ -99,11 +100,11 @@ public sealed class LevelManger : Behaviour
             {
                 done = true;
                 currentPoints = target;
-                currentPts!.Text = currentPoints.ToString();
+                ShowPoints();
                 Invoke(nameof(Complete), 2f);
             }
             else if (!done)
-                currentPts!.Text = currentPoints.ToString();
+                ShowPoints();
         }
         if (!once && (Win is { ActiveInHierarchy: true } || Fail is { ActiveInHierarchy: true }))
         {
@@ -146,6 +147,15 @@ public sealed class LevelManger : Behaviour
 
     /// <summary>Kill points, added when an enemy or vehicle dies: 400 for an enemy, 100 for a vehicle.</summary>
     public void AddKillPoints(bool vehicle) => currentPoints += vehicle ? PointsPerVehicle : PointsPerEnemy;
+
+    /// <summary>Shows the points in <see cref="currentPts"/>; the text is made again only when they changed.</summary>
+    void ShowPoints()
+    {
+        if (currentPoints == shownPoints)
+            return;
+        shownPoints = currentPoints;
+        currentPts!.Text = currentPoints.ToString();
+    }
 
     static void Dress(Material? material, ITexture[] textures)
     {

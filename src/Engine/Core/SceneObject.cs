@@ -341,7 +341,7 @@ public sealed class SceneObject
         foreach (var scene in SceneManager.LoadedScenes)
             foreach (var root in scene.RootObjects)
             {
-                var found = slash < 0 ? root.FindByName(nameOrPath)
+                var found = slash < 0 ? root.FindDescendant(nameOrPath)
                     : root.Name == nameOrPath[..slash] ? root.FindChild(nameOrPath[(slash + 1)..]) : null;
                 if (found is { ActiveInHierarchy: true })
                     return found;
@@ -349,14 +349,15 @@ public sealed class SceneObject
         return null;
     }
 
-    SceneObject? FindByName(string name)
+    /// <summary>This object or the first below it, depth first, with the name; without <paramref name="includeInactive"/>, active ones only.</summary>
+    public SceneObject? FindDescendant(string name, bool includeInactive = false)
     {
-        if (!ActiveInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return null;
         if (Name == name)
             return this;
         foreach (var child in children)
-            if (child.FindByName(name) is { } found)
+            if (child.FindDescendant(name, includeInactive) is { } found)
                 return found;
         return null;
     }

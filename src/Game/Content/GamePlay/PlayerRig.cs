@@ -118,7 +118,7 @@ public static class PlayerRig
         controller.wheelRadius = FormModels.WheelRadius;
         controller.wheelMountHeight = FormModels.WheelRadius + controller.suspensionDistance;
         for (int i = 0; i < controller.Wheels.Count; i++)
-            controller.Wheels[i].Model = Descendant(car, FormModels.CarWheels[i].Name)?.Transform;
+            controller.Wheels[i].Model = car.FindDescendant(FormModels.CarWheels[i].Name, includeInactive: true)?.Transform;
         car.AddComponent<HealthController>();
         return car;
     }
@@ -147,18 +147,6 @@ public static class PlayerRig
         motor = form.AddComponent<TMotor>();
         motor.CameraTransform = camera;
         return form;
-    }
-
-    static SceneObject? Descendant(SceneObject root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.Name == name)
-                return child;
-            if (Descendant(child, name) is { } found)
-                return found;
-        }
-        return null;
     }
 
     static SceneObject Transformation(TransformationKind kind, SceneObject root)

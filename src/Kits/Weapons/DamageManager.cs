@@ -4,7 +4,8 @@ namespace ZarvRobot.Kits.Weapons;
 
 /// <summary>
 /// The hit points of an enemy, vehicle or destructible object. It takes the "ApplyDamage" message; when the
-/// points run out it raises <see cref="Dying"/>, leaves <see cref="DeadTemplate"/> in its place and destroys its object.
+/// points run out it raises <see cref="Dying"/>, leaves <see cref="DeadTemplate"/> in its place and, unless
+/// <see cref="RemoveOnDeath"/> is cleared for a receiver that plays its own death, destroys its object.
 /// </summary>
 public sealed class DamageManager : Behaviour
 {
@@ -17,11 +18,14 @@ public sealed class DamageManager : Behaviour
     public Template? BlastEffect;
     /// <summary>Debris or a wreck left where the object died.</summary>
     public Template? DeadTemplate;
+    public bool RemoveOnDeath = true;
 
     public bool IsDead { get; private set; }
     /// <summary>The owner of the damage that killed it.</summary>
     public SceneObject? Killer { get; private set; }
 
+    /// <summary>Raised for every hit that takes points, before a death it causes.</summary>
+    public event Action<DamageManager, DamagePack>? Damaged;
     /// <summary>Raised once, when the points run out and before the object is removed.</summary>
     public event Action<DamageManager>? Dying;
 
@@ -32,6 +36,7 @@ public sealed class DamageManager : Behaviour
         if (IsDead || pack.Damage <= 0)
             return;
         HP -= pack.Damage;
+        Damaged?.Invoke(this, pack);
         if (HP <= 0)
             Die(pack.Owner);
     }
@@ -44,6 +49,7 @@ public sealed class DamageManager : Behaviour
         Dying?.Invoke(this);
         if (DeadTemplate is not null)
             DeadTemplate.Instantiate(Transform.Position, Transform.Rotation);
-        SceneObject.Destroy(SceneObject);
+        if (RemoveOnDeath)
+            SceneObject.Destroy(SceneObject);
     }
 }

@@ -6,7 +6,7 @@ namespace ZarvRobot.Engine.UI;
 /// <summary>
 /// Lets a virtual button (a key or pad button) touch the on-screen button on its object: pressing it holds the
 /// on-screen button's virtual button, releasing it clicks the object's <see cref="Button"/>, both only while
-/// the on-screen button can be touched, so whatever locks the button locks the key too.
+/// the on-screen button (or, without one, the button) can be touched, so whatever locks it locks the key too.
 /// </summary>
 public sealed class ButtonShortcut : Behaviour
 {
@@ -24,10 +24,11 @@ public sealed class ButtonShortcut : Behaviour
 
     protected override void Update()
     {
-        if (!holding && VirtualInput.GetButtonDown(ShortcutName) && screenButton is { IsInteractableNow: true } pressed)
+        if (!holding && VirtualInput.GetButtonDown(ShortcutName) && ((Selectable?)screenButton ?? button) is { IsInteractableNow: true })
         {
             holding = true;
-            OnScreenInput.SetButton(pressed.ButtonName, true);
+            if (screenButton is not null)
+                OnScreenInput.SetButton(screenButton.ButtonName, true);
         }
         else if (holding && !VirtualInput.GetButton(ShortcutName))
         {

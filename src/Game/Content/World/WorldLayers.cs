@@ -1,9 +1,13 @@
 namespace ZarvRobot.Content.World;
 
-/// <summary>The physics layers of the world's objects.</summary>
+/// <summary>
+/// The physics layers of the world's objects. The player's forms stay on the default layer 0; the fighters' sight
+/// mask (0, 10, 11, 13, 20) sees the player, props, enemies, buildings and the ground, and looks through vehicles.
+/// </summary>
 public static class WorldLayers
 {
-    public const int Ground = 8, Buildings = 9, Props = 10, Enemies = 11, Vehicles = 12;
+    public const int Props = 10, Enemies = 11, Vehicles = 12, Buildings = 13, Ground = 20;
+    public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
 
     /// <summary>
     /// The static layers whose solids stand on the walkable area; the ground itself comes from the city's plan, and

@@ -108,9 +108,9 @@ public sealed class PickupTemplates
         var along = new Vector3(90f, 0f, 0f);
         ModelParts.Shape(model, "Base", cylinder, stand, new Vector3(0f, -0.72f, 0f), new Vector3(0.5f, 0.08f, 0.5f));
         ModelParts.Shape(model, "Post", cylinder, stand, new Vector3(0f, -0.4f, 0f), new Vector3(0.06f, 0.6f, 0.06f));
-        ModelParts.Shape(model, "Body", cylinder, steel, Vector3.Zero, new Vector3(0.16f, 0.7f, 0.16f), along);
-        ModelParts.Shape(model, "Warhead", cone, warhead, new Vector3(0f, 0f, 0.45f), new Vector3(0.16f, 0.2f, 0.16f), along);
+        ModelParts.Shape(model, "Body", cylinder, steel, Vector3.Zero, new Vector3(0.22f, 0.9f, 0.22f), along);
+        ModelParts.Shape(model, "Warhead", cone, warhead, new Vector3(0f, 0f, 0.58f), new Vector3(0.22f, 0.26f, 0.22f), along);
         foreach (float roll in new[] { 0f, 90f })
-            ModelParts.Shape(model, "Fins", box, warhead, new Vector3(0f, 0f, -0.3f), new Vector3(0.36f, 0.02f, 0.14f), new Vector3(0f, 0f, roll));
+            ModelParts.Shape(model, "Fins", box, warhead, new Vector3(0f, 0f, -0.38f), new Vector3(0.48f, 0.03f, 0.18f), new Vector3(0f, 0f, roll));
     }
 }

@@ -73,6 +73,39 @@ public class OnScreenControlsTests
     }
 
     [Fact]
+    public void An_on_screen_button_clicks_once_its_hold_ends_over_it_and_not_while_it_is_held()
+    {
+        OnScreenButton fire = null!;
+        var heldAtClick = new List<bool>();
+        using var kit = new UITestKit(canvas =>
+        {
+            fire = UITestKit.Box(canvas, "Fire", 0f, 0f, 100f, 100f).AddComponent<OnScreenButton>();
+            fire.ButtonName = "Fire2";
+            fire.OnClick.AddListener(() => heldAtClick.Add(OnScreenInput.IsHeld("Fire2")));
+        });
+
+        kit.Press(new Vector2(50f, 50f));
+        kit.Host.Step(3);
+        Assert.Empty(heldAtClick);
+        kit.Release(new Vector2(50f, 50f));
+        Assert.Equal([false], heldAtClick);
+
+        kit.Press(new Vector2(50f, 50f));
+        kit.Release(new Vector2(300f, 300f));
+        Assert.Single(heldAtClick);
+
+        fire.Click();
+        Assert.Single(heldAtClick);
+        kit.Host.Step();
+        Assert.Equal([false, false], heldAtClick);
+
+        fire.Click();
+        fire.Enabled = false;
+        kit.Host.Step();
+        Assert.Equal(2, heldAtClick.Count);
+    }
+
+    [Fact]
     public void The_font_search_takes_the_first_candidate_that_exists()
     {
         string folder = Directory.CreateTempSubdirectory("fonts").FullName;

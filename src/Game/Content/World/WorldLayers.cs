@@ -9,6 +9,9 @@ public static class WorldLayers
     public const int Props = 10, Enemies = 11, Vehicles = 12, Buildings = 13, Ground = 20;
     public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
 
+    /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
+    public const int Pickups = Engine.Physics.Physics.IgnoreRaycastLayer;
+
     /// <summary>
     /// The static layers whose solids stand on the walkable area; the ground itself comes from the city's plan, and
     /// characters and vehicles move, so they are left out.

@@ -1,0 +1,7 @@
+namespace ZarvRobot.Combat;
+
+public enum CustomerType
+{
+    male,
+    female,
+}

@@ -4,9 +4,9 @@ using ZarvRobot.Engine.Input;
 namespace ZarvRobot.Engine.UI;
 
 /// <summary>
-/// Lets a virtual button (a key or pad button) touch the on-screen button on its object: pressing it holds the
-/// on-screen button's virtual button, releasing it clicks the object's <see cref="Button"/>, both only while
-/// the on-screen button (or, without one, the button) can be touched, so whatever locks it locks the key too.
+/// Lets a virtual button (a key or pad button) touch the on-screen button or button on its object: pressing it
+/// holds the on-screen button's virtual button, releasing it clicks, both only while the button can be touched,
+/// so whatever locks the button locks the key too.
 /// </summary>
 public sealed class ButtonShortcut : Behaviour
 {
@@ -33,7 +33,10 @@ public sealed class ButtonShortcut : Behaviour
         else if (holding && !VirtualInput.GetButton(ShortcutName))
         {
             Release();
-            button?.Click();
+            if (screenButton is { IsInteractableNow: true })
+                screenButton.OnClick.Invoke();
+            else
+                button?.Click();
         }
     }
 

@@ -17,7 +17,7 @@ public class ButtonShortcutTests
             var box = UITestKit.Box(canvas, "Missile", 0f, 0f, 100f, 100f);
             missile = box.AddComponent<OnScreenButton>();
             missile.ButtonName = "Fire2";
-            box.AddComponent<Button>().OnClick.AddListener(() => clicked++);
+            missile.OnClick.AddListener(() => clicked++);
             box.AddComponent<ButtonShortcut>().ShortcutName = "Missile";
         });
         var input = new InputSystem(KeyMap.Empty);

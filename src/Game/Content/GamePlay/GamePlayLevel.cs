@@ -32,7 +32,7 @@ public static class GamePlayLevel
         }
         var enemies = new EnemyTemplates();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
-        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, enemies)));
+        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, enemies, new PickupTemplates())));
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();

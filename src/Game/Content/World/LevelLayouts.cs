@@ -7,8 +7,8 @@ namespace ZarvRobot.Content.World;
 
 /// <summary>
 /// The level layouts of the city: for each, the cover the level adds (barricades, crates, wrecks), where its
-/// standing enemies wait and where its objective is. A level is built as an inactive root "Level {n}" holding its
-/// "StartPoint", its cover, its enemies (more in later levels) and its "ObjectiveMarker".
+/// enemies wait or patrol, its pickups and where its objective is. A level is built as an inactive root "Level {n}"
+/// holding its "StartPoint", its cover, its enemies (more in later levels), its "Pickups" and its "ObjectiveMarker".
 /// </summary>
 public sealed class LevelLayouts
 {
@@ -19,7 +19,14 @@ public sealed class LevelLayouts
     /// <summary>A prop of a layout on the ground at (x, z), turned by yaw in degrees.</summary>
     readonly record struct Cover(PropKind Kind, float X, float Z, float Yaw = 0f, Color? Tint = null);
 
-    sealed record Layout(string Name, Cover[] Cover, Vector2[] EnemySpots, Vector2 Objective);
+    /// <summary>Where a layout's pickups lie on the way in: coins, one health and one missile.</summary>
+    sealed record Pickups(Vector2[] Coins, Vector2 Health, Vector2 Missile);
+
+    /// <summary>
+    /// A layout: its cover, the spots where its enemies wait, the patrol routes that enemies at odd spots walk
+    /// instead (one route each, in order), its pickups and its objective.
+    /// </summary>
+    sealed record Layout(string Name, Cover[] Cover, Vector2[] EnemySpots, Vector2[][] Patrols, Pickups Pickups, Vector2 Objective);
 
     static readonly Color Wreck = new(0.32f, 0.3f, 0.28f);
 
@@ -33,6 +40,8 @@ public sealed class LevelLayouts
             new(PropKind.ParkedCar, -3.5f, -128f, 60f, Wreck), new(PropKind.Crate, 5f, -96f, 35f), new(PropKind.SandbagWall, 0.5f, -98f, 8f),
         ],
         [new(-2f, -104f), new(3.5f, -103f), new(8.8f, -104.5f), new(-8.8f, -103f), new(0f, -93f), new(6f, -88f), new(-5f, -84f), new(2f, -76f)],
+        [[new(-4f, -88f), new(4f, -88f), new(4f, -80f), new(-4f, -80f)], [new(-8f, -70f), new(8f, -70f)]],
+        new([new(2f, -140f), new(2f, -136f), new(2f, -132f)], new(-8f, -120f), new(8f, -122f)),
         new(0f, -90f)),
         new(Park,
         [
@@ -41,6 +50,8 @@ public sealed class LevelLayouts
             new(PropKind.SandbagWall, -46.5f, 62f), new(PropKind.Crate, -33f, 45.5f, 10f),
         ],
         [new(-46.5f, 33f), new(-39f, 36f), new(-54f, 36f), new(-46.5f, 58f), new(-36f, 50f), new(-57f, 52f), new(-28f, 46.5f), new(-65f, 46.5f)],
+        [[new(-52f, 45f), new(-41f, 45f), new(-41f, 52f), new(-52f, 52f)], [new(-60f, 56f), new(-33f, 56f)]],
+        new([new(-49f, 16f), new(-49f, 19f), new(-49f, 22f)], new(-55f, 24f), new(-38f, 24f)),
         new(-46.5f, 38.5f)),
         new(Plaza,
         [
@@ -49,6 +60,8 @@ public sealed class LevelLayouts
             new(PropKind.CrateStack, 60f, -60f, 40f), new(PropKind.Crate, 34f, -62f, 15f),
         ],
         [new(41f, -41f), new(52f, -52f), new(41f, -52f), new(52f, -41f), new(60f, -36f), new(64f, -56f), new(35f, -30f), new(70f, -46.5f)],
+        [[new(38f, -34f), new(55f, -34f), new(55f, -59f), new(38f, -59f)], [new(66f, -40f), new(66f, -54f)]],
+        new([new(18f, -46.5f), new(21f, -46.5f), new(24f, -46.5f)], new(26f, -36f), new(26f, -58f)),
         new(46.5f, -54.5f)),
         new(Industrial,
         [
@@ -56,6 +69,8 @@ public sealed class LevelLayouts
             new(PropKind.Container, 142f, 146f, 90f, new Color(0.6f, 0.25f, 0.2f)), new(PropKind.RoadBarrier, 118f, 104f), new(PropKind.Crate, 145f, 124f, 5f),
         ],
         [new(125f, 112f), new(112.5f, 136f), new(135f, 125f), new(145f, 131f), new(120f, 143f), new(136f, 140f), new(145f, 118f), new(128f, 138f)],
+        [[new(118f, 125f), new(132f, 125f), new(132f, 132f), new(118f, 132f)], [new(148f, 112f), new(148f, 140f)]],
+        new([new(130f, 103f), new(130f, 106f), new(130f, 109f)], new(112f, 106f), new(138f, 106f)),
         new(145f, 137f)),
         new(Ring,
         [
@@ -64,6 +79,8 @@ public sealed class LevelLayouts
             new(PropKind.CrateStack, -66f, -186.5f, 10f), new(PropKind.JerseyBarrier, -60f, -181f, 90f),
         ],
         [new(-84f, -179f), new(-79f, -186.5f), new(-71f, -181f), new(-64f, -177f), new(-56f, -183f), new(-50f, -179f), new(-90f, -173f), new(-44f, -186.5f)],
+        [[new(-88f, -175f), new(-58f, -175f)], [new(-70f, -189f), new(-48f, -189f)]],
+        new([new(-134f, -180f), new(-130f, -180f), new(-126f, -180f)], new(-120f, -186f), new(-120f, -174f)),
         new(-45f, -180f)),
     ];
 
@@ -71,14 +88,16 @@ public sealed class LevelLayouts
 
     readonly City city;
     readonly EnemyTemplates enemies;
+    readonly PickupTemplates pickups;
     readonly Dictionary<string, MeshBatch.Piece[]> coverMeshes = new();
     readonly Material marker = new("Objective marker", new Color(1f, 0.8f, 0.15f, 0.35f)) { Lit = false, Transparent = true };
     readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
 
-    public LevelLayouts(City city, EnemyTemplates enemies)
+    public LevelLayouts(City city, EnemyTemplates enemies, PickupTemplates pickups)
     {
         this.city = city;
         this.enemies = enemies;
+        this.pickups = pickups;
     }
 
     static Layout Find(string name) => layouts.FirstOrDefault(l => l.Name == name)
@@ -93,6 +112,7 @@ public sealed class LevelLayouts
         start.Transform.SetPositionAndRotation(level.Start, level.StartRotation);
         AddCover(root, layout);
         AddEnemies(root, layout, level);
+        AddPickups(root, layout.Pickups);
         AddObjective(root, layout);
         root.SetActive(false);
         return root;
@@ -131,6 +151,15 @@ public sealed class LevelLayouts
             float yaw = MathF.Atan2(toStart.X, toStart.Z);
             kinds[random.Next(kinds.Length)].Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), holder);
         }
+    }
+
+    void AddPickups(SceneObject root, Pickups spots)
+    {
+        var holder = new SceneObject("Pickups", root);
+        foreach (var coin in spots.Coins)
+            pickups.Coin.Instantiate(Ground(coin.X, coin.Y), Quaternion.Identity, holder);
+        pickups.Health.Instantiate(Ground(spots.Health.X, spots.Health.Y), Quaternion.Identity, holder);
+        pickups.Missile.Instantiate(Ground(spots.Missile.X, spots.Missile.Y), Quaternion.Identity, holder);
     }
 
     /// <summary>A glowing column over the objective, with a trigger the player walks into.</summary>

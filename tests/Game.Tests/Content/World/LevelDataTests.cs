@@ -44,7 +44,7 @@ public class LevelDataTests(CityFixture city)
     [Fact]
     public void Each_layout_builds_an_inactive_level_root_with_its_start_point_enemies_on_the_walkable_area_and_an_objective()
     {
-        var layouts = new LevelLayouts(city.City, new EnemyTemplates());
+        var layouts = new LevelLayouts(city.City, new EnemyTemplates(), new PickupTemplates());
         var levels = new ZarvRobot.Engine.Core.SceneObject("More levels");
         var tenth = layouts.Build(city.Table[9], levels);
         Assert.Equal("Level 10", tenth.Name);
@@ -70,7 +70,7 @@ public class LevelDataTests(CityFixture city)
     [Fact]
     public void An_unknown_layout_is_refused_naming_it_and_the_known_ones()
     {
-        var layouts = new LevelLayouts(city.City, new EnemyTemplates());
+        var layouts = new LevelLayouts(city.City, new EnemyTemplates(), new PickupTemplates());
         var entry = city.Table[0] with { Layout = "moon" };
         var error = Assert.Throws<ArgumentException>(() => layouts.Build(entry, new ZarvRobot.Engine.Core.SceneObject("Levels")));
         Assert.Contains("moon", error.Message);

@@ -13,13 +13,29 @@ public sealed class Projectile : Behaviour
 {
     const float MinimumTurnSpeedSquared = 1e-6f;
 
-    public float Speed;
+    /// <summary>The speed of the current flight, given by <see cref="Launch"/>; a copy taken again waits for its launch at rest.</summary>
+    public float Speed { get; private set; }
     public float Lifetime = 5f;
     public bool UseGravity;
 
     Rigidbody? body;
     PoolEntry? entry;
     float launchedAt;
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a projectile in a template's builder: a trigger sphere of <paramref name="radius"/>,
+    /// a body and the mover, and a pool entry when <paramref name="pooled"/>.
+    /// </summary>
+    public static Projectile Equip(SceneObject root, float radius, bool pooled = true)
+    {
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+        root.AddComponent<Rigidbody>().UseGravity = false;
+        if (pooled)
+            root.AddComponent<PoolEntry>();
+        return root.AddComponent<Projectile>();
+    }
 
     /// <summary>Sends the object off along its forward at <paramref name="speed"/>, starting its lifetime again.</summary>
     public void Launch(float speed)
@@ -48,6 +64,8 @@ public sealed class Projectile : Behaviour
         if (body is not null)
             body.UseGravity = UseGravity;
     }
+
+    protected override void OnDisable() => Speed = 0f;
 
     protected override void FixedUpdate()
     {

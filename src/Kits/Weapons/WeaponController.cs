@@ -27,6 +27,9 @@ public sealed class WeaponController : Behaviour
     ObjectPool? ownPool;
     AudioSource? voice;
 
+    /// <summary>The object fired by the latest shot.</summary>
+    public SceneObject? LastShot { get; private set; }
+
     /// <summary>Raised after each shot.</summary>
     public event Action<WeaponController, Weapon>? Launched;
 
@@ -100,7 +103,8 @@ public sealed class WeaponController : Behaviour
         var direction = Stray(AimDirection(origin, muzzle), weapon.Spread);
         var rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
         var pool = EffectPool.Instance?.Pool ?? (ownPool ??= new ObjectPool(new SceneObject($"{Name} shots")));
-        Arm(pool.Get(weapon.Projectile!, origin, rotation), weapon, direction);
+        LastShot = pool.Get(weapon.Projectile!, origin, rotation);
+        Arm(LastShot, weapon, direction);
         if (weapon.ShotSound is { } sound)
             Voice().PlayOneShot(sound);
         if (weapon.MuzzleFlash is { } flash)

@@ -31,7 +31,7 @@ public sealed class ObjectPool(SceneObject holder)
         return copy;
     }
 
-    /// <summary>How many pooled copies of the template exist, free or in use.</summary>
+    /// <summary>How many pooled copies of the template the pool has made.</summary>
     public int MadeOf(Template template) => made.GetValueOrDefault(template);
 
     /// <summary>How many copies of the template wait to be reused.</summary>

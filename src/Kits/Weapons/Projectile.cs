@@ -42,7 +42,7 @@ public sealed class Projectile : Behaviour
     {
         Speed = speed;
         launchedAt = GameTime.Time;
-        if (body is not null)
+        if (body is { IsKinematic: false })
             body.Velocity = Transform.Forward * speed;
     }
 

@@ -11,6 +11,8 @@ namespace ZarvRobot.Combat;
 /// seconds, or when its ray sweep finds something on the path it travelled since the last frame; going off shows the
 /// hit effect, deals contact or area damage and hands the object back to its pool (or destroys it 5 s later).
 /// The player loses exactly one point of health per contact; everything else receives "ApplyDamage".
+/// A blast placed on behalf of an owner with a collider goes off where it stands when it first starts; a fired
+/// projectile does not, so no shot explodes at its muzzle.
 /// </summary>
 public sealed class DamageScript : DamageBase
 {
@@ -52,7 +54,7 @@ public sealed class DamageScript : DamageBase
 
     protected override void Start()
     {
-        if (Owner is null || Owner.GetComponent<Collider>() is null)
+        if (Owner is null || Owner.GetComponent<Collider>() is null || GetComponent<Projectile>() is not null)
             return;
         timetemp = GameTime.Time;
         ExplosionDamage();
@@ -68,6 +70,8 @@ public sealed class DamageScript : DamageBase
         prevpos = position;
         if (sweptIntoSomething)
             Active();
+        if (objPool is { InUse: false })
+            return;
         if (HitedActive && !(TimeActive > 0f))
             return;
         if (GameTime.Time >= timetemp + TimeActive)

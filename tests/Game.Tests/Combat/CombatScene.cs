@@ -53,6 +53,29 @@ public sealed class CombatScene : IDisposable
         configure?.Invoke(damage);
     });
 
+    /// <summary>A placed blast: a pooled damage object tagged <see cref="ShotTag"/> with no projectile mover.</summary>
+    public static Template Blast(Action<DamageScript>? configure = null) => new("Blast", root =>
+    {
+        root.Tag = ShotTag;
+        root.AddComponent<PoolEntry>();
+        var damage = root.AddComponent<DamageScript>();
+        damage.IgnoreTag = [];
+        configure?.Invoke(damage);
+    });
+
+    public const string SparkTag = "Spark";
+
+    /// <summary>A hit effect that only marks where something went off.</summary>
+    public static readonly Template Spark = new("Spark", root => root.Tag = SparkTag);
+
+    /// <summary>Takes a copy of a placed damage template at <paramref name="at"/> on behalf of <paramref name="owner"/>.</summary>
+    public DamageScript Place(Template template, Vector3 at, SceneObject? owner)
+    {
+        var damage = Pool.Get(template, at, Quaternion.Identity).GetComponent<DamageScript>()!;
+        damage.Owner = owner;
+        return damage;
+    }
+
     /// <summary>Takes a copy of <paramref name="template"/> at <paramref name="from"/> facing +Z and sends it off at <paramref name="speed"/>.</summary>
     public DamageScript Fire(Template template, Vector3 from, float speed, SceneObject? owner = null)
     {

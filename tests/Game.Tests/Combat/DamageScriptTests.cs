@@ -224,7 +224,7 @@ public class DamageScriptTests
     }
 
     [Fact]
-    public void The_first_start_explosion_happens_once_in_the_objects_life_not_on_reuse()
+    public void A_placed_blast_goes_off_when_it_first_starts_once_in_its_life_not_on_reuse()
     {
         DamageRecorder gunner = null!, bystander = null!;
         using var run = CombatScene.Start(() =>
@@ -232,18 +232,37 @@ public class DamageScriptTests
             gunner = CombatScene.Target("Gunner", new Vector3(0f, 0f, -1f));
             bystander = CombatScene.Target("Bystander", new Vector3(3f, 0f, 0f));
         });
-        var template = CombatScene.Shot(d => (d.HitedActive, d.TimeActive) = (true, 0.2f));
-        var first = run.Fire(template, Vector3.Zero, 0f, gunner.SceneObject);
+        var blast = CombatScene.Blast(d => (d.HitedActive, d.TimeActive) = (true, 0.2f));
+        var first = run.Place(blast, Vector3.Zero, gunner.SceneObject);
         run.Host.Advance(0.5f);
         Assert.False(first.objPool!.InUse);
-        var again = run.Fire(template, Vector3.Zero, 0f, gunner.SceneObject);
+        var again = run.Place(blast, Vector3.Zero, gunner.SceneObject);
         Assert.Same(first, again);
         run.Host.Advance(0.5f);
 
-        Assert.Single(run.Infos, line => line == "Shot: Explosion");
+        Assert.Single(run.Infos, line => line == "Blast: Explosion");
         Assert.Single(bystander.Packs);
         Assert.Empty(gunner.Packs);
         Assert.False(again.objPool!.InUse);
+    }
+
+    [Fact]
+    public void A_fired_shot_does_not_explode_at_its_muzzle_and_goes_off_once_when_its_sweep_and_timer_meet()
+    {
+        DamageRecorder gunner = null!, bystander = null!;
+        using var run = CombatScene.Start(() =>
+        {
+            gunner = CombatScene.Target("Gunner", new Vector3(0f, 0f, -5f));
+            bystander = CombatScene.Target("Bystander", new Vector3(3f, 0f, 0f));
+            CombatScene.Target("Wall", new Vector3(0f, 0f, -0.5f));
+        });
+        var template = CombatScene.Shot(d => (d.RayChecker, d.HitedActive, d.Effect) = (true, false, CombatScene.Spark));
+        run.Fire(template, Vector3.Zero, 0f, gunner.SceneObject);
+        run.Host.Advance(0.5f);
+
+        Assert.DoesNotContain(run.Infos, line => line.EndsWith("Explosion"));
+        Assert.Empty(bystander.Packs);
+        Assert.Single(SceneObject.FindGameObjectsWithTag(CombatScene.SparkTag));
     }
 
     [Theory]

@@ -254,7 +254,7 @@ public class DamageScriptTests
         {
             gunner = CombatScene.Target("Gunner", new Vector3(0f, 0f, -5f));
             bystander = CombatScene.Target("Bystander", new Vector3(3f, 0f, 0f));
-            CombatScene.Target("Wall", new Vector3(0f, 0f, -0.5f));
+            CombatScene.Target("Wall", new Vector3(0f, 0f, -0.5f), size: new Vector3(1f, 1f, 0.4f));
         });
         var template = CombatScene.Shot(d => (d.RayChecker, d.HitedActive, d.Effect) = (true, false, CombatScene.Spark));
         run.Fire(template, Vector3.Zero, 0f, gunner.SceneObject);

@@ -5,7 +5,6 @@ using ZarvRobot.Level;
 using ZarvRobot.Content.Avatar;
 using ZarvRobot.Content.World;
 using ZarvRobot.State;
-using ZarvRobot.Kits.ShooterKit;
 
 namespace ZarvRobot;
 
@@ -24,7 +23,6 @@ public static class GameStatics
         ConvertionController.Instance = null;
         AIContoller.manager = null;
         CreateAI.Instance = null;
-        NPCRegistry.instance = null;
         RobotLooks.Reset();
         CityBuilder.Reset();
     }

@@ -134,12 +134,13 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     public bool readyToCover;
     public float leanAmt;
 
+    NPCRegistry? registry;
     CapsuleCollider? ignoredCapsule;
     bool navMeshReported;
 
     // The scene's registry and the player, as the registry knows them ------------------------------------
 
-    public NPCRegistry? NPCRegistryComponent => NPCRegistry.Instance;
+    public NPCRegistry? NPCRegistryComponent => registry is { IsAlive: true } ? registry : registry = NPCRegistry.Instance;
     public SceneObject? NPCMgrObj => NPCRegistryComponent?.SceneObject;
     public SceneObject? playerObj => NPCRegistryComponent?.PlayerObject;
     public Transform? playerTransform => NPCRegistryComponent?.PlayerTransform;
@@ -216,14 +217,14 @@ public sealed partial class AI : Behaviour, INPCBehaviour
 
     protected override void Start()
     {
-        var registry = NPCRegistryComponent;
-        if (registry is null || registry.CoverNodes.Count == 0)
+        var npcs = NPCRegistryComponent;
+        if (npcs is null || npcs.CoverNodes.Count == 0)
             canTakeCover = false;
-        registry?.Add(this);
+        npcs?.Add(this);
         agent = GetComponent<NavAgent>();
         if (GameRandom.Value > randomSpawnChance)
         {
-            registry?.Remove(this);
+            npcs?.Remove(this);
             SceneObject.Destroy(SceneObject);
         }
     }

@@ -14,21 +14,35 @@ public sealed class NPCRegistry : Behaviour
     /// <summary>The player's eyes and ears sit this far up its body capsule.</summary>
     public const float PlayerEyeFraction = 0.25f;
 
-    public static NPCRegistry? instance;
+    static NPCRegistry? instance;
 
     readonly List<INPCBehaviour> npcs = new();
     readonly List<ICoverNode> coverNodes = new();
     SceneObject? player;
+    CapsuleCollider? capsule;
+    PlayerShooter? shooter;
+    PlayerWeaponState? weaponState;
 
-    /// <summary>The scene's registry; found in the scene and kept when none has been made yet.</summary>
+    /// <summary>The registry of the loaded scenes; looked for again when the one known is gone or from an earlier run.</summary>
     public static NPCRegistry? Instance
     {
         get
         {
-            if (instance is not { IsAlive: true })
+            if (instance is null || !IsCurrent(instance))
                 instance = SceneObject.FindObjectOfType<NPCRegistry>();
             return instance;
         }
+    }
+
+    static bool IsCurrent(NPCRegistry registry)
+    {
+        if (!registry.IsAlive)
+            return false;
+        var scene = registry.SceneObject.Scene;
+        foreach (var loaded in SceneManager.LoadedScenes)
+            if (loaded == scene)
+                return true;
+        return false;
     }
 
     public IReadOnlyList<INPCBehaviour> NPCs => npcs;
@@ -53,13 +67,9 @@ public sealed class NPCRegistry : Behaviour
     /// <summary>The height of the player's eyes above its position: a quarter of its body capsule.</summary>
     public float PlayerEyeHeight => PlayerCapsule is { } body ? body.Height * PlayerEyeFraction : 0f;
 
-    CapsuleCollider? capsule;
-    PlayerShooter? shooter;
-    PlayerWeaponState? weaponState;
-
     protected override void Awake()
     {
-        if (instance is not { IsAlive: true })
+        if (instance is null || !IsCurrent(instance))
             instance = this;
         coverNodes.AddRange(SceneObject.FindObjectsOfType<ICoverNode>());
     }

@@ -363,18 +363,25 @@ public sealed partial class AI
         SetSpeed(0f);
         agent!.IsStopped = true;
         SetAnimState(AnimShoot);
-        yield return new WaitForSeconds(delayShootTime);
+        yield return Pause(delayShootTime);
         if (cancelAttackTaunt)
             vocalFx?.Stop();
         attackTime = GameTime.Time + 2f;
-        yield return new WaitForSeconds(delayShootTime + GameRandom.Range(shotDuration, shotDuration + 0.75f));
+        yield return Pause(delayShootTime + GameRandom.Range(shotDuration, shotDuration + 0.75f));
         if (canTakeCover)
         {
             SetAnimState(AnimCoverPose);
-            yield return new WaitForSeconds(GameRandom.Range(coverTakingRateWhileFiringMin, coverTakingRateWhileFiringMax));
+            yield return Pause(GameRandom.Range(coverTakingRateWhileFiringMin, coverTakingRateWhileFiringMax));
         }
         attackFinished = true;
         SetAnimState(AnimIdle);
+    }
+
+    /// <summary>A wait of <paramref name="seconds"/> of game time that the shot's steps share, so shooting allocates no waits.</summary>
+    WaitUntil Pause(float seconds)
+    {
+        shotResumeTime = GameTime.Time + seconds;
+        return shotPause ??= new WaitUntil(() => GameTime.Time >= shotResumeTime);
     }
 
     /// <summary>The player uses a friendly NPC: it turns to the player and starts or stops following; quick uses build up to the joke.</summary>

@@ -137,6 +137,8 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     NPCRegistry? registry;
     CapsuleCollider? ignoredCapsule;
     bool navMeshReported;
+    WaitUntil? shotPause;
+    float shotResumeTime;
 
     // The scene's registry and the player, as the registry knows them ------------------------------------
 

@@ -246,7 +246,7 @@ public sealed partial class AI
             }
             else
             {
-                if (heardPlayer && IsPlayerTarget)
+                if (heardPlayer && (IsPlayerTarget || IsCapsuleTarget))
                     RunToward();
                 if (heardTarget)
                     RunToward();

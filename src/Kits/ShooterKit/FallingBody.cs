@@ -23,11 +23,11 @@ public sealed class FallingBody : Behaviour
     public float Height { get; set; } = 1.8f;
     public bool Fallen => angle >= FlatAngle;
 
-    protected override void Start()
+    /// <summary>The body falls from where it stands when the component is added.</summary>
+    protected override void Awake()
     {
         feet = Transform.Position;
         standing = Transform.Rotation;
-        Pose();
     }
 
     protected override void Update()

@@ -1,0 +1,472 @@
+using System.Collections;
+using System.Numerics;
+using ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Navigation;
+
+namespace ZarvRobot.Enemies;
+
+public sealed partial class AI
+{
+    /// <summary>Sets the NPC up on the walkable area and starts hunting, patrolling or standing watch.</summary>
+    public IEnumerator SpawnNPC()
+    {
+        yield return SpawnDelay;
+        agent = GetComponent<NavAgent>();
+        if (agent is null)
+        {
+            Log.Warning($"{Name}: AI has no NavAgent; it stays where it is");
+            yield break;
+        }
+        agent.Enabled = false;
+        agent.Enabled = true;
+        agent.Speed = runSpeed;
+        agent.Acceleration = 60f;
+        if (!agent.IsOnNavMesh)
+        {
+            yield return null;
+            if (!agent.IsOnNavMesh)
+            {
+                if (!navMeshReported)
+                    Log.Warning($"{Name}: {NavMeshMissing}");
+                navMeshReported = true;
+                yield break;
+            }
+        }
+        spawnTime = GameTime.Time;
+        StopCoroutine(nameof(PlayFootSteps));
+        StartCoroutine(PlayFootSteps());
+        if (objectWithAnims != Transform)
+        {
+            StopCoroutine(nameof(UpdateModelYaw));
+            StartCoroutine(UpdateModelYaw());
+        }
+        StopCoroutine(nameof(StandWatch));
+        StopCoroutine(nameof(Patrol));
+        StopCoroutine(nameof(AttackTarget));
+        if (huntPlayer)
+        {
+            factionNum = 2;
+            if (playerTransform is { } player)
+            {
+                target = player;
+                targetEyeHeight = PlayerEyeHeight;
+                lastVisibleTargetPosition = player.Position + player.Up * targetEyeHeight;
+            }
+            attackRange = 2048f;
+            StartCoroutine(AttackTarget());
+            speedAmt = runSpeed;
+            if (playerTransform is { } chased)
+                TravelToPoint(chased.Position);
+            yield break;
+        }
+        if (!standWatch && waypointGroup is { } group && firstWaypoint >= 1 && firstWaypoint <= group.wayPoints.Count)
+        {
+            curWayPoint = group.wayPoints[firstWaypoint - 1];
+            speedAmt = runSpeed;
+            startPosition = curWayPoint.Position;
+            TravelToPoint(curWayPoint.Position);
+            StartCoroutine(Patrol());
+            yield break;
+        }
+        TravelToPoint(startPosition);
+        Trace("Spawn Enemy");
+        StartCoroutine(StandWatch());
+    }
+
+    /// <summary>Keeps to the home point (or the player, when following) and attacks what it notices.</summary>
+    public IEnumerator StandWatch()
+    {
+        while (true)
+        {
+            Trace("Stand And Watch");
+            if (huntPlayer)
+            {
+                StartCoroutine(SpawnNPC());
+                yield break;
+            }
+            RefreshAttackRange();
+            IgnorePlayerCapsule();
+            if (Engaged())
+                yield return AttackTarget();
+            if (attackTime < GameTime.Time)
+            {
+                float playerDistance = PlayerDistance();
+                if ((!followPlayer || orderedMove) && Vector3.Distance(startPosition, Transform.Position) > pickNextDestDist)
+                {
+                    speedAmt = orderedMove ? runSpeed : walkSpeed;
+                    InitializeAnim();
+                    TravelToPoint(startPosition);
+                }
+                else if (followPlayer && !orderedMove && playerDistance > pickNextDestDist && playerTransform is { } player)
+                {
+                    FollowPace(playerDistance);
+                    InitializeAnim();
+                    TravelToPoint(player.Position);
+                }
+                else
+                {
+                    Halt();
+                    orderedMove = false;
+                }
+            }
+            yield return PassWait();
+        }
+    }
+
+    /// <summary>Walks the waypoint group back and forth (or once), attacking what it notices on the way.</summary>
+    public IEnumerator Patrol()
+    {
+        while (true)
+        {
+            Trace("Patroling");
+            if (huntPlayer)
+            {
+                StartCoroutine(SpawnNPC());
+                yield break;
+            }
+            int index = waypointGroup is { } group && Exists(curWayPoint) ? group.IndexOf(curWayPoint!) : -1;
+            if (index < 0)
+            {
+                orderedMove = false;
+                StartCoroutine(StandWatch());
+                yield break;
+            }
+            var points = waypointGroup!.wayPoints;
+            var waypoint = curWayPoint!.Position;
+            float distance = Vector3.Distance(waypoint, Transform.Position);
+            isPatroling = true;
+            if (patrolOnce && index == points.Count - 1)
+            {
+                if (distance < pickNextDestDist)
+                {
+                    EndPatrol(waypoint);
+                    yield break;
+                }
+            }
+            else if (distance < pickNextDestDist)
+            {
+                if (points.Count == 1)
+                {
+                    orderedMove = false;
+                    EndPatrol(waypoint);
+                    yield break;
+                }
+                curWayPoint = PickNextWaypoint(curWayPoint, index);
+                if (spawned)
+                    walkOnPatrol = true;
+            }
+
+            RefreshAttackRange();
+            IgnorePlayerCapsule();
+            if (Engaged())
+            {
+                yield return AttackTarget();
+                Trace("Nerest Target Called");
+            }
+            else if (attackTime < GameTime.Time)
+            {
+                if (!orderedMove && followPlayer)
+                {
+                    float playerDistance = PlayerDistance();
+                    if (playerDistance > pickNextDestDist && playerTransform is { } player)
+                    {
+                        FollowPace(playerDistance);
+                        TravelToPoint(player.Position);
+                    }
+                    else
+                        Halt();
+                }
+                else if (!orderedMove || followPlayer)
+                {
+                    speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+                    TravelToPoint(waypoint);
+                }
+                else if (Vector3.Distance(startPosition, Transform.Position) > pickNextDestDist)
+                {
+                    speedAmt = runSpeed;
+                    TravelToPoint(startPosition);
+                }
+                else if (timeInCover != 0f)
+                {
+                    timeInCover = 0f;
+                    orderedMove = false;
+                    Trace("Returned");
+                    yield return null;
+                }
+                else
+                {
+                    Halt();
+                    Trace("Stand And Watch Hered");
+                    orderedMove = false;
+                    StartCoroutine(StandWatch());
+                    yield break;
+                }
+            }
+            yield return PassInterval;
+        }
+    }
+
+    /// <summary>The last waypoint of the patrol becomes the home point, where the NPC stands watch.</summary>
+    void EndPatrol(Vector3 waypoint)
+    {
+        speedAmt = 0f;
+        startPosition = waypoint;
+        Trace("Stand And Watch Hered");
+        StartCoroutine(StandWatch());
+        isPatroling = false;
+    }
+
+    /// <summary>Chases, faces and shoots the target until it is lost, out of range, or unseen for 6 s.</summary>
+    public IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            Trace("Attacking");
+            timeInCover += GameTime.DeltaTime;
+            if (GameTime.TimeSinceLevelLoad < 1f)
+                yield return LevelStartDelay;
+            if (!Exists(target) || (TargetAIComponent is { IsActiveAndEnabled: false } && !huntPlayer))
+            {
+                damaged = heardPlayer = heardTarget = false;
+                timeout = 0f;
+                TargetAIComponent = null;
+                yield break;
+            }
+            Taunt();
+            float distance = Vector3.Distance(Transform.Position, target!.Position);
+            if (huntPlayer)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                if (target is null)
+                    yield break;
+                TravelToPoint(target.Position);
+            }
+            else
+            {
+                if (heardPlayer && (IsPlayerTarget || IsCapsuleTarget))
+                    RunToward();
+                if (heardTarget)
+                    RunToward();
+                if (distance > attackRangeAmt)
+                {
+                    target = null;
+                    speedAmt = walkSpeed;
+                    yield break;
+                }
+            }
+            lastVisibleTargetPosition = pursueTarget && playerCapsule is { } capsule
+                ? capsule.Transform.Position
+                : target.Position + target.Up * targetEyeHeight;
+            CanSeeTarget();
+
+            if (targetVisible)
+            {
+                timeout = GameTime.Time + 6f;
+                if (distance > shootRange)
+                {
+                    if (!huntPlayer)
+                        SearchTarget(lastVisibleTargetPosition);
+                }
+                else
+                {
+                    FaceTarget();
+                    agent!.Speed = 0f;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                if (distance < shootRange && AngleToTarget() < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Shoot();
+                        yield return PassWait();
+                        continue;
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    agent!.IsStopped = true;
+                }
+            }
+            else if (!huntPlayer && attackFinished)
+            {
+                if (timeout <= GameTime.Time)
+                {
+                    heardPlayer = heardTarget = alertTaunt = false;
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    agent!.IsStopped = true;
+                    target = null;
+                    yield break;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SetSpeed(runSpeed);
+                SearchTarget(lastVisibleTargetPosition);
+            }
+            yield return PassWait();
+        }
+    }
+
+    void RunToward()
+    {
+        InitializeAnim();
+        speedAmt = runSpeed;
+        SearchTarget(lastVisibleTargetPosition);
+    }
+
+    /// <summary>Turns toward the target unless a turn is running, and stands.</summary>
+    void FaceTarget()
+    {
+        if (!turning)
+        {
+            StopCoroutine(nameof(RotateTowards));
+            StartCoroutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+        }
+        speedAmt = 0f;
+        SetSpeed(0f);
+    }
+
+    /// <summary>Degrees between the NPC's facing and the horizontal way from its eyes to the last seen position.</summary>
+    float AngleToTarget()
+    {
+        var eyes = Transform.Position + Transform.Up * eyeHeight;
+        var toTarget = lastVisibleTargetPosition - eyes;
+        toTarget.Y = 0f;
+        var forward = Transform.Forward;
+        float lengths = toTarget.Length() * forward.Length();
+        if (lengths < 1e-6f)
+            return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(forward, toTarget) / lengths, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Says a taunt now and then, and the attack's alert once.</summary>
+    void Taunt()
+    {
+        if (GameTime.Time > lastTauntTime + tauntDelay && GameRandom.Value < tauntChance &&
+            (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+            Say(tauntSnds, tauntVol);
+        if (!alertTaunt && alertSnds.Length > 0)
+        {
+            Say(alertSnds, alertVol);
+            alertTaunt = true;
+        }
+    }
+
+    /// <summary>Plays the animation and timing of one shot; the shot's effect comes from the NPC's model and attack component.</summary>
+    public IEnumerator Shoot()
+    {
+        attackFinished = false;
+        speedAmt = 0f;
+        SetSpeed(0f);
+        agent!.IsStopped = true;
+        SetAnimState(AnimShoot);
+        yield return Pause(delayShootTime);
+        if (cancelAttackTaunt)
+            vocalFx?.Stop();
+        attackTime = GameTime.Time + 2f;
+        yield return Pause(delayShootTime + GameRandom.Range(shotDuration, shotDuration + 0.75f));
+        if (canTakeCover)
+        {
+            SetAnimState(AnimCoverPose);
+            yield return Pause(GameRandom.Range(coverTakingRateWhileFiringMin, coverTakingRateWhileFiringMax));
+        }
+        attackFinished = true;
+        SetAnimState(AnimIdle);
+    }
+
+    /// <summary>A wait of <paramref name="seconds"/> of game time that the shot's steps share, so shooting allocates no waits.</summary>
+    WaitUntil Pause(float seconds)
+    {
+        shotResumeTime = GameTime.Time + seconds;
+        return shotPause ??= new WaitUntil(() => GameTime.Time >= shotResumeTime);
+    }
+
+    /// <summary>The player uses a friendly NPC: it turns to the player and starts or stops following; quick uses build up to the joke.</summary>
+    public void CommandNPC()
+    {
+        float now = GameTime.Time;
+        if (factionNum == 1 && followOnUse && now > commandedTime + 0.5f)
+        {
+            orderedMove = false;
+            cancelRotate = false;
+            commandedTime = now;
+            if (attackFinished && !turning && playerTransform is { } player)
+            {
+                StopCoroutine(nameof(RotateTowards));
+                StartCoroutine(RotateTowards(player.Position, 10f, 2f, false));
+            }
+            if (followPlayer)
+            {
+                SayLine(stayFx1, stayFx2);
+                startPosition = Transform.Position;
+                followPlayer = false;
+            }
+            else
+            {
+                SayLine(followFx1, followFx2);
+                followPlayer = true;
+            }
+        }
+        if (jokeFx is null || factionNum != 1 || !followOnUse)
+            return;
+        if (jokeCount == 0)
+            talkedTime = now;
+        if (now < talkedTime + 0.5f)
+        {
+            talkedTime = now;
+            jokeCount++;
+            if (jokeCount > jokeActivate)
+            {
+                SayOnce(jokeFx2 is not null && GameRandom.Value <= 0.5f ? jokeFx2 : jokeFx);
+                jokePlaying = now;
+                jokeCount = 0;
+            }
+        }
+        else
+            jokeCount = 0;
+    }
+
+    public void ChangeFaction(int factionChange)
+    {
+        target = null;
+        factionNum = factionChange;
+    }
+
+    public void SayMoveTo() => SayLine(moveToFx1, moveToFx2);
+
+    /// <summary>One of a pair of lines, unless the joke is playing: the first when a draw is above 0.5, else the second.</summary>
+    void SayLine(AudioClip? first, AudioClip? second)
+    {
+        if (first is null && second is null)
+            return;
+        if (jokeFx is not null && jokePlaying + jokeFx.Length >= GameTime.Time)
+            return;
+        SayOnce(GameRandom.Value > 0.5f ? first : second);
+    }
+
+    void SayOnce(AudioClip? clip)
+    {
+        if (clip is null || vocalFx is null)
+            return;
+        vocalFx.Pitch = GameRandom.Range(0.94f, 1f);
+        vocalFx.SpatialBlend = 1f;
+        vocalFx.PlayOneShot(clip);
+    }
+
+    /// <summary>Says a clip chosen uniformly from <paramref name="clips"/> at <paramref name="volume"/>.</summary>
+    void Say(AudioClip[] clips, float volume)
+    {
+        if (vocalFx is null)
+            return;
+        vocalFx.Volume = volume;
+        vocalFx.Pitch = GameRandom.Range(0.94f, 1f);
+        vocalFx.SpatialBlend = 1f;
+        var clip = clips[GameRandom.Range(0, clips.Length)];
+        if (clip is not null)
+            vocalFx.PlayOneShot(clip);
+        lastTauntTime = GameTime.Time;
+    }
+}

@@ -97,7 +97,7 @@ public sealed class DamageScript : DamageBase
         if (vHealth is not null && target.CompareTag(PlayerTag))
         {
             vHealth.TakeDamage(new DamageRecord(1f));
-            Log.Info($"{Name}: {PlayerDamageText}");
+            Log.Info(PlayerDamageText);
             return;
         }
         target.SendMessage(DamageManager.ApplyDamageMessage, CurrentPack());
@@ -119,7 +119,7 @@ public sealed class DamageScript : DamageBase
     /// <summary>Pushes every body within <see cref="ExplosionRadius"/> and sends "ApplyDamage" to everything within <see cref="DamageRadius"/>.</summary>
     public void ExplosionDamage()
     {
-        Log.Info($"{Name}: {ExplosionText}");
+        Log.Info(ExplosionText);
         var centre = Transform.Position;
         int found = Overlap(centre, ExplosionRadius);
         for (int i = 0; i < found; i++)

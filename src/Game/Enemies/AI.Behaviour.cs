@@ -28,7 +28,7 @@ public sealed partial class AI
             if (!agent.IsOnNavMesh)
             {
                 if (!navMeshReported)
-                    Log.Warning($"{Name}: {NavMeshMissing}");
+                    Log.Warning(NavMeshMissing);
                 navMeshReported = true;
                 yield break;
             }

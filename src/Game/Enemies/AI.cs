@@ -19,9 +19,8 @@ public sealed partial class AI : Behaviour, INPCBehaviour
 {
     public const string AnimStateParameter = "AnimState";
     public const int AnimIdle = 0, AnimWalk = 1, AnimRun = 2, AnimShoot = 3, AnimCoverPose = 4;
-    /// <summary>What the sight cast may meet: the player (default layer), buildings, props, enemies and vehicles.</summary>
-    public const int SightLayers = (1 << 0) | (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) |
-                                   (1 << WorldLayers.Enemies) | (1 << WorldLayers.Vehicles);
+    /// <summary>What the sight cast may meet: layers 0, 10, 11, 13 and 20 (the player, props, enemies, buildings, ground).</summary>
+    public const int SightLayers = WorldLayers.SightMask;
     public const string NavMeshMissing =
         "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
     /// <summary>Long before the start of a run: no recent hit, no recent shot.</summary>
@@ -238,7 +237,7 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     void Trace(string text)
     {
         if (drawDebugGizmos)
-            Log.Error($"{Name}: {text}");
+            Log.Error(text);
     }
 
     void SetAnimState(int state) => AnimatorComponent?.SetInteger(AnimStateParameter, state);

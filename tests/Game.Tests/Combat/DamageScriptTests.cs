@@ -35,7 +35,7 @@ public class DamageScriptTests
         Assert.Equal(99f, player.CurrentHealth);
         Assert.Empty(player.GetComponent<DamageRecorder>()!.Packs);
         Assert.Same(player, shot.vHealth);
-        Assert.Contains("Shot: damage player..............", run.Infos);
+        Assert.Contains("damage player..............", run.Infos);
         Assert.False(shot.objPool!.InUse);
     }
 
@@ -77,7 +77,7 @@ public class DamageScriptTests
 
         Assert.Equal(100f, player.CurrentHealth);
         Assert.DoesNotContain(run.Infos, line => line.Contains("damage player"));
-        Assert.Single(run.Infos, line => line == "Shot: Explosion");
+        Assert.Single(run.Infos, line => line == "Explosion");
         Assert.Equal([new DamagePack(40, null)], player.GetComponent<DamageRecorder>()!.Packs);
         Assert.Equal([new DamagePack(40, null)], crate.Packs);
     }
@@ -240,7 +240,7 @@ public class DamageScriptTests
         Assert.Same(first, again);
         run.Host.Advance(0.5f);
 
-        Assert.Single(run.Infos, line => line == "Blast: Explosion");
+        Assert.Single(run.Infos, line => line == "Explosion");
         Assert.Single(bystander.Packs);
         Assert.Empty(gunner.Packs);
         Assert.False(again.objPool!.InUse);

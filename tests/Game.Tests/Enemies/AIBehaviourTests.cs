@@ -30,20 +30,19 @@ public class AIBehaviourTests
         Assert.Equal(approaches, npc.Transform.Position.Length() > 1f);
     }
 
-    [Fact]
-    public void Traces_its_routines_verbatim_at_error_level_only_when_asked()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Traces_its_routines_verbatim_at_error_level_only_when_asked(bool traced)
     {
         using var log = new LogCapture();
-        var arena = NpcArena.Start(_ =>
-        {
-            NpcArena.Npc("Tracer", Vector3.Zero, setup: npc => npc.drawDebugGizmos = true);
-            NpcArena.Npc("Quiet", new Vector3(3f, 0f, 0f));
-        });
+        var arena = NpcArena.Start(_ => NpcArena.Npc("Npc", Vector3.Zero, setup: npc => npc.drawDebugGizmos = traced));
         arena.Advance(2.5f);
         var errors = log.Errors.ToList();
         foreach (var trace in new[] { "Spawn Enemy", "Stand And Watch", "SetSpeedCalled", "Attacking" })
-            Assert.Contains($"Tracer: {trace}", errors);
-        Assert.DoesNotContain(errors, line => line.StartsWith("Quiet"));
+            Assert.Equal(traced, errors.Contains(trace));
+        if (!traced)
+            Assert.Empty(errors);
     }
 
     /// <summary>A closed room 4 x 4 with walls 3 tall whose centre is <paramref name="centre"/>.</summary>
@@ -168,7 +167,7 @@ public class AIBehaviourTests
         arena.Advance(0.5f);
         npc.StartCoroutine(npc.SpawnNPC());
         arena.Advance(3f);
-        Assert.Single(log.Warnings, line => line == $"Lost: {AI.NavMeshMissing}");
+        Assert.Single(log.Warnings, line => line == AI.NavMeshMissing);
         Assert.DoesNotContain(log.Errors, line => line.Contains("Stand And Watch") || line.Contains("Attacking"));
         Assert.Equal(start, npc.Transform.Position);
         Assert.Null(npc.target);

@@ -319,6 +319,7 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     bool INPCBehaviour.FollowsPlayer => followPlayer;
     bool INPCBehaviour.LeadsPlayer => leadPlayer;
     bool INPCBehaviour.IgnoresFriendlyFire => ignoreFriendlyFire;
+    Vector3? INPCBehaviour.AimPoint => target is null ? null : lastVisibleTargetPosition;
     float INPCBehaviour.AttackedTime { get => attackedTime; set => attackedTime = value; }
     bool INPCBehaviour.Damaged { get => damaged; set => damaged = value; }
     bool INPCBehaviour.PlayerAttacked { get => playerAttacked; set => playerAttacked = value; }

@@ -25,6 +25,9 @@ public interface INPCBehaviour
     /// <summary>Hits from the player do not turn this NPC on the player.</summary>
     bool IgnoresFriendlyFire { get; }
 
+    /// <summary>Where the NPC aims: its target's last seen point; null without a target.</summary>
+    Vector3? AimPoint { get; }
+
     /// <summary>Time of the last hit taken.</summary>
     float AttackedTime { get; set; }
     /// <summary>Set once a hit has turned the NPC on its attacker.</summary>

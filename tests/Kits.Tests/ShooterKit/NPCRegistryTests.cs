@@ -7,30 +7,6 @@ namespace ZarvRobot.Kits.Tests.ShooterKit;
 
 public class NPCRegistryTests
 {
-    /// <summary>An NPC that records what the registry tells it.</summary>
-    sealed class FakeNpc : Behaviour, INPCBehaviour
-    {
-        public int Faction { get; set; }
-        public float EyeHeight { get; set; } = 1.5f;
-        public bool HuntsPlayer { get; set; }
-        public bool FollowsPlayer { get; set; }
-        public bool LeadsPlayer { get; set; }
-        public bool IgnoresFriendlyFire { get; set; }
-        public float AttackedTime { get; set; }
-        public bool Damaged { get; set; }
-        public bool PlayerAttacked { get; set; }
-
-        public Transform? Target;
-        public float TargetEyeHeight = float.NaN;
-        public (Vector3 Position, bool Run)? Order;
-        public int Lines;
-
-        public void TargetPlayer(Transform player, float eyeHeight) => (Target, TargetEyeHeight) = (player, eyeHeight);
-        public void TargetNPC(INPCBehaviour npc) => (Target, TargetEyeHeight) = (npc.Transform, npc.EyeHeight);
-        public void GoToPosition(Vector3 position, bool runToPos) => Order = (position, runToPos);
-        public void SayMoveTo() => Lines++;
-    }
-
     /// <summary>Builds the registry, a player 2 tall and one NPC per spec "faction@x" (along +X; "!" marks a dead one), and the asker at the origin.</summary>
     static (NPCRegistry Registry, FakeNpc Asker, List<FakeNpc> Others, SceneObject Player) Scene(int askerFaction, bool hunts,
         float? playerX, string npcs)

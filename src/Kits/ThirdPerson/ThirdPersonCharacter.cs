@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarvRobot.Engine.Animation;
 
 namespace ZarvRobot.Kits.ThirdPerson;
@@ -16,6 +17,9 @@ public sealed class ThirdPersonCharacter() : WalkingMotor(walkSpeed: 2.5f, runSp
 
     /// <summary>The animator told about speed, ground and jumps; found on the object or below it at start when not set.</summary>
     public Animator? Animator;
+
+    /// <summary>While set, the character faces this way rather than where it goes, as a shooter faces its aim.</summary>
+    public Vector3? FacingOverride;
 
     /// <summary>The run button is held while there is movement input.</summary>
     public bool IsRunning { get; private set; }
@@ -46,6 +50,6 @@ public sealed class ThirdPersonCharacter() : WalkingMotor(walkSpeed: 2.5f, runSp
             MoveOnGround(frame, velocity, Acceleration, seconds);
         else
             MoveInAir(velocity, AirAcceleration, seconds);
-        TurnTowards(direction, TurnSpeed, seconds);
+        TurnTowards(FacingOverride ?? direction, TurnSpeed, seconds);
     }
 }

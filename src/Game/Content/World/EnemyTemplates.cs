@@ -8,7 +8,7 @@ using ZarvRobot.Kits.Weapons;
 namespace ZarvRobot.Content.World;
 
 /// <summary>
-/// The human enemies: standing figures 2 m tall facing +Z, each with a body capsule tagged "Enemy" up to the neck,
+/// The enemies: the armed vehicle of <see cref="ArmedVehicleTemplate"/> and the human figures, 2 m tall facing +Z, each with a body capsule tagged "Enemy" up to the neck,
 /// a head collider tagged "Flesh", hit points, the pivots of <see cref="FigureRig"/> (knees, elbows and ankles below the
 /// limbs), a "Weapon" pivot with an empty "Muzzle" at the barrel's tip facing along the barrel, and an animator on the
 /// root whose int parameter "AnimState" picks the states of <see cref="AnimStates"/>.
@@ -54,12 +54,16 @@ public sealed class EnemyTemplates
         Soldier = new Template("Soldier", root => BuildSoldier(Body(root, 100, 0.32f)));
         EnemyRobot = new Template("EnemyRobot", root => BuildRobot(Body(root, 150, 0.42f)));
         Alien = new Template("Alien", root => BuildAlien(Body(root, 80, 0.3f)));
-        All = [Soldier, EnemyRobot, Alien];
+        ArmedVehicle = new ArmedVehicleTemplate().Template;
+        All = [Soldier, EnemyRobot, Alien, ArmedVehicle];
     }
 
     public Template Soldier { get; }
     public Template EnemyRobot { get; }
     public Template Alien { get; }
+    /// <summary>The armoured car of <see cref="ArmedVehicleTemplate"/>.</summary>
+    public Template ArmedVehicle { get; }
+    /// <summary>The four kinds in the order levels bring them in: soldiers, robots, aliens, armed vehicles.</summary>
     public IReadOnlyList<Template> All { get; }
 
     /// <summary>The root's tag, layer, hit points and body capsule, from the feet to the neck so the head is hit apart.</summary>

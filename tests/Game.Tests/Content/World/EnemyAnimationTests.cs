@@ -2,12 +2,14 @@ using System.Numerics;
 using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Physics;
+using ZarvRobot.Kits.Weapons;
 
 namespace ZarvRobot.Game.Tests.Content.World;
 
 public class EnemyAnimationTests
 {
-    public static TheoryData<string> Enemies => new() { "Soldier", "EnemyRobot", "Alien" };
+    public static TheoryData<string> Enemies => new() { "Soldier", "EnemyRobot", "Alien", "ArmedVehicle" };
     public static TheoryData<string> Figures => new() { "Soldier", "EnemyRobot", "Alien" };
 
     static SceneObject Make(string name) => new EnemyTemplates().All.Single(t => t.Name == name).Instantiate(Vector3.Zero, Quaternion.Identity);
@@ -89,6 +91,45 @@ public class EnemyAnimationTests
         Assert.True(planted > 0.2f, $"{name}'s left foot stood on the ground for {planted} s in 2 s");
         Assert.InRange(-travelled / planted, speed * 0.75f, speed * 1.15f);
         Assert.True(lowest > FigureRig.AnkleHeight - 0.01f, $"{name}'s ankle sank to {lowest}");
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void The_armed_vehicle_is_an_Enemy_box_body_whose_wheels_roll_forward_at_the_walking_pace_and_whose_guns_kick_back_in_turn()
+    {
+        var host = CombatRun.Start();
+        var vehicle = Make(ArmedVehicleTemplate.Name);
+        Assert.Equal((EnemyTemplates.EnemyTag, WorldLayers.Enemies), (vehicle.Tag, vehicle.Layer));
+        Assert.NotEmpty(vehicle.GetComponents<BoxCollider>());
+        Assert.Equal(ArmedVehicleTemplate.HitPoints, vehicle.GetComponent<DamageManager>()!.HP);
+        var muzzle = vehicle.FindChild("Weapon/" + EnemyTemplates.MuzzleName)!.Transform;
+        var turret = vehicle.FindChild("Weapon")!.Transform;
+        Assert.True(muzzle.Position.Z - turret.Position.Z > 1.5f && Vector3.Dot(muzzle.Forward, Vector3.UnitZ) > 0.99f,
+            "the muzzle is not at the tips of the forward guns");
+        var animator = vehicle.GetComponent<Animator>()!;
+        var wheel = vehicle.FindChild("WheelFL")!.Transform;
+
+        animator.SetInteger(AnimStates.Parameter, AnimStates.Walk);
+        host.Advance(0.5f);
+        var before = wheel.LocalRotation;
+        host.Step();
+        var turn = wheel.LocalRotation * Quaternion.Inverse(before);
+        float forwardRoll = 2f * MathF.Atan2(turn.X, turn.W) * MathF.Sign(turn.W);
+        float rimSpeed = forwardRoll / CombatRun.FrameTime * ArmedVehicleTemplate.WheelRadius;
+        Assert.InRange(rimSpeed, FigureMotions.WalkSpeed * 0.8f, FigureMotions.WalkSpeed * 1.2f);
+
+        animator.SetInteger(AnimStates.Parameter, AnimStates.Shoot);
+        host.Advance(0.5f);
+        var guns = new[] { "Weapon/GunL", "Weapon/GunR" }.Select(g => vehicle.FindChild(g)!.Transform).ToArray();
+        var rest = guns.Select(g => g.LocalPosition.Z).ToArray();
+        float[] deepest = [0f, 0f];
+        for (int frame = 0; frame < 15; frame++)
+        {
+            host.Step();
+            for (int g = 0; g < 2; g++)
+                deepest[g] = MathF.Max(deepest[g], rest.Max() - guns[g].LocalPosition.Z);
+        }
+        Assert.All(deepest, kick => Assert.True(kick > 0.1f, $"a gun kicked back only {kick} m"));
         host.Shutdown();
     }
 }

@@ -27,22 +27,60 @@ public sealed class ArmedVehicleTemplate
     static readonly Vector3 GunMount = new(0f, 0.3f, 0.55f);
     const float GunSpacing = 0.16f, GunLength = 1.3f;
 
-    readonly Material armour, dark, rubber, lamp, glass;
+    static readonly Color Olive = new(0.42f, 0.46f, 0.3f), Metal = new(0.17f, 0.18f, 0.17f), Rubber = new(0.07f, 0.07f, 0.075f),
+        Slit = new(0.04f, 0.06f, 0.08f);
+
+    readonly Material armour, lamp;
+    readonly Mesh hull, lamps, turret, gun, wheel;
     readonly AnimatorController moves = Motions();
 
     public ArmedVehicleTemplate()
     {
-        armour = WorldKit.Textured("Armed vehicle armour", ContentTextures.Armour, Vector2.One, new Color(0.42f, 0.46f, 0.3f));
-        dark = new Material("Armed vehicle metal", new Color(0.16f, 0.17f, 0.16f));
-        rubber = new Material("Armed vehicle tyre", new Color(0.07f, 0.07f, 0.075f));
+        armour = WorldKit.Textured("Armed vehicle armour", ContentTextures.Armour, Vector2.One);
         lamp = new Material("Armed vehicle lamp", new Color(1f, 0.93f, 0.7f)) { Lit = false };
-        glass = new Material("Armed vehicle vision slit", new Color(0.05f, 0.08f, 0.1f));
+        hull = Hull();
+        lamps = new ShapeSet("Armed vehicle lamps")
+            .Add(Shapes.Cylinder(0.09f, 0.06f, 10), Color.White, new Vector3(-0.82f, 1.02f, 2.42f), new Vector3(90f, 0f, 0f))
+            .Add(Shapes.Cylinder(0.09f, 0.06f, 10), Color.White, new Vector3(0.82f, 1.02f, 2.42f), new Vector3(90f, 0f, 0f))
+            .Build();
+        turret = new ShapeSet("Armed vehicle turret")
+            .Add(Shapes.Cylinder(0.62f, 0.12f, 18), Metal, new Vector3(0f, 0.04f, 0f))
+            .Add(Shapes.Block(new Vector3(1.25f, 0.46f, 1.5f), 0.07f, topScaleX: 0.8f, topScaleZ: 0.7f, topShiftZ: -0.12f), Olive, new Vector3(0f, 0.32f, 0.05f))
+            .Add(Shapes.Cylinder(0.24f, 0.06f, 14), Metal, new Vector3(-0.2f, 0.57f, -0.2f))
+            .Add(Shapes.Block(new Vector3(0.62f, 0.32f, 0.26f), 0.05f), Metal, GunMount)
+            .Build();
+        gun = new ShapeSet("Armed vehicle gun")
+            .Add(Shapes.Cylinder(0.055f, GunLength, 10), Metal, new Vector3(0f, 0f, GunLength / 2f), new Vector3(90f, 0f, 0f))
+            .Add(Shapes.Cylinder(0.08f, 0.18f, 10), Metal, new Vector3(0f, 0f, GunLength - 0.05f), new Vector3(90f, 0f, 0f))
+            .Build();
+        var wheelShapes = new ShapeSet("Armed vehicle wheel").Add(Shapes.Cylinder(WheelRadius, 0.38f, 18), Rubber, Vector3.Zero, new Vector3(0f, 0f, 90f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            wheelShapes.Add(Shapes.Cylinder(0.24f, 0.05f, 10), Metal, new Vector3(side * 0.19f, 0f, 0f), new Vector3(0f, 0f, 90f));
+            for (int spoke = 0; spoke < 3; spoke++)
+                wheelShapes.Add(Shapes.Block(new Vector3(0.04f, 0.42f, 0.07f), 0.01f), Olive, new Vector3(side * 0.2f, 0f, 0f), new Vector3(spoke * 60f, 0f, 0f));
+        }
+        wheel = wheelShapes.Build();
         Template = new Template(Name, Build);
     }
 
     public Template Template { get; }
 
     static Vector3 WheelPlace(int index) => new((index % 2 == 0 ? -1f : 1f) * 1.06f, WheelRadius, 1.55f - index / 2 * 1.55f);
+
+    static Mesh Hull()
+    {
+        var shapes = new ShapeSet("Armed vehicle hull")
+            .Add(Shapes.Block(new Vector3(2.3f, 0.8f, 4.8f), 0.1f, topScaleZ: 0.94f), Olive, new Vector3(0f, 0.88f, 0f))
+            .Add(Shapes.Block(new Vector3(2.1f, 0.5f, 3.6f), 0.08f, topScaleX: 0.86f, topScaleZ: 0.8f, topShiftZ: -0.15f), Olive, new Vector3(0f, 1.53f, -0.2f))
+            .Add(Shapes.Block(new Vector3(2.4f, 0.22f, 0.2f), 0.04f), Metal, new Vector3(0f, 0.6f, 2.45f))
+            .Add(Shapes.Block(new Vector3(1.3f, 0.1f, 0.06f), 0.01f), Slit, new Vector3(0f, 1.6f, 1.3f), new Vector3(-45f, 0f, 0f))
+            .Add(Shapes.Cylinder(0.36f, 0.22f, 14), Rubber, new Vector3(0f, 1.05f, -2.5f), new Vector3(90f, 0f, 0f));
+        foreach (float side in new[] { -1f, 1f })
+            shapes.Add(Shapes.Block(new Vector3(0.08f, 0.3f, 4.2f), 0.02f), Metal, new Vector3(side * 1.17f, 1.02f, 0f))
+                .Add(Shapes.Block(new Vector3(0.05f, 0.09f, 0.6f), 0.01f), Slit, new Vector3(side * 0.97f, 1.58f, 0.5f));
+        return shapes.Build();
+    }
 
     void Build(SceneObject root)
     {
@@ -53,43 +91,15 @@ public sealed class ArmedVehicleTemplate
         root.AddComponent<DamageManager>().HP = HitPoints;
 
         var body = ModelParts.Pivot(root, "Body", Vector3.Zero);
-        Part(body, "Hull", armour, Shapes.Block(new Vector3(2.3f, 0.8f, 4.8f), 0.1f, topScaleZ: 0.94f), new Vector3(0f, 0.88f, 0f));
-        Part(body, "Cabin", armour, Shapes.Block(new Vector3(2.1f, 0.5f, 3.6f), 0.08f, topScaleX: 0.86f, topScaleZ: 0.8f, topShiftZ: -0.15f),
-            new Vector3(0f, 1.53f, -0.2f));
-        Part(body, "Bumper", dark, Shapes.Block(new Vector3(2.4f, 0.22f, 0.2f), 0.04f), new Vector3(0f, 0.6f, 2.45f));
-        Part(body, "Slit", glass, Shapes.Block(new Vector3(1.3f, 0.1f, 0.06f), 0.01f), new Vector3(0f, 1.6f, 1.3f), new Vector3(-45f, 0f, 0f));
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Part(body, "Lamp", lamp, Shapes.Cylinder(0.09f, 0.06f, 10), new Vector3(side * 0.82f, 1.02f, 2.42f), new Vector3(90f, 0f, 0f));
-            Part(body, "Skirt", dark, Shapes.Block(new Vector3(0.08f, 0.3f, 4.2f), 0.02f), new Vector3(side * 1.17f, 1.02f, 0f));
-            Part(body, "SideSlit", glass, Shapes.Block(new Vector3(0.05f, 0.09f, 0.6f), 0.01f), new Vector3(side * 0.97f, 1.58f, 0.5f));
-        }
-        Part(body, "Spare", rubber, Shapes.Cylinder(0.36f, 0.22f, 14), new Vector3(0f, 1.05f, -2.5f), new Vector3(90f, 0f, 0f));
-
-        var turret = ModelParts.Pivot(root, "Weapon", TurretRing);
-        Part(turret, "Ring", dark, Shapes.Cylinder(0.62f, 0.12f, 18), new Vector3(0f, 0.04f, 0f));
-        Part(turret, "Turret", armour, Shapes.Block(new Vector3(1.25f, 0.46f, 1.5f), 0.07f, topScaleX: 0.8f, topScaleZ: 0.7f, topShiftZ: -0.12f),
-            new Vector3(0f, 0.32f, 0.05f));
-        Part(turret, "Hatch", dark, Shapes.Cylinder(0.24f, 0.06f, 14), new Vector3(-0.2f, 0.57f, -0.2f));
-        Part(turret, "Mantlet", dark, Shapes.Block(new Vector3(0.62f, 0.32f, 0.26f), 0.05f), GunMount);
+        ModelParts.Shape(body, "Hull", hull, armour, Vector3.Zero, Vector3.One);
+        ModelParts.Shape(body, "Lamps", lamps, lamp, Vector3.Zero, Vector3.One);
+        var weapon = ModelParts.Pivot(root, "Weapon", TurretRing);
+        ModelParts.Shape(weapon, "Turret", turret, armour, Vector3.Zero, Vector3.One);
         foreach (var (name, side) in new[] { ("GunL", -1f), ("GunR", 1f) })
-        {
-            var gun = ModelParts.Pivot(turret, name, GunMount + new Vector3(side * GunSpacing, 0f, 0f));
-            Part(gun, "Barrel", dark, Shapes.Cylinder(0.055f, GunLength, 10), new Vector3(0f, 0f, GunLength / 2f), new Vector3(90f, 0f, 0f));
-            Part(gun, "Flash hider", dark, Shapes.Cylinder(0.08f, 0.18f, 10), new Vector3(0f, 0f, GunLength - 0.05f), new Vector3(90f, 0f, 0f));
-        }
-        ModelParts.Pivot(turret, EnemyTemplates.MuzzleName, GunMount + new Vector3(0f, 0f, GunLength + 0.05f));
-
+            ModelParts.Shape(ModelParts.Pivot(weapon, name, GunRest(side)), "Barrel", gun, armour, Vector3.Zero, Vector3.One);
+        ModelParts.Pivot(weapon, EnemyTemplates.MuzzleName, GunMount + new Vector3(0f, 0f, GunLength + 0.05f));
         for (int i = 0; i < WheelNames.Count; i++)
-        {
-            var wheel = ModelParts.Pivot(root, WheelNames[i], WheelPlace(i));
-            float outward = MathF.Sign(wheel.Transform.LocalPosition.X);
-            Part(wheel, "Tyre", rubber, Shapes.Cylinder(WheelRadius, 0.38f, 18), Vector3.Zero, new Vector3(0f, 0f, 90f));
-            Part(wheel, "Hub", dark, Shapes.Cylinder(0.24f, 0.05f, 10), new Vector3(outward * 0.19f, 0f, 0f), new Vector3(0f, 0f, 90f));
-            for (int bolt = 0; bolt < 3; bolt++)
-                Part(wheel, "Spoke", armour, Shapes.Block(new Vector3(0.04f, 0.42f, 0.07f), 0.01f), new Vector3(outward * 0.2f, 0f, 0f),
-                    new Vector3(bolt * 60f, 0f, 0f));
-        }
+            ModelParts.Shape(ModelParts.Pivot(root, WheelNames[i], WheelPlace(i)), "Tyre", wheel, armour, Vector3.Zero, Vector3.One);
         root.AddComponent<Animator>().Controller = moves;
     }
 
@@ -99,9 +109,6 @@ public sealed class ArmedVehicleTemplate
         collider.Center = center;
         collider.Size = size;
     }
-
-    static void Part(SceneObject parent, string name, Material material, Mesh mesh, Vector3 position, Vector3? euler = null) =>
-        ModelParts.Shape(parent, name, mesh, material, position, Vector3.One, euler);
 
     // Motion ---------------------------------------------------------------------------------------------------------
 

@@ -7,6 +7,7 @@ using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.SceneLoader;
 using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Kits.Weapons;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Level;
@@ -50,6 +51,8 @@ public sealed class UIManagerObject : Behaviour
     public Slider? volume_value;
     public SceneObject? lMark, MMark, HMark;
     public HealthController? player;
+    /// <summary>The weapon launchers found at the last pause or end of play.</summary>
+    public WeaponController[] wl = [];
     public float healthVal = 100f;
     public int missileAmount;
     public string statment = "";
@@ -155,6 +158,7 @@ public sealed class UIManagerObject : Behaviour
 
     public void ShowPauseMenu()
     {
+        LauncherDisplays(false);
         gpp?.SetActive(false);
         if (assss is not null)
             assss.Enabled = false;
@@ -183,6 +187,17 @@ public sealed class UIManagerObject : Behaviour
         SoundManager.Instance?.PlayAudio(null);
         AudioDevice.ListenerVolume = PrefsManager.GetSound();
         ShowGamePlay();
+        LauncherDisplays(true);
+    }
+
+    /// <summary>Turns the displays of the scene's weapon launchers off, finding them again; or back on, those found last.</summary>
+    void LauncherDisplays(bool on)
+    {
+        if (!on)
+            wl = SceneObject.FindObjectsOfType<WeaponController>();
+        foreach (var launcher in wl)
+            if (launcher.IsAlive)
+                launcher.ShowDisplay = on;
     }
 
     // End of the level -----------------------------------------------------------------------------------
@@ -197,6 +212,7 @@ public sealed class UIManagerObject : Behaviour
 
     public void ShowLevelComplete()
     {
+        LauncherDisplays(false);
         FormButtons(false);
         LetsStartTheGame?.SetActive(false);
         foreach (var thing in victoryThings)
@@ -214,6 +230,7 @@ public sealed class UIManagerObject : Behaviour
 
     public void LevelFail()
     {
+        LauncherDisplays(false);
         FormButtons(false);
         levelFailMenu?.SetActive(true);
         vehicleCanvas?.SetActive(false);

@@ -1,5 +1,6 @@
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Storage;
+using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
 using ZarvRobot.State;
 
@@ -48,6 +49,35 @@ public class UIManagerObjectTests
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(TimeController.isGamePaused);
         Assert.True(run.Screens.vehicleCanvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("complete")]
+    [InlineData("fail")]
+    public void The_weapon_displays_are_off_while_paused_or_once_play_ends_and_back_on_at_resume(string moment)
+    {
+        SceneObject display = null!;
+        var run = Started(_ =>
+        {
+            display = new SceneObject("Crosshair");
+            var launcher = new SceneObject("Launcher").AddComponent<WeaponController>();
+            launcher.Weapons.Add(new Weapon { Display = display });
+        });
+        run.BeginPlay();
+        Assert.True(display.ActiveSelf);
+        switch (moment)
+        {
+            case "pause": run.Screens.ShowPauseMenu(); break;
+            case "complete": run.Screens.ShowLevelComplete(); break;
+            default: run.Screens.LevelFail(); break;
+        }
+        Assert.False(display.ActiveSelf);
+        Assert.Single(run.Screens.wl);
+        if (moment != "pause")
+            return;
+        run.Screens.HidePauseMenu();
+        Assert.True(display.ActiveSelf);
     }
 
     [Fact]

@@ -6,11 +6,18 @@ namespace ZarvRobot.Content.World;
 /// </summary>
 public static class WorldLayers
 {
-    public const int Props = 10, Enemies = 11, Vehicles = 12, Buildings = 13, Ground = 20;
+    public const int Props = 10, Enemies = 11, Vehicles = 12, Buildings = 13, Projectiles = 14, Ground = 20;
     public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
 
     /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
     public const int Pickups = Engine.Physics.Physics.IgnoreRaycastLayer;
+
+    /// <summary>Shots fly through pickups, the player's collecting trigger and one another.</summary>
+    public static void IgnoreShotsThroughTriggers()
+    {
+        Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Pickups);
+        Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Projectiles);
+    }
 
     /// <summary>
     /// The static layers whose solids stand on the walkable area; the ground itself comes from the city's plan, and

@@ -1,0 +1,55 @@
+using ZarvRobot.Combat;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Kits.Weapons;
+
+namespace ZarvRobot.Content.World;
+
+/// <summary>
+/// The shots the weapons fire: pooled damage objects tagged "Bullet" on the projectile layer, which passes through
+/// pickups, the player's collecting trigger and other shots. Bullets deal their damage on contact; missiles and
+/// shells explode. The player's shots spare the player's forms, the enemies' shots spare the enemies.
+/// </summary>
+public sealed class Projectiles
+{
+    public const string Tag = "Bullet";
+    public static readonly string[] SparesPlayer = ["Player"], SparesEnemies = [EnemyTemplates.EnemyTag, EnemyTemplates.FleshTag];
+
+    /// <summary>What a shot is: its look, size, life and damage, and what it shows where it goes off.</summary>
+    public sealed record Kind(string Name, Action<SceneObject> Look, float Radius, float Lifetime, int Damage, Template Effect,
+        float BlastRadius = 0f, float BlastForce = 0f);
+
+    public Projectiles(Action<SceneObject> tracer, Action<SceneObject> missile, Action<SceneObject> plasma, Action<SceneObject> shell,
+        Template hit, Template explosion)
+    {
+        PlayerBullet = Make(new Kind("PlayerBullet", tracer, 0.2f, 2f, 25, hit), SparesPlayer);
+        PlayerHeavy = Make(new Kind("PlayerHeavy", shell, 0.25f, 2f, 40, explosion, BlastRadius: 3f, BlastForce: 800f), SparesPlayer);
+        PlayerMissile = Make(new Kind("PlayerMissile", missile, 0.3f, 4f, 120, explosion, BlastRadius: 6f, BlastForce: 1500f), SparesPlayer);
+        EnemyBullet = Make(new Kind("EnemyBullet", tracer, 0.2f, 2f, 10, hit), SparesEnemies);
+        EnemyPlasma = Make(new Kind("EnemyPlasma", plasma, 0.25f, 2.5f, 12, hit), SparesEnemies);
+        EnemyShell = Make(new Kind("EnemyShell", shell, 0.25f, 2.5f, 20, hit), SparesEnemies);
+    }
+
+    public Template PlayerBullet { get; }
+    /// <summary>A slow heavy round that bursts where it lands.</summary>
+    public Template PlayerHeavy { get; }
+    public Template PlayerMissile { get; }
+    public Template EnemyBullet { get; }
+    public Template EnemyPlasma { get; }
+    public Template EnemyShell { get; }
+
+    static Template Make(Kind kind, string[] spares) => new(kind.Name, root =>
+    {
+        root.Tag = Tag;
+        root.Layer = WorldLayers.Projectiles;
+        Projectile.Equip(root, kind.Radius).Lifetime = kind.Lifetime;
+        kind.Look(root);
+        var damage = root.AddComponent<DamageScript>();
+        damage.Damage = kind.Damage;
+        damage.IgnoreTag = spares;
+        damage.Effect = kind.Effect;
+        damage.Explosive = kind.BlastRadius > 0f;
+        damage.DamageRadius = kind.BlastRadius;
+        damage.ExplosionRadius = kind.BlastRadius;
+        damage.ExplosionForce = kind.BlastForce;
+    });
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZarvRobot.Avatar;
+using ZarvRobot.Combat;
 using ZarvRobot.Content.Avatar;
 using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Core;
@@ -7,6 +8,8 @@ using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.Minimap;
+using ZarvRobot.Kits.ShooterKit;
+using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Level;
 using ZarvRobot.State;
@@ -30,14 +33,19 @@ public static class GamePlayLevel
             RefusalScreen.Build(refusal!);
             return;
         }
-        var enemies = new EnemyTemplates();
+        var effects = new CombatEffects();
+        var shots = new Projectiles(new ShotLooks(), effects);
+        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance);
+        CombatServices();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
-        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, enemies, new PickupTemplates())));
+        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, new PickupTemplates())));
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer);
         var player = PlayerRig.Build(forms, spawning);
+        player.AddComponent<PlayerShooter>();
+        player.AddComponent<PlayerWeaponState>();
         level.Player = player;
         Dress(level, forms);
         var traffic = Traffic(city);
@@ -50,10 +58,42 @@ public static class GamePlayLevel
         screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
         PlayControls.BuildFormCanvas(forms);
         var hud = Hud(level);
+        Arm(forms, new PlayerArms(shots, effects.Explosion), hud);
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
-        Population(forms, hud, enemies);
+        Population(forms, hud, fighters, effects);
+    }
+
+    /// <summary>The scene's pool of shots and effects, and the registry through which the fighters know the player and each other.</summary>
+    static void CombatServices()
+    {
+        WorldLayers.IgnoreShotsThroughTriggers();
+        new SceneObject("EffectPool").AddComponent<EffectPool>();
+        new SceneObject("NPCRegistry").AddComponent<NPCRegistry>();
+    }
+
+    /// <summary>The forms' weapons and gear, and each control set's combat buttons with the keys that touch them.</summary>
+    static void Arm(ConvertionController forms, PlayerArms arms, SceneObject hud)
+    {
+        var gunChange = arms.ArmRobot(forms.Robot!);
+        arms.ArmForm(forms.Car!, PlayerType.Car, new Vector3(0f, 1.3f, 0.3f), new Vector3(0.55f, 0.95f, 1.3f), heavy: false, collectorHeight: 0.8f);
+        arms.ArmForm(forms.parrot!, PlayerType.jet, new Vector3(0f, -0.2f, 0.6f), new Vector3(0.35f, -0.15f, 0.2f), heavy: false, collectorHeight: 1f);
+        arms.ArmForm(forms.Dino!, PlayerType.Dino, new Vector3(0f, 0.8f, -0.1f), new Vector3(0.4f, 0.65f, -0.35f), heavy: true, collectorHeight: 1.4f);
+        CombatButtons[] sets =
+        [
+            CombatControls.Build(forms.RobotControl!, gunChange), CombatControls.Build(forms.CarControl!),
+            CombatControls.Build(forms.ParrotControl!), CombatControls.Build(forms.DinoControl!),
+        ];
+        foreach (var set in sets)
+        {
+            set.Missile.SceneObject.AddComponent<ButtonShortcut>().ShortcutName = "Missile";
+            if (set.GunChange is { } change)
+                change.SceneObject.AddComponent<ButtonShortcut>().ShortcutName = "ChangeGun";
+        }
+        var indicators = CombatControls.BuildIndicators(hud);
+        foreach (var form in new[] { forms.Robot!, forms.Car!, forms.parrot!, forms.Dino! })
+            indicators.ApplyTo(form.FindChild(PlayerArms.CollectorName)!.GetComponent<PlayerCollection>()!, sets);
     }
 
     /// <summary>The level table when it and the stored robot can be played; otherwise null and the reason.</summary>
@@ -133,13 +173,13 @@ public static class GamePlayLevel
         return canvas;
     }
 
-    static void Population(ConvertionController forms, SceneObject hud, EnemyTemplates enemies)
+    static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects)
     {
         var holder = new SceneObject("AIController");
         holder.SetActive(false);
         var population = holder.AddComponent<AIContoller>();
-        population.humanTemplates = enemies.All.Select(PopulationTemplates.Human).ToArray();
-        population.vehicleTemplates = new VehicleTemplates().All.Select(PopulationTemplates.Vehicle).ToArray();
+        population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
+        population.vehicleTemplates = new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects)).ToArray();
         population.player = forms.thirdPersonCamera!.Transform;
         population.minimap = Minimap.Build(hud);
         population.minimap.Followed = forms.Robot!.Transform;

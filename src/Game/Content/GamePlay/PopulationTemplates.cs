@@ -3,6 +3,7 @@ using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Kits.Vehicles;
+using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
 
 namespace ZarvRobot.Content.GamePlay;
@@ -18,8 +19,11 @@ public static class PopulationTemplates
         clearing.myRoot = root;
     });
 
-    public static Template Vehicle(Template body) => body.Extend(body.Name, root =>
+    /// <summary>A traffic vehicle that bursts into the explosion and leaves debris when destroyed.</summary>
+    public static Template Vehicle(Template body, CombatEffects effects) => body.Extend(body.Name, root =>
     {
+        var receiver = root.GetComponent<DamageManager>()!;
+        (receiver.BlastEffect, receiver.DeadTemplate) = (effects.Explosion, effects.Debris);
         var car = root.AddComponent<CarController>();
         for (int i = 0; i < car.Wheels.Count; i++)
             car.Wheels[i].Model = root.FindChild(VehicleTemplates.WheelNames[i])?.Transform;

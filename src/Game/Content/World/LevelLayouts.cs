@@ -2,6 +2,7 @@ using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Enemies;
 
 namespace ZarvRobot.Content.World;
 
@@ -69,7 +70,7 @@ public sealed class LevelLayouts
             new(PropKind.Container, 142f, 146f, 90f, new Color(0.6f, 0.25f, 0.2f)), new(PropKind.RoadBarrier, 118f, 104f), new(PropKind.Crate, 145f, 124f, 5f),
         ],
         [new(125f, 112f), new(112.5f, 136f), new(135f, 125f), new(145f, 131f), new(120f, 143f), new(136f, 140f), new(145f, 118f), new(128f, 138f)],
-        [[new(118f, 125f), new(132f, 125f), new(132f, 132f), new(118f, 132f)], [new(148f, 112f), new(148f, 140f)]],
+        [[new(120f, 125f), new(132f, 125f), new(132f, 132f), new(126f, 133f)], [new(148f, 112f), new(148f, 140f)]],
         new([new(130f, 103f), new(130f, 106f), new(130f, 109f)], new(112f, 106f), new(138f, 106f)),
         new(145f, 137f)),
         new(Ring,
@@ -87,13 +88,13 @@ public sealed class LevelLayouts
     public static IReadOnlyCollection<string> Names { get; } = layouts.Select(l => l.Name).ToArray();
 
     readonly City city;
-    readonly EnemyTemplates enemies;
+    readonly FighterTemplates enemies;
     readonly PickupTemplates pickups;
     readonly Dictionary<string, MeshBatch.Piece[]> coverMeshes = new();
     readonly Material marker = new("Objective marker", new Color(1f, 0.8f, 0.15f, 0.35f)) { Lit = false, Transparent = true };
     readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
 
-    public LevelLayouts(City city, EnemyTemplates enemies, PickupTemplates pickups)
+    public LevelLayouts(City city, FighterTemplates enemies, PickupTemplates pickups)
     {
         this.city = city;
         this.enemies = enemies;
@@ -136,7 +137,10 @@ public sealed class LevelLayouts
             Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, Ground(cover.X, cover.Z), cover.Yaw, kit[cover.Kind].Colliders);
     }
 
-    /// <summary>Three standing enemies in the first level, one more every five levels; soldiers first, robots from level 2, aliens from level 3.</summary>
+    /// <summary>
+    /// Three enemies in the first level, one more every five levels; soldiers first, robots from level 2, aliens
+    /// from level 3, armed vehicles from level 4. Enemies at odd spots walk the layout's patrol routes while they last.
+    /// </summary>
     void AddEnemies(SceneObject root, Layout layout, LevelEntry level)
     {
         int count = Math.Min(Math.Min(MaxEnemies, layout.EnemySpots.Length), 3 + level.Index / 5);
@@ -149,8 +153,19 @@ public sealed class LevelLayouts
             var at = Ground(spot.X, spot.Y);
             var toStart = level.Start - at;
             float yaw = MathF.Atan2(toStart.X, toStart.Z);
-            kinds[random.Next(kinds.Length)].Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), holder);
+            var enemy = kinds[random.Next(kinds.Length)].Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), holder);
+            if (i % 2 == 1 && i / 2 < layout.Patrols.Length && enemy.GetComponent<AI>() is { } npc)
+                npc.waypointGroup = Route(holder, $"Patrol {i / 2 + 1}", layout.Patrols[i / 2]);
         }
+    }
+
+    /// <summary>A waypoint group whose children stand at the route's points, in order.</summary>
+    static WaypointGroup Route(SceneObject parent, string name, Vector2[] points)
+    {
+        var route = new SceneObject(name, parent);
+        for (int i = 0; i < points.Length; i++)
+            new SceneObject($"Waypoint {i + 1}", route).Transform.Position = Ground(points[i].X, points[i].Y);
+        return route.AddComponent<WaypointGroup>();
     }
 
     void AddPickups(SceneObject root, Pickups spots)

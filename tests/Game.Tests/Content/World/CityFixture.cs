@@ -17,7 +17,7 @@ public sealed class CityFixture : IDisposable
         Table = LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
         Host = WorldScene.Start(_ => City = CityBuilder.Build(furnish: city =>
         {
-            var layouts = new LevelLayouts(city, new EnemyTemplates(), new PickupTemplates());
+            var layouts = new LevelLayouts(city, FighterFixture.Templates(), new PickupTemplates());
             var parent = new SceneObject("Levels");
             foreach (var layout in LevelLayouts.Names)
             {

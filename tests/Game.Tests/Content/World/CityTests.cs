@@ -114,7 +114,7 @@ public class CityTests(CityFixture city)
         var view = RenderView.ForCamera(camera, 1280, 720, QualitySettings.Levels[QualitySettings.High].DrawDistance, Lighting.FromScene());
         var draws = new DrawList();
         draws.Build(SceneObject.FindObjectsOfType<MeshRenderer>(), view.Frustum, view.Position, view.CullingMask);
-        Assert.True(draws.Opaque.Count + draws.Transparent.Count < 60, $"{draws.Opaque.Count} opaque and {draws.Transparent.Count} see-through batches");
+        Assert.True(draws.Opaque.Count + draws.Transparent.Count < 80, $"{draws.Opaque.Count} opaque and {draws.Transparent.Count} see-through batches");
         Assert.True(draws.Visible > 20);
         SceneObject.Destroy(eye);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Content;
 using ZarvRobot.Content.World;
+using ZarvRobot.Enemies;
 using ZarvRobot.Engine.Navigation;
 
 namespace ZarvRobot.Game.Tests.Content.World;
@@ -44,33 +45,42 @@ public class LevelDataTests(CityFixture city)
     [Fact]
     public void Each_layout_builds_an_inactive_level_root_with_its_start_point_enemies_on_the_walkable_area_and_an_objective()
     {
-        var layouts = new LevelLayouts(city.City, new EnemyTemplates(), new PickupTemplates());
+        var layouts = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates());
         var levels = new ZarvRobot.Engine.Core.SceneObject("More levels");
         var tenth = layouts.Build(city.Table[9], levels);
         Assert.Equal("Level 10", tenth.Name);
         Assert.False(tenth.ActiveSelf);
         Assert.Equal(city.Table[9].Start, tenth.FindChild("StartPoint")!.Transform.Position);
 
+        var blocked = new List<string>();
         foreach (var (layout, root) in city.Levels)
         {
-            var enemies = root.FindChild("Enemies")!.Children;
+            var enemies = Fighters(root);
             Assert.InRange(enemies.Count, 3, LevelLayouts.MaxEnemies);
             foreach (var enemy in enemies)
             {
                 Assert.Equal(EnemyTemplates.EnemyTag, enemy.Tag);
                 Assert.True(NavMesh.SamplePosition(enemy.Transform.Position, 1f, out _), $"{layout}: {enemy.Name} at {enemy.Transform.Position} is off the walkable area");
                 Assert.False(InsideBuilding(enemy.Transform.Position), $"{layout}: {enemy.Name} stands in a building");
+                if (enemy.GetComponent<AI>()!.waypointGroup is { } route)
+                    blocked.AddRange(route.SceneObject.Children.Where(p => !city.Grid.IsWalkable(p.Transform.Position))
+                        .Select(p => $"{layout}: {route.Name}'s {p.Name} at {p.Transform.Position}"));
             }
+            Assert.Contains(enemies, e => e.GetComponent<AI>()!.waypointGroup is not null);
             var marker = root.FindChild("ObjectiveMarker")!.Transform.Position;
             Assert.True(NavMesh.SamplePosition(marker, 2f, out _), $"{layout}: the objective at {marker} cannot be reached");
         }
-        Assert.True(tenth.FindChild("Enemies")!.Children.Count > city.Levels[city.Table[0].Layout].FindChild("Enemies")!.Children.Count);
+        Assert.True(blocked.Count == 0, "waypoints off the walkable area: " + string.Join("; ", blocked));
+        Assert.True(Fighters(tenth).Count > Fighters(city.Levels[city.Table[0].Layout]).Count);
     }
+
+    static List<ZarvRobot.Engine.Core.SceneObject> Fighters(ZarvRobot.Engine.Core.SceneObject level) =>
+        level.FindChild("Enemies")!.Children.Where(c => c.GetComponent<AI>() is not null).ToList();
 
     [Fact]
     public void An_unknown_layout_is_refused_naming_it_and_the_known_ones()
     {
-        var layouts = new LevelLayouts(city.City, new EnemyTemplates(), new PickupTemplates());
+        var layouts = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates());
         var entry = city.Table[0] with { Layout = "moon" };
         var error = Assert.Throws<ArgumentException>(() => layouts.Build(entry, new ZarvRobot.Engine.Core.SceneObject("Levels")));
         Assert.Contains("moon", error.Message);

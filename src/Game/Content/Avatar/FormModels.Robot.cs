@@ -7,10 +7,13 @@ namespace ZarvRobot.Content.Avatar;
 public static partial class FormModels
 {
     /// <summary>
-    /// The humanoid mech, 2.65 m to the top of its crest. Parts: "Hips"; below it "LegL", "LegR" (each with
+    /// The humanoid mech, built at 2.65 m to the top of its crest and scaled by <see cref="RobotScale"/> to 2 m, so the
+    /// follow camera's view passes over its shoulders. Parts: "Hips"; below it "LegL", "LegR" (each with
     /// "ShinL"/"ShinR") and "Torso"; below the torso "Head", "ArmL", "ArmR"; each arm has "ForearmL"/"ForearmR"
     /// carrying its gun "GunL"/"GunR".
     /// </summary>
+    public const float RobotScale = 0.755f;
+
     public static SceneObject Robot(SceneObject? parent = null)
     {
         var m = new ModelBuilder(RobotName, parent);
@@ -30,7 +33,9 @@ public static partial class FormModels
         var legL = m.Part("LegL", hips, new Vector3(-0.2f, -0.1f, 0f));
         var legR = m.Part("LegR", hips, new Vector3(0.2f, -0.1f, 0f));
         BuildLegs(m, legL, legR);
-        return m.Finish();
+        var robot = m.Finish();
+        robot.Transform.LocalScale = new Vector3(RobotScale);
+        return robot;
     }
 
     static void BuildTorso(ModelBuilder m, SceneObject torso)

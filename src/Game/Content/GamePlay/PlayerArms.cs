@@ -56,7 +56,7 @@ public sealed class PlayerArms
         var torso = robot.FindDescendant("Torso", includeInactive: true)!;
         Missiles(robot, Mount(torso, "MissilePod", new Vector3(-0.34f, 0.98f, -0.1f), new Vector3(0.2f, 0.2f, 0.4f)));
         robot.AddComponent<Animator>().Controller = RobotMoves.Controller;
-        Gear(robot, PlayerType.Robot, 1.3f);
+        Gear(robot, PlayerType.Robot, 1f);
         return change;
     }
 

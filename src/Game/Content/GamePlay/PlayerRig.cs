@@ -94,7 +94,7 @@ public static class PlayerRig
 
     static SceneObject Robot(SceneObject root, Transform camera)
     {
-        var robot = Form(root, FormModels.RobotName, 90f, 0.5f, 2.6f);
+        var robot = Form(root, FormModels.RobotName, 90f, 0.4f, 2f);
         FormModels.Robot(robot);
         robot.AddComponent<ThirdPersonCharacter>().CameraTransform = camera;
         return robot;

@@ -10,7 +10,7 @@ public class FormModelsTests
     /// <summary>Each form: its builder, its named parts, its look material, its height and length, and the glow that marks its face.</summary>
     public static TheoryData<string, string[], string, float, float, string> Forms => new()
     {
-        { "Robot", ["Hips", "Torso", "Head", "ArmL", "ArmR", "ForearmL", "ForearmR", "GunL", "GunR", "LegL", "LegR", "ShinL", "ShinR"], "Character", 2.65f, 1.27f, "Eye glow" },
+        { "Robot", ["Hips", "Torso", "Head", "ArmL", "ArmR", "ForearmL", "ForearmR", "GunL", "GunR", "LegL", "LegR", "ShinL", "ShinR"], "Character", 2f, 0.96f, "Eye glow" },
         { "Car", ["Body", "WheelFL", "WheelFR", "WheelRL", "WheelRR"], "Bike", 1.27f, 4.25f, "Head lamp" },
         { "Parrot", ["Body", "Head", "WingL", "WingR", "Tail", "LegL", "LegR"], "Jet", 2.1f, 2.6f, "Creature eye" },
         { "Dino", ["Body", "Head", "Jaw", "ArmL", "ArmR", "Tail", "Tail2", "Tail3", "LegL", "LegR", "ShinL", "ShinR", "BackWings", "WingL", "WingR"],

@@ -1,0 +1,39 @@
+using ZarvRobot.Combat;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Input;
+using ZarvRobot.Level;
+
+namespace ZarvRobot.Game.Tests.Combat;
+
+public class FightTests
+{
+    [Fact]
+    public void On_the_first_level_a_player_kills_an_enemy_for_400_points_then_is_shot_down_and_fails_a_second_and_a_half_later()
+    {
+        var host = GameRun.Start(firstScene: 2);
+        var input = host.GetSystem<InputSystem>()!.Scripted;
+        host.Step();
+        UIManagerObject.instance!.DisableObjectivePanel();
+        var level = LevelManger.instance!;
+        var robot = UIManagerObject.instance.player!;
+        var death = robot.GetComponent<DeathController>()!;
+
+        for (int i = 0; i < 30 * 50 && level.currentPoints == 0; i++)
+        {
+            input.HoldAxis("Vertical", 1f, 0f);
+            input.HoldButton("Fire1", 0f);
+            host.Step();
+        }
+        Assert.Equal(LevelManger.PointsPerEnemy, level.currentPoints);
+
+        for (int i = 0; i < 120 * 50 && !death.isPlayerDead; i++)
+            host.Step();
+        Assert.True(robot.IsDead, $"the robot still has {robot.CurrentHealth} health");
+        Assert.Equal(LevelManger.PointsPerEnemy, level.currentPoints);
+        host.Advance(DeathController.FailDelay - 0.1f);
+        Assert.False(UIManagerObject.instance.levelFailMenu!.ActiveSelf);
+        host.Advance(0.2f);
+        Assert.True(UIManagerObject.instance.levelFailMenu!.ActiveSelf);
+        host.Shutdown();
+    }
+}

@@ -19,6 +19,12 @@ public sealed class GameSounds
         EnemyDeaths = [Synth.Explosion(1), Synth.Explosion(2), Synth.Explosion(3)];
         Footsteps = [Synth.Footstep(0), Synth.Footstep(1), Synth.Footstep(2), Synth.Footstep(3)];
         Engine = Synth.Engine();
+        CannonShot = WeaponSynth.CannonShot();
+        RocketLaunch = WeaponSynth.RocketLaunch();
+        PlasmaZap = WeaponSynth.PlasmaZap();
+        LaserShot = WeaponSynth.LaserShot();
+        Impact = WeaponSynth.Impact();
+        DebrisClatter = WeaponSynth.DebrisClatter();
         MenuMusic = music.Result;
     }
 
@@ -35,4 +41,13 @@ public sealed class GameSounds
     public AudioClip[] Footsteps { get; }
     /// <summary>A seamless loop; the source's pitch sets the revs.</summary>
     public AudioClip Engine { get; }
+    /// <summary>The guns beside <see cref="Shot"/>: the cannon, rockets and missiles, plasma bolts and the laser.</summary>
+    public AudioClip CannonShot { get; }
+    public AudioClip RocketLaunch { get; }
+    public AudioClip PlasmaZap { get; }
+    public AudioClip LaserShot { get; }
+    /// <summary>A shot striking something, to go with the hit spark.</summary>
+    public AudioClip Impact { get; }
+    /// <summary>Debris landing after a blast.</summary>
+    public AudioClip DebrisClatter { get; }
 }

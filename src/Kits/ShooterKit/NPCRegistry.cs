@@ -64,8 +64,11 @@ public sealed class NPCRegistry : Behaviour
     public CapsuleCollider? PlayerCapsule => PlayerObject is null ? null : capsule;
     public PlayerShooter? PlayerShooter => PlayerObject is null ? null : shooter;
     public PlayerWeaponState? PlayerWeaponState => PlayerObject is null ? null : weaponState;
-    /// <summary>The height of the player's eyes above its position: a quarter of its body capsule.</summary>
-    public float PlayerEyeHeight => PlayerCapsule is { } body ? body.Height * PlayerEyeFraction : 0f;
+    /// <summary>
+    /// The height of the player's eyes above its position: a quarter of its body capsule above the capsule's middle,
+    /// so a body whose position is at its feet is aimed at in the chest, not at the knees.
+    /// </summary>
+    public float PlayerEyeHeight => PlayerCapsule is { } body ? body.Center.Y + body.Height * PlayerEyeFraction : 0f;
 
     protected override void Awake()
     {

@@ -10,9 +10,11 @@ public class FightTests
     [Fact]
     public void On_the_first_level_a_player_kills_an_enemy_for_400_points_then_is_shot_down_and_fails_a_second_and_a_half_later()
     {
+        using var log = new LogCapture();
         var host = GameRun.Start(firstScene: 2);
         var input = host.GetSystem<InputSystem>()!.Scripted;
         host.Step();
+        Assert.Empty(log.Errors);
         UIManagerObject.instance!.DisableObjectivePanel();
         var level = LevelManger.instance!;
         var robot = UIManagerObject.instance.player!;

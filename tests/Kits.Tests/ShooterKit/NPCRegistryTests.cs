@@ -119,7 +119,9 @@ public class NPCRegistryTests
             root = new SceneObject("Player");
             root.AddComponent<PlayerShooter>();
             robot = new SceneObject("Robot", root) { Tag = NPCRegistry.PlayerTag };
-            robot.AddComponent<CapsuleCollider>().Height = 2.6f;
+            var body = robot.AddComponent<CapsuleCollider>();
+            body.Height = 2.6f;
+            body.Center = new Vector3(0f, 1.3f, 0f);
             robot.AddComponent<PlayerWeaponState>();
             car = new SceneObject("Car", root) { Tag = NPCRegistry.PlayerTag };
             car.AddComponent<BoxCollider>();
@@ -127,7 +129,7 @@ public class NPCRegistryTests
         });
         host.Host.Step();
         Assert.Same(robot, registry.PlayerObject);
-        Assert.Equal(0.65f, registry.PlayerEyeHeight, 0.0001f);
+        Assert.Equal(1.3f + 0.65f, registry.PlayerEyeHeight, 0.0001f);
         Assert.Same(root.GetComponent<PlayerShooter>(), registry.PlayerShooter);
         Assert.Same(robot.GetComponent<PlayerWeaponState>(), registry.PlayerWeaponState);
 

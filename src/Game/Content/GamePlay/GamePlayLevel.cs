@@ -34,7 +34,7 @@ public static class GamePlayLevel
             return;
         }
         var effects = new CombatEffects();
-        var shots = new Projectiles(new ShotLooks(), effects);
+        var shots = new Projectiles(effects);
         var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance);
         CombatServices();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
@@ -58,7 +58,7 @@ public static class GamePlayLevel
         screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
         PlayControls.BuildFormCanvas(forms);
         var hud = Hud(level);
-        Arm(forms, new PlayerArms(shots, effects.Explosion), hud);
+        Arm(forms, new PlayerArms(shots, effects.Explosion, GameSounds.Instance), hud);
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
@@ -77,9 +77,9 @@ public static class GamePlayLevel
     static void Arm(ConvertionController forms, PlayerArms arms, SceneObject hud)
     {
         var gunChange = arms.ArmRobot(forms.Robot!);
-        arms.ArmForm(forms.Car!, PlayerType.Car, new Vector3(0f, 1.3f, 0.3f), new Vector3(0.55f, 0.95f, 1.3f), heavy: false, collectorHeight: 0.8f);
-        arms.ArmForm(forms.parrot!, PlayerType.jet, new Vector3(0f, -0.2f, 0.6f), new Vector3(0.35f, -0.15f, 0.2f), heavy: false, collectorHeight: 1f);
-        arms.ArmForm(forms.Dino!, PlayerType.Dino, new Vector3(0f, 0.8f, -0.1f), new Vector3(0.4f, 0.65f, -0.35f), heavy: true, collectorHeight: 1.4f);
+        arms.ArmCar(forms.Car!);
+        arms.ArmParrot(forms.parrot!);
+        arms.ArmDino(forms.Dino!);
         CombatButtons[] sets =
         [
             CombatControls.Build(forms.RobotControl!, gunChange), CombatControls.Build(forms.CarControl!),

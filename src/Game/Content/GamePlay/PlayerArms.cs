@@ -4,6 +4,7 @@ using ZarvRobot.Combat;
 using ZarvRobot.Content.Avatar;
 using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Animation;
+using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
@@ -12,103 +13,114 @@ using ZarvRobot.Kits.Weapons;
 namespace ZarvRobot.Content.GamePlay;
 
 /// <summary>
-/// The player's weapons and combat gear on each form: the robot's four guns on its right forearm, cycled by its gun
-/// change, and its shoulder missile pod; one gun and a missile tube on each other form; the aim, the collecting
-/// trigger and the death handler on every form.
+/// The player's weapons and combat gear on each form: the robot's four hand guns, cycled by its gun change, and its
+/// shoulder missile pod; the car's bonnet guns, the flyer's wing guns and the dino's back launcher, each form with a
+/// missile; the aim, the collecting trigger and the death handler on every form.
 /// </summary>
 public sealed class PlayerArms
 {
     public const string CollectorName = "Collector";
     public const int CoinAmount = 20, HealthAmount = 25;
 
-    /// <summary>A gun of the player: what it fires, how often and how fast, and its barrel's look.</summary>
-    sealed record Gun(string Name, Template Shot, float Delay, float Speed, float Spread, Vector3 Barrel, Material Look);
+    /// <summary>How a gun fires: what, how often, how fast, how wide and how it sounds.</summary>
+    sealed record Gun(string Name, Template Shot, float Delay, float Speed, float Spread, AudioClip Sound);
 
-    readonly Projectiles shots;
-    readonly Template explosion;
-    readonly Mesh box = Meshes.Box(Vector3.One, "Gun box");
-    readonly Material metal = new("Player gun metal", new Color(0.2f, 0.21f, 0.24f));
-    readonly Material glow = new("Player gun glow", new Color(0.3f, 0.9f, 1f)) { Lit = false };
-    readonly Material brass = new("Player gun brass", new Color(0.75f, 0.55f, 0.2f));
+    readonly Gun missile;
     readonly Gun[] robotGuns;
+    readonly Gun formGun, dinoGun;
+    readonly Template explosion;
+    readonly Mesh box = Meshes.Box(Vector3.One, "Missile pod");
+    readonly Material metal = new("Missile pod metal", new Color(0.2f, 0.21f, 0.24f));
+    readonly Material glow = new("Gun change glow", new Color(0.3f, 0.9f, 1f)) { Lit = false, Transparent = true };
 
-    public PlayerArms(Projectiles shots, Template explosion)
+    public PlayerArms(Projectiles shots, Template explosion, GameSounds sounds)
     {
-        this.shots = shots;
         this.explosion = explosion;
         robotGuns =
         [
-            new("Rifle", shots.PlayerBullet, 0.16f, 48f, 1.5f, new Vector3(0.07f, 0.07f, 0.7f), metal),
-            new("Cannon", shots.PlayerHeavy, 0.7f, 36f, 0.5f, new Vector3(0.16f, 0.16f, 0.55f), brass),
-            new("Laser", shots.PlayerBullet, 0.1f, 50f, 0.5f, new Vector3(0.04f, 0.04f, 0.8f), glow),
-            new("Minigun", shots.PlayerBullet, 0.07f, 46f, 4f, new Vector3(0.12f, 0.12f, 0.62f), metal),
+            new(nameof(RobotGun.Rifle), shots.PlayerBullet, 0.16f, 48f, 1.5f, sounds.Shot),
+            new(nameof(RobotGun.Cannon), shots.PlayerHeavy, 0.7f, 36f, 0.5f, sounds.CannonShot),
+            new(nameof(RobotGun.Laser), shots.PlayerBullet, 0.1f, 50f, 0.5f, sounds.LaserShot),
+            new(nameof(RobotGun.Minigun), shots.PlayerBullet, 0.07f, 46f, 4f, sounds.Shot),
         ];
+        formGun = new Gun("Guns", shots.PlayerBullet, 0.14f, 48f, 2f, sounds.Shot);
+        dinoGun = new Gun("Launcher", shots.PlayerHeavy, 0.6f, 36f, 1f, sounds.CannonShot);
+        missile = new Gun("Missile", shots.PlayerMissile, 1.5f, 30f, 0f, sounds.RocketLaunch);
     }
 
     /// <summary>Arms the robot and returns its gun change, for the robot's control set.</summary>
     public GunChange ArmRobot(SceneObject robot)
     {
-        var mount = robot.FindDescendant("GunR", includeInactive: true)!;
-        var guns = robotGuns.Select(gun => GunObject(robot, mount, gun)).ToArray();
+        var mount = GunModels.RobotMount(robot.FindChild(FormModels.RobotName)!);
+        var guns = new SceneObject[robotGuns.Length];
+        for (int i = 0; i < guns.Length; i++)
+        {
+            guns[i] = new SceneObject(robotGuns[i].Name, mount);
+            guns[i].SetActive(false);
+            Fire(robot, robotGuns[i], 1, GunModels.Build((RobotGun)i, guns[i]));
+        }
         var change = robot.AddComponent<GunChange>();
         change.guns = guns;
         change.effect = Flash(mount);
-        var torso = robot.FindDescendant("Torso", includeInactive: true)!;
-        Missiles(robot, Mount(torso, "MissilePod", new Vector3(-0.34f, 0.98f, -0.1f), new Vector3(0.2f, 0.2f, 0.4f)));
+        var pod = Pod(robot.FindDescendant("Torso", includeInactive: true)!, new Vector3(-0.34f, 0.98f, -0.1f));
+        Fire(robot, missile, 2, pod);
         robot.AddComponent<Animator>().Controller = RobotMoves.Controller;
         Gear(robot, PlayerType.Robot, 1f);
         return change;
     }
 
-    /// <summary>Arms another form with one gun (<paramref name="heavy"/> for the dino's launcher) and a missile tube on its body.</summary>
-    public void ArmForm(SceneObject form, PlayerType type, Vector3 gunAt, Vector3 missileAt, bool heavy, float collectorHeight)
+    public void ArmCar(SceneObject car)
     {
-        var body = form.FindDescendant("Body", includeInactive: true) ?? form;
-        var gun = heavy ? robotGuns[1] : robotGuns[0] with { Delay = 0.12f };
-        var mount = Mount(body, "GunMount", gunAt, new Vector3(0.18f, 0.14f, 0.3f));
-        GunObject(form, mount, gun).SetActive(true);
-        Missiles(form, Mount(body, "MissileTube", missileAt, new Vector3(0.16f, 0.16f, 0.5f)));
-        Gear(form, type, collectorHeight);
+        var model = car.FindChild(FormModels.CarName)!;
+        Fire(car, formGun, 1, GunModels.CarGuns(model));
+        Fire(car, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, 1.25f, 0.2f)));
+        Gear(car, PlayerType.Car, 0.8f);
     }
 
-    SceneObject GunObject(SceneObject form, SceneObject mount, Gun gun)
+    public void ArmParrot(SceneObject parrot)
     {
-        var item = new SceneObject(gun.Name, mount);
-        item.SetActive(false);
-        ModelParts.Shape(item, "Barrel", box, gun.Look, new Vector3(0f, 0f, gun.Barrel.Z / 2f + 0.35f), gun.Barrel);
-        var muzzle = ModelParts.Pivot(item, "Muzzle", new Vector3(0f, 0f, gun.Barrel.Z + 0.4f));
-        Launcher(form, muzzle, new Weapon { Name = gun.Name, Projectile = gun.Shot, ShotDelay = gun.Delay, LaunchSpeed = gun.Speed, Spread = gun.Spread,
-            ShotSound = GameSounds.Instance.Shot });
-        item.AddComponent<InputWeapon>().weaponInput = 1;
-        return item;
+        var model = parrot.FindChild(FormModels.ParrotName)!;
+        Fire(parrot, formGun, 1, GunModels.WingGuns(model));
+        Fire(parrot, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, -0.3f, 0.2f)));
+        Gear(parrot, PlayerType.jet, 1f);
     }
 
-    void Missiles(SceneObject form, SceneObject mount)
+    /// <summary>The dino's back launcher: its upper tubes fire the heavy rounds, a lower one the missiles.</summary>
+    public void ArmDino(SceneObject dino)
     {
-        var muzzle = ModelParts.Pivot(mount, "Muzzle", new Vector3(0f, 0f, 0.4f));
-        Launcher(form, muzzle, new Weapon { Name = "Missile", Projectile = shots.PlayerMissile, ShotDelay = 1.5f, LaunchSpeed = 30f,
-            ShotSound = GameSounds.Instance.Shot });
-        mount.AddComponent<InputWeapon>().weaponInput = 2;
+        var tubes = GunModels.DinoLauncher(dino.FindChild(FormModels.DinoName)!);
+        Fire(dino, dinoGun, 1, tubes[1], tubes[3]);
+        Fire(dino, missile, 2, tubes[0]);
+        Gear(dino, PlayerType.Dino, 1.4f);
     }
 
-    static void Launcher(SceneObject form, SceneObject muzzle, Weapon weapon)
+    /// <summary>A launcher at each muzzle, fired by the button <paramref name="input"/> of <see cref="InputWeapon"/>, on behalf of the form.</summary>
+    static void Fire(SceneObject form, Gun gun, int input, params Transform[] muzzles)
     {
-        var launcher = muzzle.AddComponent<WeaponController>();
-        launcher.Owner = form;
-        launcher.Weapons.Add(weapon);
+        foreach (var muzzle in muzzles)
+        {
+            var launcher = muzzle.SceneObject.AddComponent<WeaponController>();
+            launcher.Owner = form;
+            launcher.Weapons.Add(new Weapon
+            {
+                Name = gun.Name, Projectile = gun.Shot, ShotDelay = gun.Delay, LaunchSpeed = gun.Speed, Spread = gun.Spread, ShotSound = gun.Sound,
+            });
+            muzzle.SceneObject.AddComponent<InputWeapon>().weaponInput = input;
+        }
     }
 
-    SceneObject Mount(SceneObject parent, string name, Vector3 at, Vector3 size)
+    /// <summary>A missile pod on <paramref name="parent"/>; returns its muzzle.</summary>
+    Transform Pod(SceneObject parent, Vector3 at)
     {
-        var mount = ModelParts.Pivot(parent, name, at);
-        ModelParts.Shape(mount, "Casing", box, metal, Vector3.Zero, size);
-        return mount;
+        var pod = ModelParts.Pivot(parent, "MissilePod", at);
+        ModelParts.Shape(pod, "Casing", box, metal, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.45f));
+        return ModelParts.Pivot(pod, GunModels.MuzzleName, new Vector3(0f, 0f, 0.3f)).Transform;
     }
 
     SceneObject Flash(SceneObject mount)
     {
         var flash = new SceneObject("ChangeFlash", mount);
-        ModelParts.Shape(flash, "Glow", box, glow, new Vector3(0f, 0f, 0.4f), new Vector3(0.3f, 0.3f, 0.9f));
+        ModelParts.Shape(flash, "Glow", box, glow, new Vector3(0f, 0f, 0.4f), new Vector3(0.35f, 0.35f, 1.1f));
         flash.SetActive(false);
         return flash;
     }

@@ -18,15 +18,17 @@ public sealed class Projectiles
     public sealed record Kind(string Name, Action<SceneObject> Look, float Radius, float Lifetime, int Damage, Template Effect,
         float BlastRadius = 0f, float BlastForce = 0f);
 
-    public Projectiles(ShotLooks looks, CombatEffects effects)
+    public Projectiles(CombatEffects effects)
     {
         var (hit, explosion) = (effects.HitSpark, effects.Explosion);
-        PlayerBullet = Make(new Kind("PlayerBullet", looks.Tracer, 0.2f, 2f, 25, hit), SparesPlayer);
-        PlayerHeavy = Make(new Kind("PlayerHeavy", looks.Shell, 0.25f, 2f, 40, explosion, BlastRadius: 3f, BlastForce: 800f), SparesPlayer);
-        PlayerMissile = Make(new Kind("PlayerMissile", looks.Missile, 0.3f, 4f, 120, explosion, BlastRadius: 6f, BlastForce: 1500f), SparesPlayer);
-        EnemyBullet = Make(new Kind("EnemyBullet", looks.Tracer, 0.2f, 2f, 10, hit), SparesEnemies);
-        EnemyPlasma = Make(new Kind("EnemyPlasma", looks.Plasma, 0.25f, 2.5f, 12, hit), SparesEnemies);
-        EnemyShell = Make(new Kind("EnemyShell", looks.Shell, 0.25f, 2.5f, 20, hit), SparesEnemies);
+        PlayerBullet = Make(new Kind("PlayerBullet", r => ProjectileLooks.Tracer(r), 0.2f, 2f, 25, hit), SparesPlayer);
+        PlayerHeavy = Make(new Kind("PlayerHeavy", r => ProjectileLooks.PlasmaBolt(r, ProjectileLooks.PlasmaCyan), 0.25f, 2f, 40, explosion,
+            BlastRadius: 3f, BlastForce: 800f), SparesPlayer);
+        PlayerMissile = Make(new Kind("PlayerMissile", r => ProjectileLooks.Missile(r), 0.3f, 4f, 120, explosion, BlastRadius: 6f, BlastForce: 1500f),
+            SparesPlayer);
+        EnemyBullet = Make(new Kind("EnemyBullet", r => ProjectileLooks.Tracer(r, ProjectileLooks.TracerRed), 0.2f, 2f, 10, hit), SparesEnemies);
+        EnemyPlasma = Make(new Kind("EnemyPlasma", r => ProjectileLooks.PlasmaBolt(r), 0.25f, 2.5f, 12, hit), SparesEnemies);
+        EnemyShell = Make(new Kind("EnemyShell", r => ProjectileLooks.Rocket(r), 0.25f, 2.5f, 20, hit), SparesEnemies);
     }
 
     public Template PlayerBullet { get; }

@@ -7,5 +7,5 @@ namespace ZarvRobot.Game.Tests.Content.World;
 static class FighterFixture
 {
     public static FighterTemplates Templates() =>
-        new(new EnemyTemplates(), new Projectiles(new ShotLooks(), new CombatEffects()), GameSounds.Instance);
+        new(new EnemyTemplates(), new Projectiles(new CombatEffects()), GameSounds.Instance);
 }

@@ -56,7 +56,8 @@ public class GunModelsTests
         var dino = FormModels.Dino();
         var launcher = GunModels.DinoLauncher(dino);
         Assert.Equal(4, launcher.Length);
-        Assert.All(launcher, m => Assert.True(m.Position.Y > 2f, "the launcher is not on the dino's back"));
+        float back = dino.FindChild("Body")!.GetComponents<MeshRenderer>().Max(r => r.WorldBounds!.Value.Max.Y);
+        Assert.All(launcher, m => Assert.True(m.Position.Y > back, $"a launcher tube fires from {m.Position}, in the dino's back at {back}"));
         Assert.All(carGuns.Concat(wingGuns).Concat(launcher), AssertAimedAhead);
         host.Shutdown();
     }

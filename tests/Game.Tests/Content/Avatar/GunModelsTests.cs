@@ -14,7 +14,9 @@ public class GunModelsTests
     {
         Assert.Equal(GunModels.MuzzleName, muzzle.SceneObject.Name);
         Assert.True(Vector3.Dot(muzzle.Forward, Vector3.UnitZ) > 0.95f, $"{muzzle.SceneObject.Path} faces {muzzle.Forward}");
-        Assert.True(Vector3.Distance(muzzle.LossyScale, Vector3.One) < 1e-4f, $"{muzzle.SceneObject.Path} is scaled {muzzle.LossyScale}");
+        var scale = muzzle.LossyScale;
+        Assert.True(muzzle.LocalScale == Vector3.One && MathF.Abs(scale.X - scale.Y) + MathF.Abs(scale.X - scale.Z) < 1e-4f,
+            $"{muzzle.SceneObject.Path} is scaled {scale}, which bends the way it faces");
     }
 
     [Theory]

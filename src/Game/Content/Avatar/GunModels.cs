@@ -10,12 +10,12 @@ public enum RobotGun { Rifle, Cannon, Laser, Minigun }
 /// <summary>
 /// The guns of the player's forms, dressed in the forms' look materials so they take the robot's colours. Each builder
 /// adds its model under a mount and returns the empty "Muzzle" (or one per barrel) at the barrel's tip, facing the way
-/// shots leave: the mount's +Z.
+/// shots leave: the mount's +Z. The forms are the model roots <see cref="FormModels"/> returns.
 /// <list type="bullet">
 /// <item>The robot's guns go on <see cref="RobotMount"/>, a pivot at the right fist ("Hips/Torso/ArmR/ForearmR/GunMount").</item>
 /// <item><see cref="CarGuns"/>: twin guns on the car's bonnet, under its "Body".</item>
 /// <item><see cref="WingGuns"/>: a gun under each of the flyer's wings ("Body/WingL", "Body/WingR"), so they flap with them.</item>
-/// <item><see cref="DinoLauncher"/>: a four-tube launcher on the dino's back, under its "Body", behind the back wings.</item>
+/// <item><see cref="DinoLauncher"/>: a four-tube launcher on the dino's back, under its "Body".</item>
 /// </list>
 /// </summary>
 public static class GunModels
@@ -153,12 +153,15 @@ public static class GunModels
         return muzzles;
     }
 
-    /// <summary>A four-tube launcher on the back of <see cref="FormModels.Dino"/>, tilted a little up; one muzzle per tube.</summary>
+    /// <summary>
+    /// A four-tube launcher on the back of <see cref="FormModels.Dino"/>, tilted a little up, its tubes reaching forward past the
+    /// back wings so shots leave above the dino's body; one muzzle per tube.
+    /// </summary>
     public static Transform[] DinoLauncher(SceneObject dino)
     {
         var m = new ModelBuilder("BackLauncher", Part(dino, "Body"));
         var hide = RobotLooks.Tiger;
-        m.Root.Transform.LocalPosition = new Vector3(0f, 0.78f, -0.45f);
+        m.Root.Transform.LocalPosition = new Vector3(0f, 0.85f, -0.3f);
         m.Root.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         m.Add(m.Root, hide, Shapes.Block(new Vector3(0.24f, 0.22f, 0.3f), 0.04f), new Vector3(0f, -0.2f, 0f), region: Detail);
         m.Add(m.Root, hide, Shapes.Block(new Vector3(0.58f, 0.4f, 0.7f), 0.06f, topScaleZ: 0.9f), Vector3.Zero, region: Secondary);
@@ -166,9 +169,9 @@ public static class GunModels
         foreach (float x in new[] { -0.13f, 0.13f })
             foreach (float y in new[] { -0.08f, 0.1f })
             {
-                m.Add(m.Root, hide, Shapes.Cylinder(0.075f, 0.08f, 12), new Vector3(x, y, 0.36f), new Vector3(90f, 0f, 0f), region: Accent);
-                m.Add(m.Root, FormMaterials.Glow, Shapes.Cylinder(0.05f, 0.01f, 10), new Vector3(x, y, 0.401f), new Vector3(90f, 0f, 0f));
-                muzzles.Add(new Vector3(x, y, 0.45f));
+                m.Add(m.Root, hide, Shapes.Cylinder(0.075f, 0.5f, 12), new Vector3(x, y, 0.45f), new Vector3(90f, 0f, 0f), region: Accent);
+                m.Add(m.Root, FormMaterials.Glow, Shapes.Cylinder(0.05f, 0.01f, 10), new Vector3(x, y, 0.701f), new Vector3(90f, 0f, 0f));
+                muzzles.Add(new Vector3(x, y, 0.75f));
             }
         var root = m.Finish();
         return [.. muzzles.Select(at => Muzzle(root, at))];

@@ -106,7 +106,7 @@ internal static class FigureMotions
         var weapon = rig.Hold.TwoHanded
             ? rig.Hold.Carry.Moved(new Vector3(0f, 0.015f * Cycle(2f * u), 0f))
             : rig.Hold.Carry.TurnedAbout(rig.Shoulder(Side.Right) - rig.Torso,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -gait.ArmSwing * 0.6f * swing * MathUtil.Deg2Rad));
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -gait.ArmSwing * 0.35f * swing * MathUtil.Deg2Rad));
         return new BodyPose
         {
             Offset = new Vector3(-0.02f * MathF.Cos(MathF.Tau * (u - gait.Stance / 2f)), heights.At(u) - FigureRig.HipHeight, 0f),

@@ -44,8 +44,6 @@ internal sealed class FigurePoser(FigureRig rig)
     static readonly Vector3 ElbowFacingR = Vector3.Normalize(new Vector3(0.8f, -1f, -0.5f));
     static readonly Vector3 ElbowFacingL = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.2f));
 
-    public FigureRig Rig => rig;
-
     public IEnumerable<Joint> Solve(BodyPose pose)
     {
         var pelvis = FigureRig.Pelvis + pose.Offset;

@@ -14,7 +14,9 @@ public class GunModelsTests
     {
         Assert.Equal(GunModels.MuzzleName, muzzle.SceneObject.Name);
         Assert.True(Vector3.Dot(muzzle.Forward, Vector3.UnitZ) > 0.95f, $"{muzzle.SceneObject.Path} faces {muzzle.Forward}");
-        Assert.True(Vector3.Distance(muzzle.LossyScale, Vector3.One) < 1e-4f, $"{muzzle.SceneObject.Path} is scaled {muzzle.LossyScale}");
+        var scale = muzzle.LossyScale;
+        Assert.True(muzzle.LocalScale == Vector3.One && MathF.Abs(scale.X - scale.Y) + MathF.Abs(scale.X - scale.Z) < 1e-4f,
+            $"{muzzle.SceneObject.Path} is scaled {scale}, which bends the way it faces");
     }
 
     [Theory]
@@ -56,7 +58,8 @@ public class GunModelsTests
         var dino = FormModels.Dino();
         var launcher = GunModels.DinoLauncher(dino);
         Assert.Equal(4, launcher.Length);
-        Assert.All(launcher, m => Assert.True(m.Position.Y > 2f, "the launcher is not on the dino's back"));
+        float back = dino.FindChild("Body")!.GetComponents<MeshRenderer>().Max(r => r.WorldBounds!.Value.Max.Y);
+        Assert.All(launcher, m => Assert.True(m.Position.Y > back, $"a launcher tube fires from {m.Position}, in the dino's back at {back}"));
         Assert.All(carGuns.Concat(wingGuns).Concat(launcher), AssertAimedAhead);
         host.Shutdown();
     }

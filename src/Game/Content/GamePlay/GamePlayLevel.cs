@@ -179,7 +179,8 @@ public static class GamePlayLevel
         holder.SetActive(false);
         var population = holder.AddComponent<AIContoller>();
         population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
-        population.vehicleTemplates = new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects)).ToArray();
+        var debris = effects.Debris.Extend(effects.Debris.Name, root => root.AddComponent<DestroyFader>());
+        population.vehicleTemplates = new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects.Explosion, debris)).ToArray();
         population.player = forms.thirdPersonCamera!.Transform;
         population.minimap = Minimap.Build(hud);
         population.minimap.Followed = forms.Robot!.Transform;

@@ -143,7 +143,7 @@ public static class PlayerRig
     {
         var form = Form(root, name, mass, radius, height);
         model(form);
-        form.AddComponent<Animator>().Controller = CreatureRig.Controller($"{name} rig");
+        form.AddComponent<Animator>().Controller = CreatureMoves.Controller(name);
         motor = form.AddComponent<TMotor>();
         motor.CameraTransform = camera;
         return form;

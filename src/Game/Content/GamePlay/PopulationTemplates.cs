@@ -19,11 +19,11 @@ public static class PopulationTemplates
         clearing.myRoot = root;
     });
 
-    /// <summary>A traffic vehicle that bursts into the explosion and leaves debris when destroyed.</summary>
-    public static Template Vehicle(Template body, CombatEffects effects) => body.Extend(body.Name, root =>
+    /// <summary>A traffic vehicle that bursts into <paramref name="blast"/> and leaves <paramref name="debris"/> when destroyed.</summary>
+    public static Template Vehicle(Template body, Template blast, Template debris) => body.Extend(body.Name, root =>
     {
         var receiver = root.GetComponent<DamageManager>()!;
-        (receiver.BlastEffect, receiver.DeadTemplate) = (effects.Explosion, effects.Debris);
+        (receiver.BlastEffect, receiver.DeadTemplate) = (blast, debris);
         var car = root.AddComponent<CarController>();
         for (int i = 0; i < car.Wheels.Count; i++)
             car.Wheels[i].Model = root.FindChild(VehicleTemplates.WheelNames[i])?.Transform;

@@ -20,7 +20,7 @@ public sealed class Projectiles
 
     public Projectiles(CombatEffects effects)
     {
-        var (hit, explosion) = (effects.HitSpark, effects.Explosion);
+        var (hit, explosion) = (Pooled(effects.HitSpark), Pooled(effects.Explosion));
         PlayerBullet = Make(new Kind("PlayerBullet", r => ProjectileLooks.Tracer(r), 0.2f, 2f, 25, hit), SparesPlayer);
         PlayerHeavy = Make(new Kind("PlayerHeavy", r => ProjectileLooks.PlasmaBolt(r, ProjectileLooks.PlasmaCyan), 0.25f, 2f, 40, explosion,
             BlastRadius: 3f, BlastForce: 800f), SparesPlayer);
@@ -38,6 +38,9 @@ public sealed class Projectiles
     public Template EnemyBullet { get; }
     public Template EnemyPlasma { get; }
     public Template EnemyShell { get; }
+
+    /// <summary>The effect with a pool entry, so the effect pool hands its copies out again.</summary>
+    static Template Pooled(Template effect) => effect.Extend(effect.Name, root => root.AddComponent<PoolEntry>());
 
     static Template Make(Kind kind, string[] spares) => new(kind.Name, root =>
     {

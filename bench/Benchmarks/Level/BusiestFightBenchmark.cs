@@ -15,7 +15,7 @@ namespace ZarvRobot.Benchmarks.Level;
 /// One headless frame of the busiest fight: the first level with 8 fighting humans, 10 traffic vehicles and the
 /// player holding the minigun's trigger while the enemies shoot back, about 30 shots in flight.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class BusiestFightBenchmark
 {
     const int Vehicles = 10;

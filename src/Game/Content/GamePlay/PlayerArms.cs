@@ -48,10 +48,12 @@ public sealed class PlayerArms
         missile = new Gun("Missile", shots.PlayerMissile, 1.5f, 30f, 0f, sounds.RocketLaunch);
     }
 
-    /// <summary>Arms the robot and returns its gun change, for the robot's control set.</summary>
+    /// <summary>Arms the robot, whose hand guns take the place of its right forearm gun, and returns its gun change.</summary>
     public GunChange ArmRobot(SceneObject robot)
     {
-        var mount = GunModels.RobotMount(robot.FindChild(FormModels.RobotName)!);
+        var model = robot.FindChild(FormModels.RobotName)!;
+        var mount = GunModels.RobotMount(model);
+        model.FindDescendant("GunR")?.SetActive(false);
         var guns = new SceneObject[robotGuns.Length];
         for (int i = 0; i < guns.Length; i++)
         {

@@ -8,7 +8,7 @@ namespace ZarvRobot.State;
 /// <summary>The reward kinds a rewarded video can promise (values of <see cref="Data_Zu.AdType"/>).</summary>
 public static class RewardKind
 {
-    public const int FreeCoins = 2, MoreFreeCoins = 3, FreeCoinsWithNotice = 4;
+    public const int FreeCoins = 2, OtherFreeCoins = 3, FreeCoinsWithNotice = 4;
     public const int ExtraHealth = 5, StoreOffer = 6, ExtraTime = 7, DoubleCoins = 9, SkipLevel = 10;
     public const int RobotThreeForVideos = 11, NextLevelInSelection = 12;
     /// <summary>Trials of robots 1, 2, 4, 5, 6, 7, 8 and 9, in that order.</summary>
@@ -63,7 +63,7 @@ public sealed class Data_Zu : Behaviour
         Log.Info("Reward Received");
         switch (AdType)
         {
-            case RewardKind.FreeCoins or RewardKind.MoreFreeCoins:
+            case RewardKind.FreeCoins or RewardKind.OtherFreeCoins:
                 AddCoins(CoinReward);
                 break;
             case RewardKind.FreeCoinsWithNotice:

@@ -1,6 +1,8 @@
+using ZarvRobot.Ads;
 using ZarvRobot.Avatar;
 using ZarvRobot.Content;
 using ZarvRobot.Enemies;
+using ZarvRobot.Frontend;
 using ZarvRobot.Level;
 using ZarvRobot.Content.Avatar;
 using ZarvRobot.Content.World;
@@ -16,6 +18,11 @@ public static class GameStatics
         SoundManager.Instance = null;
         ContentTextures.Reset();
         Data_Zu.Reset();
+        OfferPanel.Reset();
+        RewardedVideo.Network = null;
+        DogSelectionManager.instance = null;
+        LevelSelecionHandler.instance = null;
+        LevelCompleteScript.Reset();
         TimeController.Reset();
         LevelManger.instance = null;
         UIManagerObject.instance = null;

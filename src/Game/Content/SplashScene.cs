@@ -12,6 +12,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         BuildSoundManager();
+        new SceneObject(nameof(Data_Zu)).AddComponent<Data_Zu>();
         BuildScreen();
     }
 

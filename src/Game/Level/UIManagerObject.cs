@@ -20,7 +20,6 @@ namespace ZarvRobot.Level;
 public sealed class UIManagerObject : Behaviour
 {
     public const int FreeModeStatement = 11;
-    public const int LastLevel = 50;
     public const float PausedTimeScale = 0.0001f;
     public const float PauseDelay = 0.1f;
     public const float VictorySeconds = 6f;
@@ -278,21 +277,7 @@ public sealed class UIManagerObject : Behaviour
     public void NextButtonEvent()
     {
         Click();
-        int level = PrefsManager.GetCurrentLevel();
-        if (level == LastLevel)
-        {
-            SceneLoader.Load(GameScenes.MenuScene);
-            return;
-        }
-        bool trial = Data_Zu.TestCharacter;
-        PrefsManager.SetCurrentLevel(level + 1);
-        if (!trial)
-            SceneLoader.Load(GameScenes.GamePlay);
-        else
-        {
-            SceneLoader.Load(GameScenes.MenuScene);
-            Data_Zu.TestCharacter = false;
-        }
+        NextLevel.Load();
     }
 
     public void RedirectHome()
@@ -404,6 +389,6 @@ public sealed class UIManagerObject : Behaviour
 
     void FormButtons(bool visible) => cc?.canvasParent?.SetActive(visible);
 
-    static void Click() => SoundManager.Instance?.PlayOneShotSounds(SoundManager.Instance.click);
+    static void Click() => SoundManager.PlayClick();
 
 }

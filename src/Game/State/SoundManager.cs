@@ -66,6 +66,9 @@ public sealed class SoundManager : Behaviour
         effects.Play();
     }
 
+    /// <summary>The click of a button, on the running manager.</summary>
+    public static void PlayClick() => Instance?.PlayOneShotSounds(Instance.click);
+
     public void EnemyDeadSound()
     {
         if (DeathSoundsEnemies.Length > 0)

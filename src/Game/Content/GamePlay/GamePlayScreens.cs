@@ -26,8 +26,6 @@ public static class GamePlayScreens
         screens.pauseMenu = PauseMenu(root, screens);
         screens.victoryThings = [Banner(root, "MissionComplete", "Mission Complete!", Gold)];
         screens.levelCompleteMenu = Dialog(root, screens, "LevelComplete", "Level Complete", Green,
-            ("NextButton", "Next", Green, nameof(UIManagerObject.NextButtonEvent)),
-            ("ReplayButton", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("HomeButton", "Home", Grey, nameof(UIManagerObject.RedirectHome)));
         screens.levelFailMenu = Dialog(root, screens, "LevelFail", "Level Failed", Red,
             ("FailReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
@@ -46,6 +44,7 @@ public static class GamePlayScreens
         screens.LetsStartTheGame = StartOverlay(root, screens, out screens.okButton);
         screens.cutSceneCareerMode = Banner(root, "CutScene", "", Gold);
         screens.Loading = LoadingOverlay(root);
+        LevelCompleteScreen.Build(screens.levelCompleteMenu, screens.Loading);
     }
 
     static Label CoinLabel(SceneObject root)

@@ -1,0 +1,41 @@
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Frontend;
+
+/// <summary>The robot selection screen of the menu scene: its robot panels, the play button and the unlock success panel.</summary>
+public sealed partial class DogSelectionManager : Behaviour
+{
+    public const float SuccessSeconds = 3f;
+    public const string UnlockedMessage = "You have successfully Unlocked.";
+
+    /// <summary>The robot selection of the current menu scene; set when the screen starts.</summary>
+    public static DogSelectionManager? instance;
+
+    /// <summary>One info panel per robot: child 0 is its coin-unlock button, child 1 its rewarded-video button.</summary>
+    public SceneObject[] selectedDogPanel = [];
+    public SceneObject? Play;
+    public SceneObject? lockSprite;
+    public SceneObject? successPannel;
+    public Label? coinText;
+
+    /// <summary>Shows the success panel for <see cref="SuccessSeconds"/>, opens play and shows the balance.</summary>
+    public void Success_purchase()
+    {
+        successPannel?.SetActive(true);
+        Invoke(nameof(Offsuccess), SuccessSeconds);
+        if (successPannel?.GetComponentInChildren<Label>(includeInactive: true) is { } message)
+            message.Text = UnlockedMessage;
+        lockSprite?.SetActive(false);
+        Play?.SetActive(true);
+        if (coinText is not null)
+            coinText.Text = PrefsManager.GetCoinsValue().ToString();
+    }
+
+    public void Offsuccess()
+    {
+        SoundManager.PlayClick();
+        successPannel?.SetActive(false);
+    }
+}

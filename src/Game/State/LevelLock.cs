@@ -1,0 +1,29 @@
+using ZarvRobot.Engine.Storage;
+
+namespace ZarvRobot.State;
+
+/// <summary>The highest open level of one level mode: levels 1 to its value are open.</summary>
+public readonly record struct LevelLock(Func<int> Get, Action<int> Set)
+{
+    /// <summary>The lock of the level mode chosen on the mode screen, its flags tested "Bee", "Formula", "Tiger"; null when none is chosen.</summary>
+    public static LevelLock? OfChosenMode()
+    {
+        if (Chosen(PrefsManager.BeeModeKey))
+            return new LevelLock(PrefsManager.GetLevelLocking, PrefsManager.SetLevelLocking);
+        if (Chosen(PrefsManager.FormulaModeKey))
+            return new LevelLock(PrefsManager.GetLevelLocking_FormulaRush, PrefsManager.SetLevelLocking_FormulaRush);
+        if (Chosen(PrefsManager.TigerModeKey))
+            return new LevelLock(PrefsManager.GetLevelLocking_TigerAssult, PrefsManager.SetLevelLocking_TigerAssult);
+        return null;
+    }
+
+    /// <summary>Opens one more level when <paramref name="completed"/> is the highest open one or beyond.</summary>
+    public void Complete(int completed)
+    {
+        int open = Get();
+        if (completed >= open)
+            Set(open + 1);
+    }
+
+    static bool Chosen(string flag) => PrefsStore.Current.GetInt(flag, 0) == 1;
+}

@@ -223,7 +223,7 @@ public sealed class PowerEffects
         {
             var d = Around(i, 6, 0f);
             clip.AddPositionKeys($"Dust{i}", (0f, d * 1f + up * 0.3f), (AggressionBurstSeconds, d * 4.5f + up * 0.9f))
-                .AddScaleKeys($"Dust{i}", (0f, Size(Hidden)), (0.1f, Size(1.2f)), (AggressionBurstSeconds, Size(3f)));
+                .AddScaleKeys($"Dust{i}", (0f, Size(Hidden)), (0.1f, Size(1.2f)), (AggressionBurstSeconds - 0.05f, Size(3f)), (AggressionBurstSeconds, Size(Hidden)));
         }
         return clip;
     }

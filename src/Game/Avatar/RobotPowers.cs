@@ -14,20 +14,11 @@ public sealed class RobotPowers : PowerBase
 {
     public const string ThrowTrigger = "Throw", AggressionTrigger = "Aggression", ForceTrigger = "Force";
     public const int BurstEffect = 1, ForceWaveEffect = 2;
-    /// <summary>Entries <see cref="delayTime"/> needs.</summary>
-    public const int DelayCount = 7;
 
     public SceneObject? domeEffect;
     public SceneObject? joyStick;
 
     bool holdingJoystick;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (delayTime.Length < DelayCount)
-            Log.Error($"{Name}: RobotPowers.delayTime has {delayTime.Length} entries, needs {DelayCount}; the missing ones are read as 0");
-    }
 
     /// <summary>A routine that ends with the robot (it changed form) leaves neither the dome shown nor the joystick held.</summary>
     protected override void OnDisable()

@@ -272,4 +272,19 @@ public class PowersTests
         Assert.True(rig.Stick.Enabled);
         Assert.False(rig.Robot.domeEffect.ActiveSelf);
     }
+
+    [Fact]
+    public void A_short_delay_table_and_a_missing_effect_are_reported_once_by_field_and_read_as_no_wait_and_no_effect()
+    {
+        var rig = Start();
+        using var log = new LogCapture();
+        rig.Robot.delayTime = [0.3f, 0.5f];
+        rig.Robot.effects = [null, null];
+        rig.Robot.Force();
+        rig.Robot.ForceEffect();
+        rig.Host.Step(2);
+        Assert.Null(rig.Robot.effect);
+        Assert.Equal(["Robot: RobotPowers.delayTime[5] is missing (2 entries); 0 is used", "Robot: RobotPowers.effects[2] is not set; no effect shows",
+            "Robot: RobotPowers.delayTime[6] is missing (2 entries); 0 is used"], log.Errors);
+    }
 }

@@ -10,7 +10,7 @@ namespace ZarvRobot.Content.World;
 
 /// <summary>
 /// The looks of the robot's powers, each played by an animator (with a <see cref="ColourFade"/> where it fades) that starts
-/// over whenever its copy is enabled:
+/// over whenever its copy is enabled; a blast strikes once, when its copy first starts:
 /// <list type="bullet">
 /// <item>"PowerOrb": the thrown shot, a golden energy ball that bursts on contact (damage <see cref="OrbDamage"/> within <see cref="OrbBlastRadius"/>).</item>
 /// <item>"ThrowBurst": where the orb goes off, a flash, a swelling shell, a ground ring and shards; pooled, <see cref="ThrowBurstSeconds"/>.</item>

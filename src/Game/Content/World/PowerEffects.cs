@@ -42,7 +42,7 @@ public sealed class PowerEffects
     static readonly ColourKeys goldFade = new((0f, Gold with { A = 0.75f }), (0.5f, Gold with { A = 0.3f }), (0.7f, Gold with { A = 0f }));
     static readonly ColourKeys rageFade = new((0f, HotRage with { A = 0.8f }), (0.35f, Rage with { A = 0.65f }), (1f, Rage with { A = 0f }));
     static readonly ColourKeys ringFade = new((0f, HotRage with { A = 0.9f }), (0.7f, Rage with { A = 0f }));
-    static readonly ColourKeys dustFade = new((0f, new Color(0.35f, 0.3f, 0.27f, 0f)), (0.2f, new Color(0.35f, 0.3f, 0.27f, 0.6f)),
+    static readonly ColourKeys dustFade = new((0f, new Color(0.35f, 0.3f, 0.27f, 0f)), (0.2f, new Color(0.42f, 0.38f, 0.35f, 0.45f)),
         (AggressionBurstSeconds, new Color(0.4f, 0.36f, 0.33f, 0f)));
     static readonly ColourKeys airFade = new((0f, Air with { A = 0.85f }), (0.45f, Air with { A = 0.45f }), (ForceWaveSeconds, Air with { A = 0f }));
 
@@ -223,7 +223,7 @@ public sealed class PowerEffects
         {
             var d = Around(i, 6, 0f);
             clip.AddPositionKeys($"Dust{i}", (0f, d * 1f + up * 0.3f), (AggressionBurstSeconds, d * 4.5f + up * 0.9f))
-                .AddScaleKeys($"Dust{i}", (0f, Size(Hidden)), (0.1f, Size(1.2f)), (AggressionBurstSeconds - 0.05f, Size(3f)), (AggressionBurstSeconds, Size(Hidden)));
+                .AddScaleKeys($"Dust{i}", (0f, Size(Hidden)), (0.1f, Size(1f)), (AggressionBurstSeconds - 0.05f, Size(2.2f)), (AggressionBurstSeconds, Size(Hidden)));
         }
         return clip;
     }

@@ -39,7 +39,7 @@ public static class RobotMoves
         idle.AddTransition(change).When(Change, AnimatorConditionMode.If).Over(0.1f);
         walk.AddTransition(change).When(Change, AnimatorConditionMode.If).Over(0.1f);
         change.AddTransition(idle).WithExitTime(1f).Over(0.15f);
-        RobotPowerMoves.AddTo(controller, idle, idle, walk);
+        RobotPowerMoves.AddTo(controller, rest: idle, from: [idle, walk]);
         return controller;
     }
 

@@ -6,17 +6,18 @@ namespace ZarvRobot.Content.Avatar;
 
 /// <summary>
 /// The robot form's animator: standing, a walk cycle while it moves, the right arm lifted through a gun change
-/// (trigger "Change"), and the fall onto its back of "Death", which it holds.
+/// (trigger "Change"), the fall onto its back of "Death", which it holds, and the power moves of <see cref="RobotPowerMoves"/>.
 /// </summary>
 public static class RobotMoves
 {
     public const string Idle = "Idle", Walk = "Walk", Change = "Change", Death = "Death";
-    const string Model = FormModels.RobotName, Hips = Model + "/Hips", Torso = Hips + "/Torso";
-    const string ArmL = Torso + "/ArmL", ArmR = Torso + "/ArmR", LegL = Hips + "/LegL", LegR = Hips + "/LegR";
-    const string ShinL = LegL + "/ShinL", ShinR = LegR + "/ShinR";
+    const string Model = FormModels.RobotName, Hips = Model + "/Hips";
+    public const string Torso = Hips + "/Torso", Head = Torso + "/Head", ArmL = Torso + "/ArmL", ArmR = Torso + "/ArmR";
+    public const string ForearmL = ArmL + "/ForearmL", ForearmR = ArmR + "/ForearmR";
+    const string LegL = Hips + "/LegL", LegR = Hips + "/LegR", ShinL = LegL + "/ShinL", ShinR = LegR + "/ShinR";
     const float StepSeconds = 0.9f, MovingSpeed = 0.4f;
 
-    static readonly string[] Parts = [Model, ArmL, ArmR, LegL, LegR, ShinL, ShinR];
+    static readonly string[] Parts = [Model, Torso, Head, ArmL, ArmR, ForearmL, ForearmR, LegL, LegR, ShinL, ShinR];
 
     static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
@@ -38,6 +39,7 @@ public static class RobotMoves
         idle.AddTransition(change).When(Change, AnimatorConditionMode.If).Over(0.1f);
         walk.AddTransition(change).When(Change, AnimatorConditionMode.If).Over(0.1f);
         change.AddTransition(idle).WithExitTime(1f).Over(0.15f);
+        RobotPowerMoves.AddTo(controller, rest: idle, from: [idle, walk]);
         return controller;
     }
 

@@ -59,6 +59,7 @@ public static class GamePlayLevel
         PlayControls.BuildFormCanvas(forms);
         var hud = Hud(level);
         Arm(forms, new PlayerArms(shots, effects.Explosion, GameSounds.Instance), hud);
+        RobotPowerRig.Build(forms.Robot!, forms.RobotControl!, screens.vehicleCanvas!);
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;

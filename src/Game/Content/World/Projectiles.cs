@@ -42,7 +42,8 @@ public sealed class Projectiles
     /// <summary>The effect with a pool entry, so the effect pool hands its copies out again.</summary>
     static Template Pooled(Template effect) => effect.Extend(effect.Name, root => root.AddComponent<PoolEntry>());
 
-    static Template Make(Kind kind, string[] spares) => new(kind.Name, root =>
+    /// <summary>A shot template of <paramref name="kind"/> that spares the objects tagged <paramref name="spares"/>.</summary>
+    public static Template Make(Kind kind, string[] spares) => new(kind.Name, root =>
     {
         root.Tag = Tag;
         root.Layer = WorldLayers.Projectiles;

@@ -7,6 +7,8 @@ namespace ZarvRobot.Content.World;
 public static class WorldLayers
 {
     public const int Props = 10, Enemies = 11, Vehicles = 12, Buildings = 13, Projectiles = 14, Ground = 20;
+    /// <summary>The robot's dome: it meets shots and nothing else.</summary>
+    public const int Shield = 15;
     public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
 
     /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
@@ -17,6 +19,13 @@ public static class WorldLayers
     {
         Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Pickups);
         Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Projectiles);
+    }
+
+    /// <summary>The dome's layer meets only the shots' layer, so it neither collects pickups nor touches the level's triggers.</summary>
+    public static void ShieldMeetsOnlyShots()
+    {
+        for (int layer = 0; layer < 32; layer++)
+            Engine.Physics.Physics.IgnoreLayerCollision(Shield, layer, ignore: layer != Projectiles);
     }
 
     /// <summary>

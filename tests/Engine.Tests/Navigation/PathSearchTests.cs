@@ -98,11 +98,15 @@ public class PathSearchTests
         var path = new NavPath();
         var from = GridFixture.Center(1, 1);
         var to = GridFixture.Center(126, 120);
-        grid.CalculatePath(from, to, path);
-        grid.CalculatePath(to, from, path);
+        void Search(int times)
+        {
+            for (int i = 0; i < times; i++)
+                grid.CalculatePath(i % 2 == 0 ? from : to, i % 2 == 0 ? to : from, path);
+        }
+        // Warm up past the runtime's tiered recompilation, whose bookkeeping would otherwise count as the search's.
+        Search(60);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
-            grid.CalculatePath(i % 2 == 0 ? from : to, i % 2 == 0 ? to : from, path);
+        Search(20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -18,6 +18,9 @@ public static class GameStatics
         Data_Zu.Reset();
         TimeController.Reset();
         LevelManger.instance = null;
+        ObjectiveHandler.instance = null;
+        LevelsBaseTasks.instance = null;
+        LevelsBaseTasks.NumberOfEnemies = 0;
         UIManagerObject.instance = null;
         UIManagerObject.OnlyForCharacteSelection = false;
         ConvertionController.Instance = null;

@@ -34,7 +34,7 @@ public sealed class TimeController : Behaviour
     internal static void Reset() => isTimeOver = isGamePaused = false;
 
     /// <summary>The countdown as shown: "0", the minutes, ":", the seconds with a leading "0" below 10 (03:05, 012:00).</summary>
-    public static string Display(int minutes, int seconds) => "0" + minutes + ":" + (seconds < 10 ? "0" + seconds : seconds.ToString());
+    static string Display(int minutes, int seconds) => "0" + minutes + ":" + (seconds < 10 ? "0" + seconds : seconds.ToString());
 
     protected override void Start()
     {

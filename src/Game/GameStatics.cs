@@ -25,6 +25,9 @@ public static class GameStatics
         LevelCompleteScript.Reset();
         TimeController.Reset();
         LevelManger.instance = null;
+        ObjectiveHandler.instance = null;
+        LevelsBaseTasks.instance = null;
+        LevelsBaseTasks.NumberOfEnemies = 0;
         UIManagerObject.instance = null;
         UIManagerObject.OnlyForCharacteSelection = false;
         ConvertionController.Instance = null;

@@ -1,12 +1,110 @@
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.State;
+
 namespace ZarvRobot.Level;
 
-/// <summary>The level timer's run flags that the screens set: the countdown halts while paused.</summary>
-public static class TimeController
+/// <summary>
+/// The level timer: counts the stored level's limit down in scaled time and shows it as "0" minutes ":" seconds.
+/// The time-up fires once fewer than 100 s remain (and more than 50): the level fails 2 s later, or in free mode
+/// the extra-time offer opens. Below 50 s it never fires, so a level's limit is its play time plus 100 s.
+/// </summary>
+public sealed class TimeController : Behaviour
 {
+    public const float ExtraTime = 180f, FailTime = 10f, FailDelay = 2f;
+    public const float TimeUpAbove = 50f, TimeUpBelow = 100f;
+    public const string TimeUpMessage = "Time's Up You Are Late ", TimeUpReason = "Time up!";
+
     /// <summary>The time-up has fired, or the level is over.</summary>
     public static bool isTimeOver;
     /// <summary>The countdown is halted (pause menu, level-complete screen).</summary>
     public static bool isGamePaused;
 
+    public Label? timecounterText;
+    public Label? TimeUptext;
+    /// <summary>Time limit in seconds per level index.</summary>
+    public int[] timeToCompleteLevels = [];
+    /// <summary>Seconds left.</summary>
+    public float timeToCompleteLevel;
+    /// <summary>The level index in use.</summary>
+    public int remainder;
+
+    int shownMinutes = -1, shownSeconds = -1;
+
     internal static void Reset() => isTimeOver = isGamePaused = false;
+
+    /// <summary>The countdown as shown: "0", the minutes, ":", the seconds with a leading "0" below 10 (03:05, 012:00).</summary>
+    static string Display(int minutes, int seconds) => "0" + minutes + ":" + (seconds < 10 ? "0" + seconds : seconds.ToString());
+
+    protected override void Start()
+    {
+        remainder = PrefsManager.GetCurrentLevel() - 1;
+        isTimeOver = false;
+        isGamePaused = false;
+        if (remainder < 0 || remainder >= timeToCompleteLevels.Length)
+        {
+            Log.Warning($"{Name}: no time limit for level index {remainder}; the timer stays off");
+            Enabled = false;
+            return;
+        }
+        timeToCompleteLevel = timeToCompleteLevels[remainder];
+    }
+
+    protected override void Update()
+    {
+        float t = timeToCompleteLevel;
+        int minutes = (int)MathF.Abs(t / 60f);
+        int seconds = (int)t % 60;
+        if (t >= 0f && !isGamePaused)
+            timeToCompleteLevel = t - GameTime.DeltaTime;
+        float left = timeToCompleteLevel;
+        if (left > TimeUpAbove && left < TimeUpBelow && !isTimeOver)
+            TimeUp();
+        if (left < TimeUpAbove)
+            ShowTimeUpText("");
+        ShowClock(minutes, seconds);
+    }
+
+    void TimeUp()
+    {
+        ShowTimeUpText(TimeUpMessage);
+        if (PrefsManager.GetGameMode() == PrefsManager.FreeMode)
+            UIManagerObject.instance?.ShowTimeRewardPanel();
+        else
+            UIManagerObject.instance?.ShowLevelFailAfter(FailDelay, TimeUpReason);
+        isTimeOver = true;
+        Log.Info($"{Name}: time up at level index {remainder}");
+    }
+
+    /// <summary>The extra-time reward: 180 s more and the offer closed.</summary>
+    public void AdRewardTime()
+    {
+        timeToCompleteLevel = ExtraTime;
+        isTimeOver = false;
+        UIManagerObject.instance?.TimeRewardPanel?.SetActive(false);
+    }
+
+    public void starton_failtime()
+    {
+        timeToCompleteLevel = FailTime;
+        isTimeOver = false;
+        isGamePaused = false;
+    }
+
+    void ShowTimeUpText(string text)
+    {
+        if (TimeUptext is null)
+            return;
+        TimeUptext.Text = text;
+        TimeUptext.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Writes the clock; the text is made again only when a shown number changed.</summary>
+    void ShowClock(int minutes, int seconds)
+    {
+        if (timecounterText is null || (minutes == shownMinutes && seconds == shownSeconds))
+            return;
+        (shownMinutes, shownSeconds) = (minutes, seconds);
+        timecounterText.Text = Display(minutes, seconds);
+    }
 }

@@ -27,7 +27,7 @@ public static class GamePlayLevel
 
     public static void Build(Scene scene)
     {
-        if (PlayableTable(out string? refusal) is not { } table)
+        if (PlayableTable(out string? refusal) is not { } table || LevelTasks.Load(out refusal) is not { } tasks)
         {
             Log.Error($"GamePlay: {refusal}");
             RefusalScreen.Build(refusal!);
@@ -63,6 +63,7 @@ public static class GamePlayLevel
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
+        LevelTasks.Wire(tasks, level, screens, effects.Explosion);
         Population(forms, hud, fighters, effects);
     }
 
@@ -144,7 +145,7 @@ public static class GamePlayLevel
         level.RobotPlayer = forms.Robot;
     }
 
-    /// <summary>The road network the pooled vehicles drive on; it is on from the start, so traffic comes with play.</summary>
+    /// <summary>The road network the pooled vehicles drive on; the level tasks hold it back while a level's intro runs.</summary>
     static SceneObject Traffic(City city)
     {
         var root = new SceneObject("Traffic");

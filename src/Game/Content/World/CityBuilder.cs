@@ -51,7 +51,10 @@ public static class CityBuilder
     static void AddSolids(CityPlan plan, PropKit kit, SceneObject root)
     {
         var ground = new SceneObject("Ground", root);
-        Scenery.AddSolid(ground, "Ground", WorldLayers.Ground, Rect.Around(0f, 0f, 800f, 800f), -1f, 1f);
+        const float depth = CityPlan.SeabedDepth + 1f;
+        foreach (var land in Rect.Around(0f, 0f, 2f * CityPlan.GroundEdge, 2f * CityPlan.GroundEdge).Without(CityPlan.Bay))
+            Scenery.AddSolid(ground, "Ground", WorldLayers.Ground, land, -depth, depth);
+        Scenery.AddSolid(ground, "Seabed", WorldLayers.Ground, CityPlan.Bay, -depth, 1f);
         foreach (var slab in plan.Blocks.Select(b => b.Slab).Concat(plan.PerimeterSlabs))
             Scenery.AddSolid(ground, "Slab", WorldLayers.Ground, slab, 0f, CityPlan.KerbHeight);
 

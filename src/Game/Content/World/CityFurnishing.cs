@@ -148,7 +148,7 @@ internal sealed class CityFurnishing
         Place(PropKind.Bin, yard.MaxX - 1f, yard.Center.Y, 270f);
     }
 
-    /// <summary>Contiguous buildings along the outside of the ring road, closing the city in.</summary>
+    /// <summary>Contiguous buildings along the outside of the ring road, closing the city in but for the quay opening on the bay.</summary>
     void Perimeter(Rect slab)
     {
         bool north = slab.MinZ > 0f, south = slab.MaxZ < 0f, east = !north && !south && slab.MinX > 0f;
@@ -164,7 +164,10 @@ internal sealed class CityFurnishing
             var footprint = alongX
                 ? (north ? new Rect(start, inner, end, outer) : new Rect(start, -outer, end, -inner))
                 : (east ? new Rect(inner, start, outer, end) : new Rect(-outer, start, -inner, end));
-            AddBuilding(footprint, CityPlan.KerbHeight, random.Next(3, 11), Pick(BuildingAtlas.CityStyles));
+            int floors = random.Next(3, 11);
+            var style = Pick(BuildingAtlas.CityStyles);
+            if (!footprint.Overlaps(CityPlan.QuayOpening))
+                AddBuilding(footprint, CityPlan.KerbHeight, floors, style);
             start = end;
         }
     }

@@ -4,10 +4,10 @@ using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Content.World;
 
-/// <summary>Turns the city plan into merged static geometry: roads and junctions, kerbed slabs, buildings, hedges and walls, props, the land beyond and the distant skyline.</summary>
+/// <summary>Turns the city plan into merged static geometry: roads and junctions, kerbed slabs, buildings, hedges and walls, props, the land and harbour beyond and the distant skyline.</summary>
 internal static class CityGeometry
 {
-    public const float PaversTile = 3f, GrassTile = 8f, Parapet = 0.6f;
+    public const float PaversTile = 3f, GrassTile = 8f, WaterTile = 12f, Parapet = 0.6f;
     /// <summary>Hedges and walls repeat their prop finish every this many metres.</summary>
     const float SolidTile = 1.5f;
     const float CrossingDepth = 4f;
@@ -23,6 +23,7 @@ internal static class CityGeometry
         foreach (var prop in plan.Props)
             AddProp(batch, kit[prop.Kind], prop.Position, prop.Yaw, prop.Tint);
         Land(batch);
+        Harbour(batch);
     }
 
     /// <summary>Adds a prop's parts at a place and yaw; painted parts are tinted by <paramref name="tint"/>.</summary>
@@ -104,12 +105,13 @@ internal static class CityGeometry
     /// <summary>A repeatable value in [0, 1) for a place.</summary>
     static float Hash(Vector2 place) => RegionPainter.Hash((int)MathF.Round(place.X * 10f), (int)MathF.Round(place.Y * 10f), 5);
 
-    /// <summary>Grass round the city out to the fog, and a ring of distant towers on it that are never reached.</summary>
+    /// <summary>Grass round the city out to the fog but for the bay, and a ring of distant towers on it that are never reached.</summary>
     static void Land(MeshBatch batch)
     {
         const float reach = 700f, edge = CityPlan.HalfSize;
         var dull = new Color(0.72f, 0.74f, 0.66f);
-        foreach (var rect in new Rect[] { new(-reach, edge, reach, reach), new(-reach, -reach, reach, -edge), new(edge, -edge, reach, edge), new(-reach, -edge, -edge, edge) })
+        var land = new Rect[] { new(-reach, edge, reach, reach), new(-reach, -reach, reach, -edge), new(edge, -edge, reach, edge), new(-reach, -edge, -edge, edge) };
+        foreach (var rect in land.SelectMany(r => r.Without(CityPlan.Bay)))
             batch.AddRepeating(Surface.Grass, new Vector3(rect.MinX, 0f, rect.MinZ), Vector3.UnitX, Vector3.UnitZ, rect.Width, rect.Depth, GrassTile * 2f, dull);
 
         var random = new Random(77);
@@ -120,10 +122,24 @@ internal static class CityGeometry
             float x = MathF.Sin(angle) * distance, z = MathF.Cos(angle) * distance;
             float width = 20f + (float)random.NextDouble() * 25f, height = 25f + (float)random.NextDouble() * (distance - 300f) * 0.5f;
             var footprint = Rect.Around(x, z, width, width * (0.7f + (float)random.NextDouble() * 0.6f));
+            if (footprint.Overlaps(CityPlan.Bay))
+                continue;
             foreach (var (origin, right, side) in MeshBatch.Sides(footprint, 0f))
                 batch.AddTiled(Surface.Buildings, BuildingAtlas.Skyline, origin, right, Vector3.UnitY, side, height, Color.White);
             batch.AddTiled(Surface.Buildings, BuildingAtlas.Roof, new Vector3(footprint.MinX, height, footprint.MinZ), Vector3.UnitX, Vector3.UnitZ,
                 footprint.Width, footprint.Depth, Color.White);
         }
+    }
+
+    /// <summary>The bay: concrete walls from its bed up to the land on every side, a muddy bed, and the water over it.</summary>
+    static void Harbour(MeshBatch batch)
+    {
+        var bay = CityPlan.Bay;
+        const float bed = -CityPlan.SeabedDepth;
+        var concrete = new Color(0.7f, 0.7f, 0.68f);
+        foreach (var (origin, right, width) in MeshBatch.Sides(bay, bed))
+            batch.AddTiled(Surface.Buildings, BuildingAtlas.Concrete, origin + right * width, -right, Vector3.UnitY, width, CityPlan.SeabedDepth, concrete);
+        batch.AddRepeating(Surface.Grass, new Vector3(bay.MinX, bed, bay.MinZ), Vector3.UnitX, Vector3.UnitZ, bay.Width, bay.Depth, GrassTile, new Color(0.35f, 0.3f, 0.22f));
+        batch.AddRepeating(Surface.Water, new Vector3(bay.MinX, CityPlan.WaterLevel, bay.MinZ), Vector3.UnitX, Vector3.UnitZ, bay.Width, bay.Depth, WaterTile, Color.White);
     }
 }

@@ -12,6 +12,7 @@ internal sealed class CityMaterials
         [Surface.Grass] = new Material("Grass", Color.White, ContentTextures.Get(ContentTextures.Grass)),
         [Surface.Buildings] = new Material("Buildings", Color.White, ContentTextures.Get(ContentTextures.BuildingAtlas)),
         [Surface.Props] = new Material("Props", Color.White, ContentTextures.Get(ContentTextures.PropAtlas)),
+        [Surface.Water] = new Material("Water", new Color(0.16f, 0.36f, 0.48f, 0.82f)) { Transparent = true },
     };
 
     public Material this[Surface surface] => materials[surface];

@@ -51,6 +51,18 @@ internal sealed class CityPlan
     public const float HalfSize = 200f, AvenueWidth = 14f, StreetWidth = 8f, RingWidth = 10f, SidewalkWidth = 4f, KerbHeight = 0.15f;
     public const float NodeHeight = 1f, NodeSpacing = 18f;
     public const float RingOffset = 180f, PerimeterDepth = 16f;
+    /// <summary>The solid ground reaches this far from the centre; the land drawn beyond it is out of reach.</summary>
+    public const float GroundEdge = 400f;
+    public const float WaterLevel = -1.2f, SeabedDepth = 6f;
+
+    /// <summary>Where the wall of buildings outside the ring ends.</summary>
+    public const float PerimeterOuter = RingOffset + RingWidth / 2f + SidewalkWidth + PerimeterDepth;
+
+    /// <summary>The harbour: a bay east of the city behind the wall of buildings, its water <see cref="SeabedDepth"/> deep.</summary>
+    public static Rect Bay { get; } = new(PerimeterOuter, -60f, GroundEdge, 60f);
+
+    /// <summary>The gap in the wall of buildings at the end of the central avenue, where the quay meets the bay.</summary>
+    public static Rect QuayOpening { get; } = new(RingOffset + RingWidth / 2f, -16f, PerimeterOuter, 16f);
 
     public static CityPlan Default { get; } = new();
 

@@ -4,7 +4,7 @@ using ZarvRobot.Engine.Rendering;
 namespace ZarvRobot.Content.World;
 
 /// <summary>The static surfaces of the world, each drawn with one material.</summary>
-internal enum Surface { Road, Pavement, Grass, Buildings, Props }
+internal enum Surface { Road, Pavement, Grass, Buildings, Props, Water }
 
 /// <summary>
 /// Merges static geometry into one mesh per surface and square chunk of the ground, so the city draws in a few

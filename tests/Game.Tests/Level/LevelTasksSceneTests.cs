@@ -1,0 +1,124 @@
+using System.Numerics;
+using ZarvRobot.Avatar;
+using ZarvRobot.Content;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Level;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Game.Tests.Level;
+
+/// <summary>The level tasks as the gameplay scene wires them, played on the real levels.</summary>
+public class LevelTasksSceneTests
+{
+    static HeadlessHost Play(int level)
+    {
+        var host = GameRun.Start();
+        host.Step();
+        PrefsManager.SetCurrentLevel(level);
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.Step(2);
+        Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveScene.Name);
+        return host;
+    }
+
+    static void ClickOk() => SceneObject.Find("OkButton")!.GetComponent<IClickable>()!.Click();
+
+    static SceneObject Root(int level) => LevelManger.instance!.Levels[level - 1];
+
+    static DamageManager[] Fighters(int level) => Root(level).FindChild("Enemies")!.GetComponentsInChildren<DamageManager>(includeInactive: true);
+
+    static void Kill(DamageManager enemy) => enemy.ApplyDamage(new DamagePack(10_000, ConvertionController.Instance!.Robot));
+
+    /// <summary>Puts the robot where it stands inside <paramref name="place"/>'s trigger and lets physics see it.</summary>
+    static void Reach(HeadlessHost host, SceneObject place)
+    {
+        ConvertionController.Instance!.Robot!.Transform.Position = place.Transform.Position + new Vector3(0f, 0.2f, 0f);
+        host.Advance(0.1f);
+    }
+
+    [Fact]
+    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_by_its_checkpoint_hostage_and_soldiers()
+    {
+        var host = Play(1);
+        var level = LevelManger.instance!;
+        var objectives = ObjectiveHandler.instance!;
+        var soldiers = Fighters(1);
+        Assert.Equal(3, soldiers.Length);
+        Assert.False(level.traffic!.ActiveSelf);
+        Assert.True(SceneObject.Find("IntroCamera") is not null && SceneObject.Find("DangerBeacon") is not null);
+        Assert.Equal("04:40", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
+        Assert.All(soldiers, s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.False(Root(1).FindChild("ObjectiveMarker")!.ActiveSelf);
+
+        ClickOk();
+        host.Advance(5.1f);
+        Assert.True(level.traffic.ActiveSelf);
+        Assert.Null(SceneObject.Find("IntroCamera"));
+        Assert.True(objectives.Started);
+        var checkpoint = SceneObject.Find("Checkpoint 1")!;
+        host.Advance(0.2f);
+        Assert.Equal("Reach the checkpoint by the coins", SceneObject.Find("MessageLine")!.GetComponentInChildren<Label>()!.Text);
+
+        Reach(host, checkpoint);
+        Assert.Equal(1, objectives.Progress);
+        host.Advance(0.5f);
+        Assert.False(checkpoint.ActiveSelf);
+        Reach(host, SceneObject.Find("Hostage 2")!);
+        Assert.Equal(2, objectives.Progress);
+        host.Advance(0.5f);
+        Assert.All(soldiers, s => Assert.True(s.SceneObject.ActiveSelf));
+
+        foreach (var soldier in soldiers)
+            Kill(soldier);
+        Assert.Equal(3, objectives.Progress);
+        host.Advance(ObjectiveHandler.CompleteDelay + 0.1f);
+        Assert.True(SceneObject.Find("MissionComplete") is not null, "the complete sequence runs");
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void A_kill_task_level_brings_its_enemies_at_play_counts_their_deaths_down_and_completes_when_none_are_left()
+    {
+        var host = Play(6);
+        var enemies = Fighters(6);
+        Assert.Equal(4, enemies.Length);
+        Assert.True(LevelManger.instance!.traffic!.ActiveSelf, "without an intro the traffic runs from the start");
+        Assert.All(enemies, e => Assert.False(e.SceneObject.ActiveSelf));
+        Assert.Null(SceneObject.Find("KillCounter"));
+
+        ClickOk();
+        host.Step();
+        Assert.All(enemies, e => Assert.True(e.SceneObject.ActiveSelf));
+        Assert.Equal("4", SceneObject.Find("TasksCanvas/KillCounter/TotalText")!.GetComponent<Label>()!.Text);
+        foreach (var enemy in enemies.Skip(1))
+            Kill(enemy);
+        host.Step();
+        Assert.Equal((1, "1"), (LevelsBaseTasks.NumberOfEnemies, SceneObject.Find("TasksCanvas/KillCounter/KillText")!.GetComponent<Label>()!.Text));
+        Assert.Null(SceneObject.Find("AllEnemiesDown"));
+
+        Kill(enemies[0]);
+        host.Step();
+        Assert.NotNull(SceneObject.Find("AllEnemiesDown"));
+        host.Advance(LevelsBaseTasks.SignSeconds + LevelsBaseTasks.CompleteDelay + 0.1f);
+        Assert.NotNull(SceneObject.Find("MissionComplete"));
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void Going_into_the_harbour_fails_the_level_half_a_second_later()
+    {
+        var host = Play(3);
+        ClickOk();
+        host.Advance(1.2f);
+        var robot = ConvertionController.Instance!.Robot!;
+        robot.Transform.Position = new Vector3(212f, -2f, 0f);
+        host.Advance(0.3f);
+        Assert.Null(SceneObject.Find("LevelFail"));
+        host.Advance(0.4f);
+        Assert.NotNull(SceneObject.Find("LevelFail"));
+        host.Shutdown();
+    }
+}

@@ -9,7 +9,7 @@ namespace ZarvRobot.Level;
 /// The time-up fires once fewer than 100 s remain (and more than 50): the level fails 2 s later, or in free mode
 /// the extra-time offer opens. Below 50 s it never fires, so a level's limit is its play time plus 100 s.
 /// </summary>
-public sealed class TimeController : Behaviour
+public sealed class TimeController : Behaviour, ILevelTimer
 {
     public const float ExtraTime = 180f, FailTime = 10f, FailDelay = 2f;
     public const float TimeUpAbove = 50f, TimeUpBelow = 100f;

@@ -82,7 +82,7 @@ public class TimeControllerTests
     }
 
     [Fact]
-    public void In_free_mode_the_time_up_offers_extra_time_which_gives_180_s_and_the_offer_returns_below_100_s_again()
+    public void In_free_mode_the_time_up_offers_extra_time_whose_video_gives_180_s_and_the_offer_returns_below_100_s_again()
     {
         var run = Start(120, freeMode: true);
         run.Fixture.BeginPlay();
@@ -92,7 +92,8 @@ public class TimeControllerTests
         run.Fixture.Host.Advance(TimeController.FailDelay + 1f);
         Assert.False(run.FailShown);
 
-        run.Timer.AdRewardTime();
+        Data_Zu.AdType = RewardKind.ExtraTime;
+        Data_Zu.RewardedAdWatched();
         Assert.Equal(TimeController.ExtraTime, run.Timer.timeToCompleteLevel);
         Assert.False(TimeController.isTimeOver);
         Assert.False(run.OfferShown);

@@ -40,7 +40,7 @@ public class LevelTasksSceneTests
     }
 
     [Fact]
-    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_at_its_checkpoint_hostage_and_crossing()
+    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_at_its_checkpoint_hostage_and_cover()
     {
         var host = Play(1);
         var level = LevelManger.instance!;
@@ -67,7 +67,7 @@ public class LevelTasksSceneTests
         Reach(host, SceneObject.Find("Hostage 2")!);
         Assert.Equal(2, objectives.Progress);
         host.Advance(0.5f);
-        Reach(host, SceneObject.Find("ObjectiveMarker")!);
+        Reach(host, SceneObject.Find("Checkpoint 3")!);
         Assert.Equal(3, objectives.Progress);
         host.Advance(ObjectiveHandler.CompleteDelay + 0.1f);
         Assert.True(SceneObject.Find("MissionComplete") is not null, "the complete sequence runs");

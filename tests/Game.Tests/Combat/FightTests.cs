@@ -31,7 +31,7 @@ public class FightTests
         for (int i = 0; i < 120 * 50 && !death.isPlayerDead; i++)
             host.Step();
         Assert.True(robot.IsDead, $"the robot still has {robot.CurrentHealth} health");
-        Assert.Equal(LevelManger.PointsPerEnemy, level.currentPoints);
+        Assert.True(level.currentPoints < level.levelpoints[0], "the level was won before the robot fell");
         host.Advance(DeathController.FailDelay - 0.1f);
         Assert.False(UIManagerObject.instance.levelFailMenu!.ActiveSelf);
         host.Advance(0.2f);

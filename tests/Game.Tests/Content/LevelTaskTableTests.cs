@@ -75,10 +75,10 @@ public class LevelTaskTableTests
     }
 
     [Fact]
-    public void The_shipped_table_loads_with_a_fight_in_each_of_the_first_five_objective_lists_and_shots_for_level_1_and_free_mode()
+    public void The_shipped_table_loads_with_a_kill_objective_in_levels_2_to_5_and_shots_for_level_1_and_free_mode()
     {
         var table = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
-        Assert.All(Enumerable.Range(0, 5), i => Assert.Contains(table[i].Objectives, o => o.Type == ObjectiveTypes.Kill));
+        Assert.All(Enumerable.Range(1, 4), i => Assert.Contains(table[i].Objectives, o => o.Type == ObjectiveTypes.Kill));
         Assert.NotNull(table[0].Intro!.Shot);
         Assert.NotNull(table.FreeMode.Intro!.Shot);
     }

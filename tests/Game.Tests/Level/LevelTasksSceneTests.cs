@@ -40,18 +40,16 @@ public class LevelTasksSceneTests
     }
 
     [Fact]
-    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_by_its_checkpoint_hostage_and_soldiers()
+    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_at_its_checkpoint_hostage_and_cover()
     {
         var host = Play(1);
         var level = LevelManger.instance!;
         var objectives = ObjectiveHandler.instance!;
-        var soldiers = Fighters(1);
-        Assert.Equal(3, soldiers.Length);
         Assert.False(level.traffic!.ActiveSelf);
         Assert.True(SceneObject.Find("IntroCamera") is not null && SceneObject.Find("DangerBeacon") is not null);
         Assert.Equal("04:40", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
-        Assert.All(soldiers, s => Assert.False(s.SceneObject.ActiveSelf));
-        Assert.False(Root(1).FindChild("ObjectiveMarker")!.ActiveSelf);
+        Assert.All(Fighters(1), s => Assert.True(s.SceneObject.ActiveSelf, "soldiers not in the list hold the barricade from the start"));
+        Assert.Null(SceneObject.Find("ObjectiveMarker"));
 
         ClickOk();
         host.Advance(5.1f);
@@ -69,13 +67,31 @@ public class LevelTasksSceneTests
         Reach(host, SceneObject.Find("Hostage 2")!);
         Assert.Equal(2, objectives.Progress);
         host.Advance(0.5f);
-        Assert.All(soldiers, s => Assert.True(s.SceneObject.ActiveSelf));
-
-        foreach (var soldier in soldiers)
-            Kill(soldier);
+        Reach(host, SceneObject.Find("Checkpoint 3")!);
         Assert.Equal(3, objectives.Progress);
         host.Advance(ObjectiveHandler.CompleteDelay + 0.1f);
         Assert.True(SceneObject.Find("MissionComplete") is not null, "the complete sequence runs");
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void A_kill_objective_brings_the_levels_enemies_when_it_begins_and_their_deaths_move_the_list_on()
+    {
+        var host = Play(3);
+        var objectives = ObjectiveHandler.instance!;
+        var enemies = Fighters(3);
+        Assert.All(enemies, e => Assert.False(e.SceneObject.ActiveSelf));
+        ClickOk();
+        host.Advance(1.1f);
+        Assert.All(enemies, e => Assert.True(e.SceneObject.ActiveSelf));
+        Assert.Equal(enemies.Length, objectives.Enemies);
+        foreach (var enemy in enemies.Skip(1))
+            Kill(enemy);
+        Assert.Equal((0, 1), (objectives.Progress, objectives.Enemies));
+        Kill(enemies[0]);
+        Assert.Equal(1, objectives.Progress);
+        host.Advance(0.5f);
+        Assert.NotNull(SceneObject.Find("ObjectiveMarker"));
         host.Shutdown();
     }
 

@@ -189,6 +189,10 @@ public sealed class UIManagerObject : Behaviour
         LauncherDisplays(true);
     }
 
+    /// <summary>A level is won or lost once: after the complete sequence, a fail or a time-up, the other end is not shown.</summary>
+    bool LevelEnded => levelCompleteMenu is { ActiveSelf: true } || levelFailMenu is { ActiveSelf: true } ||
+                       timeupsDialog is { ActiveSelf: true } || victoryThings.Any(thing => thing.ActiveSelf);
+
     /// <summary>Turns the displays of the scene's weapon launchers off, finding them again; or back on, those found last.</summary>
     void LauncherDisplays(bool on)
     {
@@ -211,6 +215,8 @@ public sealed class UIManagerObject : Behaviour
 
     public void ShowLevelComplete()
     {
+        if (LevelEnded)
+            return;
         LauncherDisplays(false);
         FormButtons(false);
         LetsStartTheGame?.SetActive(false);
@@ -229,6 +235,8 @@ public sealed class UIManagerObject : Behaviour
 
     public void LevelFail()
     {
+        if (LevelEnded)
+            return;
         LauncherDisplays(false);
         FormButtons(false);
         levelFailMenu?.SetActive(true);

@@ -80,6 +80,26 @@ public class UIManagerObjectTests
         Assert.True(display.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_ends_once_a_death_after_the_win_or_a_win_after_the_fail_shows_nothing_more(bool wonFirst)
+    {
+        var run = Started();
+        run.BeginPlay();
+        if (wonFirst)
+            run.Screens.ShowLevelComplete();
+        else
+            run.Screens.LevelFail();
+        run.Screens.LevelFail();
+        run.Screens.ShowLevelComplete();
+        run.Host.Advance(UIManagerObject.VictorySeconds + 0.5f);
+
+        Assert.Equal(wonFirst, run.Screens.levelCompleteMenu!.ActiveSelf);
+        Assert.Equal(!wonFirst, run.Screens.levelFailMenu!.ActiveSelf);
+        Assert.All(run.Screens.victoryThings, thing => Assert.False(thing.ActiveSelf));
+    }
+
     [Fact]
     public void Resuming_within_the_tenth_of_a_second_keeps_the_game_running()
     {

@@ -43,6 +43,8 @@ public class BusiestFightBenchmark
             spawner.CeateAIHuman(population.humanTemplates[i % population.humanTemplates.Length]);
             host.Step();
         }
+        for (int i = 0; i < 600 && level.traffic is { ActiveSelf: false }; i++)
+            host.Step();
         PlaceTraffic(spawner, population);
         var guns = robot.GetComponent<GunChange>()!;
         while (guns.counter != 3)

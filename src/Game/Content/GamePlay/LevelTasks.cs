@@ -53,20 +53,23 @@ public static class LevelTasks
         }
         var task = entry.KillTask ? KillTask(root, fighters, hud) : null;
         if (entry.Intro is { } intro)
-        {
-            var cutScene = Intro(intro, root, fighters, hud, props);
-            level.traffic?.SetActive(false);
-            if (task is not null)
-            {
-                cutScene.introEnded.AddBinding(task, nameof(LevelsBaseTasks.StartLevelAfterCutScene));
-                cutScene.introEnded.AddBinding(task, nameof(LevelsBaseTasks.EnemiesOn));
-            }
-            else
-                cutScene.introEnded.AddListener(() => level.traffic?.SetActive(true));
-        }
+            AfterIntro(Intro(intro, root, fighters, hud, props), level, task);
         else if (task is not null)
             screens.ObjectivePanel?.FindChild(OkButtonName)?.GetComponent<Button>()?.OnClick.AddBinding(task, nameof(LevelsBaseTasks.EnemiesOn));
         FailZones.Build(explosion);
+    }
+
+    /// <summary>The traffic waits for the intro's end, and a kill task's enemies come with it; without a task the traffic is switched on directly.</summary>
+    static void AfterIntro(LevelIntro intro, LevelManger level, LevelsBaseTasks? task)
+    {
+        level.traffic?.SetActive(false);
+        if (task is null)
+        {
+            intro.introEnded.AddListener(() => level.traffic?.SetActive(true));
+            return;
+        }
+        intro.introEnded.AddBinding(task, nameof(LevelsBaseTasks.StartLevelAfterCutScene));
+        intro.introEnded.AddBinding(task, nameof(LevelsBaseTasks.EnemiesOn));
     }
 
     static void Timer(LevelTaskTable tasks, TaskHud hud)

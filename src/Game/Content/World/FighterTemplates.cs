@@ -21,10 +21,10 @@ public sealed class FighterTemplates
 
     public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds)
     {
-        Soldier = Arm(figures.Soldier, new Tuning(1.5f, 5f, 1.6f, 18f, 32f, 0.4f, 0.35f, shots.EnemyBullet, 0.3f, 45f, 5f, sounds.Shot));
-        EnemyRobot = Arm(figures.EnemyRobot, new Tuning(1.2f, 4f, 1.7f, 20f, 35f, 0.6f, 0.45f, shots.EnemyShell, 0.6f, 40f, 3f, sounds.CannonShot));
-        Alien = Arm(figures.Alien, new Tuning(1.8f, 6f, 1.75f, 16f, 30f, 0.3f, 0.35f, shots.EnemyPlasma, 0.4f, 38f, 5f, sounds.PlasmaZap));
-        ArmedVehicle = Arm(figures.ArmedVehicle, new Tuning(3f, 7f, 1.6f, 25f, 40f, 0.8f, 1.3f, shots.EnemyBullet, 0.25f, 50f, 5f, sounds.Shot));
+        Soldier = Arm(figures.Soldier, new Tuning(1.5f, 5f, 1.6f, 18f, 32f, 0.4f, 0.35f, shots.EnemyBullet, 0.5f, 45f, 6f, sounds.Shot));
+        EnemyRobot = Arm(figures.EnemyRobot, new Tuning(1.2f, 4f, 1.7f, 20f, 35f, 0.6f, 0.45f, shots.EnemyShell, 0.8f, 40f, 4f, sounds.CannonShot));
+        Alien = Arm(figures.Alien, new Tuning(1.8f, 6f, 1.75f, 16f, 30f, 0.3f, 0.35f, shots.EnemyPlasma, 0.6f, 38f, 6f, sounds.PlasmaZap));
+        ArmedVehicle = Arm(figures.ArmedVehicle, new Tuning(3f, 7f, 1.6f, 25f, 40f, 0.8f, 1.3f, shots.EnemyBullet, 0.4f, 50f, 6f, sounds.Shot));
         All = [Soldier, EnemyRobot, Alien, ArmedVehicle];
         Humans = [Soldier, EnemyRobot, Alien];
     }

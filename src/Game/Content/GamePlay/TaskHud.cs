@@ -55,12 +55,12 @@ public sealed class TaskHud
     public SceneObject Sign(string name, string text) => Band(name, text, 0.5f, 160f, 64f);
 
     /// <summary>A hidden caption band near the bottom, like a film title.</summary>
-    public SceneObject Caption(string text) => Band("IntroCaption", text, 0.94f, 64f, 36f);
+    public SceneObject Caption(string text) => Band("IntroCaption", text, 0.94f, 56f, 28f, width: 660f);
 
-    SceneObject Band(string name, string text, float height, float depth, float size)
+    SceneObject Band(string name, string text, float height, float depth, float size, float width = 1280f)
     {
         var band = UIFactory.Panel(canvas, name, Color.Black.WithAlpha(0.5f));
-        band.Rect().Anchor(new Vector2(0.5f, height), new Vector2(1280f, depth));
+        band.Rect().Anchor(new Vector2(0.5f, height), new Vector2(width, depth));
         band.RaycastTarget = false;
         UIFactory.Text(band.SceneObject, "Text", text, size, TextAnchor.MiddleCenter, Gold, FontStyle.Bold).ShadowColor = Color.Black.WithAlpha(0.6f);
         band.SceneObject.SetActive(false);

@@ -7,7 +7,7 @@ namespace ZarvRobot.Kits.Tests.ShooterKit;
 
 public class NPCRegistryTests
 {
-    /// <summary>Builds the registry, a player 2 tall and one NPC per spec "faction@x" (along +X; "!" marks a dead one), and the asker at the origin.</summary>
+    /// <summary>Builds the registry, a player 2 tall and one NPC per entry "faction@x" (along +X; "!" marks a dead one), and the asker at the origin.</summary>
     static (NPCRegistry Registry, FakeNpc Asker, List<FakeNpc> Others, SceneObject Player) Scene(int askerFaction, bool hunts,
         float? playerX, string npcs)
     {
@@ -24,11 +24,11 @@ public class NPCRegistryTests
             player.SetActive(playerX is not null);
             asker = Npc("Asker", askerFaction, 0f);
             asker.HuntsPlayer = hunts;
-            foreach (var spec in npcs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var entry in npcs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var parts = spec.TrimStart('!').Split('@');
+                var parts = entry.TrimStart('!').Split('@');
                 var npc = Npc($"Npc{others.Count}", int.Parse(parts[0]), float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
-                npc.Enabled = !spec.StartsWith('!');
+                npc.Enabled = !entry.StartsWith('!');
                 others.Add(npc);
             }
         });
@@ -46,7 +46,7 @@ public class NPCRegistryTests
         return npc;
     }
 
-    /// <summary>The asker searches within 30. The expected target is "player", "none" or the index of an NPC in the spec.</summary>
+    /// <summary>The asker searches within 30. The expected target is "player", "none" or the index of an NPC in the list.</summary>
     [Theory]
     [InlineData(3, false, 10f, "1@8 2@6", "1")]
     [InlineData(3, false, 5f, "1@8 2@6", "player")]

@@ -27,6 +27,7 @@ public class RobotPowerRigTests
         var host = AvatarScene.Start(() =>
         {
             new SceneObject("EffectPool").AddComponent<EffectPool>();
+            WorldLayers.UseCombatCollisions();
             robot = AvatarScene.Form(FormModels.RobotName, Vector3.Zero);
             FormModels.Robot(robot);
             robot.AddComponent<Animator>().Controller = RobotMoves.Controller;

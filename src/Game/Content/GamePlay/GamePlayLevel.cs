@@ -70,7 +70,7 @@ public static class GamePlayLevel
     /// <summary>The scene's pool of shots and effects, and the registry through which the fighters know the player and each other.</summary>
     static void CombatServices()
     {
-        WorldLayers.IgnoreShotsThroughTriggers();
+        WorldLayers.UseCombatCollisions();
         new SceneObject("EffectPool").AddComponent<EffectPool>();
         new SceneObject("NPCRegistry").AddComponent<NPCRegistry>();
     }

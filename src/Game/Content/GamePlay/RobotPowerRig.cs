@@ -32,7 +32,6 @@ public static class RobotPowerRig
     /// <summary>Powers the robot form <paramref name="robot"/>; the movement stick is the one on <paramref name="playCanvas"/>.</summary>
     public static RobotPowers Build(SceneObject robot, SceneObject controlSet, SceneObject playCanvas)
     {
-        WorldLayers.ShieldMeetsOnlyShots();
         var looks = new PowerEffects();
         var sounds = GameSounds.Instance;
         var powers = robot.AddComponent<RobotPowers>();

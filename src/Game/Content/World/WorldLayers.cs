@@ -14,16 +14,14 @@ public static class WorldLayers
     /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
     public const int Pickups = Engine.Physics.Physics.IgnoreRaycastLayer;
 
-    /// <summary>Shots fly through pickups, the player's collecting trigger and one another.</summary>
-    public static void IgnoreShotsThroughTriggers()
+    /// <summary>
+    /// The fight's collision rules: shots fly through pickups, the player's collecting trigger and one another; the
+    /// robot's dome meets shots and nothing else, so it neither collects pickups nor touches the level's triggers.
+    /// </summary>
+    public static void UseCombatCollisions()
     {
         Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Pickups);
         Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Projectiles);
-    }
-
-    /// <summary>The dome's layer meets only the shots' layer, so it neither collects pickups nor touches the level's triggers.</summary>
-    public static void ShieldMeetsOnlyShots()
-    {
         for (int layer = 0; layer < 32; layer++)
             Engine.Physics.Physics.IgnoreLayerCollision(Shield, layer, ignore: layer != Projectiles);
     }

@@ -19,8 +19,11 @@ public sealed class FighterTemplates
     sealed record Tuning(float WalkSpeed, float RunSpeed, float EyeHeight, float ShootRange, float AttackRange, float ShotDuration,
         float AgentRadius, Template Shot, float ShotDelay, float ShotSpeed, float Spread, AudioClip ShotSound);
 
+    readonly AudioClip[] footsteps;
+
     public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds)
     {
+        footsteps = sounds.Footsteps;
         Soldier = Arm(figures.Soldier, new Tuning(1.5f, 5f, 1.6f, 18f, 32f, 0.4f, 0.35f, shots.EnemyBullet, 0.5f, 45f, 6f, sounds.Shot));
         EnemyRobot = Arm(figures.EnemyRobot, new Tuning(1.2f, 4f, 1.7f, 20f, 35f, 0.6f, 0.45f, shots.EnemyShell, 0.8f, 40f, 4f, sounds.CannonShot));
         Alien = Arm(figures.Alien, new Tuning(1.8f, 6f, 1.75f, 16f, 30f, 0.3f, 0.35f, shots.EnemyPlasma, 0.6f, 38f, 6f, sounds.PlasmaZap));
@@ -38,7 +41,7 @@ public sealed class FighterTemplates
     /// <summary>The kinds that walk: the population's spawned humans.</summary>
     public IReadOnlyList<Template> Humans { get; }
 
-    static Template Arm(Template figure, Tuning tuning) => figure.Extend(figure.Name, root =>
+    Template Arm(Template figure, Tuning tuning) => figure.Extend(figure.Name, root =>
     {
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = tuning.AgentRadius;
@@ -46,7 +49,7 @@ public sealed class FighterTemplates
         ai.aiType = AI_Type.Enemy;
         (ai.walkSpeed, ai.runSpeed, ai.eyeHeight) = (tuning.WalkSpeed, tuning.RunSpeed, tuning.EyeHeight);
         (ai.shootRange, ai.attackRange, ai.shotDuration) = (tuning.ShootRange, tuning.AttackRange, tuning.ShotDuration);
-        ai.footSteps = [.. GameSounds.Instance.Footsteps];
+        ai.footSteps = footsteps;
         ai.walkStepTime = 0.55f;
         ai.runStepTime = 0.32f;
         root.AddComponent<NPCDamageReceiver>();

@@ -44,7 +44,7 @@ public class FrameLoopBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Bench", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Bench", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 });
         host.Start();
         host.Step(10);

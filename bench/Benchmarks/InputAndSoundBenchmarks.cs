@@ -27,7 +27,7 @@ public class InputAndSoundBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Field", _ =>
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Field", _ =>
         {
             new SceneObject("Camera").AddComponent<AudioListener>();
             var clip = new AudioClip("hum", new short[4410], 44100);

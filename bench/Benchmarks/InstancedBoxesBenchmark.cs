@@ -28,7 +28,7 @@ public class InstancedBoxesBenchmark
     [GlobalSetup]
     public void Open()
     {
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Boxes", BuildBoxes)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Boxes", BuildBoxes)));
         host = new WindowHost(game, new HostOptions { Seed = 1 }, new WindowOptions { VSync = false });
         if (host.Open() is { } problem)
             throw new InvalidOperationException($"the benchmark needs a window: {problem}");

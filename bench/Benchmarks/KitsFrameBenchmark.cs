@@ -22,7 +22,7 @@ public class KitsFrameBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Kits", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Kits", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 });
         host.AddSystem(new PhysicsWorld());
         host.AddSystem(new AnimationSystem());

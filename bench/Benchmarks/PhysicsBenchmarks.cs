@@ -94,7 +94,7 @@ public static class FallingBoxes
 
     public static (HeadlessHost Host, PhysicsWorld World) Engine()
     {
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("FallingBoxes", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("FallingBoxes", Build)));
         var host = new HeadlessHost(game, new HostOptions { Seed = 1 }, GameTime.DefaultFixedDeltaTime);
         var world = new PhysicsWorld();
         host.AddSystem(world);

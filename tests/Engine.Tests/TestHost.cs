@@ -25,7 +25,7 @@ public static class TestHost
     /// <summary>A host that is not started yet, for tests that add systems first.</summary>
     public static HeadlessHost Create(string? dataDirectory, params Action<Scene>[] scenes)
     {
-        var game = new GameDefinition(() => { }, () =>
+        var game = new GameDefinition(() =>
         {
             for (int i = 0; i < scenes.Length; i++)
                 SceneManager.Register(new SceneDefinition($"Scene{i}", scenes[i]));

@@ -28,7 +28,7 @@ public sealed class KitHost
 
     public static KitHost Start(Action<Scene> scene)
     {
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("KitScene", scene)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("KitScene", scene)));
         var host = new HeadlessHost(game, new HostOptions { Seed = 1 }, FrameSeconds);
         var input = new InputSystem(KeyMap.Empty);
         host.AddSystem(input);

@@ -22,7 +22,7 @@ public class AnimatorBenchmarks
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Rigs", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Rigs", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 });
         host.AddSystem(new AnimationSystem());
         host.Start();
@@ -67,7 +67,7 @@ public class AnimatorBenchmarks
         frame++;
         for (int i = frame % 4; i < RigCount; i += 24)
             animators[i].SetInteger("AnimState", frame / 4 % 2);
-        AnimatorRegistry.AdvanceAll(1f / 60f);
+        AnimatorRegistry.Current.AdvanceAll(1f / 60f);
     }
 
     [GlobalCleanup]

@@ -15,7 +15,7 @@ public class AvatarBenchmarks
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Avatar", _ => { })));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Avatar", _ => { })));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 });
         host.Start();
         _ = RobotLooks.CharTextures;

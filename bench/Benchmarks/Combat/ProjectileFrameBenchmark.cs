@@ -34,7 +34,7 @@ public class ProjectileFrameBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Combat", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Combat", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 });
         host.AddSystem(new PhysicsWorld());
         host.Start();

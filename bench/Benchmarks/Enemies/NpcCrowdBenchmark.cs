@@ -47,7 +47,7 @@ public class NpcCrowdBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Crowd", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Crowd", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 3 });
         GameSystems.AddTo(host, null, null);
         host.Start();

@@ -35,7 +35,7 @@ public class AgentCrowdBenchmarks
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Crowd", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Crowd", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 }, 1f / 60f);
         host.Start();
         host.Step(120);

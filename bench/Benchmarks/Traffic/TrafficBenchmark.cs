@@ -25,7 +25,7 @@ public class TrafficBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Traffic", Build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Traffic", Build)));
         host = new HeadlessHost(game, new HostOptions { Seed = 1 }, GameTime.DefaultFixedDeltaTime);
         host.AddSystem(new InputSystem(KeyMap.Empty));
         host.AddSystem(new PhysicsWorld());

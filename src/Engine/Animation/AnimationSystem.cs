@@ -6,26 +6,24 @@ namespace ZarvRobot.Engine.Animation;
 /// <summary>Advances every enabled animator in the host's animation moment: after the routines, before the late updates.</summary>
 public sealed class AnimationSystem : IGameSystem
 {
-    public void Animate(float deltaTime) => AnimatorRegistry.AdvanceAll(deltaTime);
+    public void Animate(float deltaTime) => AnimatorRegistry.Current.AdvanceAll(deltaTime);
 }
 
 /// <summary>The enabled animators of the run, in a list that tolerates changes while the animators are advanced.</summary>
-internal static class AnimatorRegistry
+internal sealed class AnimatorRegistry
 {
-    static Animator?[] items = new Animator?[64];
-    static int count;
-    static int holes;
-    static bool advancing;
-    static bool hostChecked;
+    static readonly RunLocal<AnimatorRegistry> current = new(() => new AnimatorRegistry());
 
-    public static void Reset()
-    {
-        Array.Clear(items);
-        count = holes = 0;
-        advancing = hostChecked = false;
-    }
+    /// <summary>The current run's animators.</summary>
+    public static AnimatorRegistry Current => current.Value;
 
-    public static void Add(Animator animator)
+    Animator?[] items = new Animator?[64];
+    int count;
+    int holes;
+    bool advancing;
+    bool hostChecked;
+
+    public void Add(Animator animator)
     {
         if (animator.RegistrySlot >= 0)
             return;
@@ -36,7 +34,7 @@ internal static class AnimatorRegistry
         items[count++] = animator;
     }
 
-    public static void Remove(Animator animator)
+    public void Remove(Animator animator)
     {
         int slot = animator.RegistrySlot;
         if (slot < 0)
@@ -47,7 +45,7 @@ internal static class AnimatorRegistry
     }
 
     /// <summary>Advances the animators enabled when it starts; those enabled meanwhile wait for the next frame.</summary>
-    public static void AdvanceAll(float deltaTime)
+    public void AdvanceAll(float deltaTime)
     {
         if (advancing)
             return;
@@ -71,7 +69,7 @@ internal static class AnimatorRegistry
     }
 
     /// <summary>Says once per run when the host has no animation system to advance the animators.</summary>
-    static void CheckHost(Animator animator)
+    void CheckHost(Animator animator)
     {
         if (hostChecked || GameHost.Current is not { } host)
             return;
@@ -80,7 +78,7 @@ internal static class AnimatorRegistry
             Log.Warning($"{animator.Name}: animators stand still: the host has no AnimationSystem");
     }
 
-    static void Compact()
+    void Compact()
     {
         int write = 0;
         for (int read = 0; read < count; read++)

@@ -63,16 +63,16 @@ public sealed partial class Animator : Behaviour
             ResetParameters();
             ResetPlayback();
         }
-        AnimatorRegistry.Add(this);
+        AnimatorRegistry.Current.Add(this);
     }
 
     protected override void OnDisable()
     {
         ranBefore = true;
-        AnimatorRegistry.Remove(this);
+        AnimatorRegistry.Current.Remove(this);
     }
 
-    protected override void OnDestroy() => AnimatorRegistry.Remove(this);
+    protected override void OnDestroy() => AnimatorRegistry.Current.Remove(this);
 
     void Set(string name, AnimatorParameterType type, float value)
     {

@@ -1,24 +1,37 @@
+using ZarvRobot.Engine.Core;
+
 namespace ZarvRobot.Engine.Audio;
 
-/// <summary>The run's sound device and the listener's master volume.</summary>
+/// <summary>The current run's sound device and the listener's master volume.</summary>
 public static class AudioDevice
 {
-    static float listenerVolume = 1f;
+    sealed class Device
+    {
+        public IAudioBackend Backend = new RecordingAudioBackend();
+        public float ListenerVolume = 1f;
+    }
 
-    public static IAudioBackend Backend { get; internal set; } = new RecordingAudioBackend();
+    static readonly RunLocal<Device> current = new(() => new Device());
+
+    public static IAudioBackend Backend => current.Value.Backend;
 
     /// <summary>The global listener volume, 0 to 1, applied on top of every source's own.</summary>
     public static float ListenerVolume
     {
-        get => listenerVolume;
-        set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : listenerVolume;
+        get => current.Value.ListenerVolume;
+        set
+        {
+            if (float.IsFinite(value))
+                current.Value.ListenerVolume = Math.Clamp(value, 0f, 1f);
+        }
     }
 
+    /// <summary>Makes <paramref name="backend"/> the run's device; the one it replaces is released.</summary>
     internal static void Use(IAudioBackend backend)
     {
-        if (!ReferenceEquals(Backend, backend))
-            Backend.Dispose();
-        Backend = backend;
-        listenerVolume = 1f;
+        var device = current.Value;
+        if (!ReferenceEquals(device.Backend, backend))
+            device.Backend.Dispose();
+        device.Backend = backend;
     }
 }

@@ -8,7 +8,8 @@ namespace ZarvRobot.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    static readonly List<AudioListener> enabled = new();
+    static readonly RunLocal<List<AudioListener>> enabledInRun = new(() => new());
+    static List<AudioListener> enabled => enabledInRun.Value;
 
     /// <summary>The listener positional sources are heard by, or null when none is enabled.</summary>
     public static AudioListener? Active => enabled.Count > 0 ? enabled[^1] : null;
@@ -21,6 +22,4 @@ public sealed class AudioListener : Behaviour
     }
 
     protected override void OnDisable() => enabled.Remove(this);
-
-    internal static void Reset() => enabled.Clear();
 }

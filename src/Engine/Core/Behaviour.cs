@@ -48,31 +48,31 @@ public abstract class Behaviour : Component
     // Routines ---------------------------------------------------------------------------------------
 
     /// <summary>Starts a routine; its first step runs now. It ends when the object is deactivated or destroyed.</summary>
-    public Routine StartCoroutine(IEnumerator body) => Scheduler.Start(this, body, RoutineNames.Of(body));
+    public Routine StartCoroutine(IEnumerator body) => Run.Current.Scheduler.Start(this, body, RoutineNames.Of(body));
 
     /// <summary>Starts the routine operation of this type with the given name.</summary>
     public Routine? StartCoroutine(string name, object? argument = null)
     {
         var body = Operations.StartRoutine(this, name, argument);
-        return body is null ? null : Scheduler.Start(this, body, name);
+        return body is null ? null : Run.Current.Scheduler.Start(this, body, name);
     }
 
-    public void StopCoroutine(string name) => Scheduler.StopRoutines(this, name);
+    public void StopCoroutine(string name) => Run.Current.Scheduler.StopRoutines(this, name);
     public void StopCoroutine(Routine? routine) => routine?.Stop();
-    public void StopAllCoroutines() => Scheduler.StopRoutines(this, null);
+    public void StopAllCoroutines() => Run.Current.Scheduler.StopRoutines(this, null);
 
     // Timed calls --------------------------------------------------------------------------------------
 
     /// <summary>Calls the operation <paramref name="name"/> of this component after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string name, float delay) => Scheduler.Invoke(this, name, delay, 0f);
+    public void Invoke(string name, float delay) => Run.Current.Scheduler.Invoke(this, name, delay, 0f);
 
     /// <summary>Calls <paramref name="name"/> after <paramref name="delay"/>, then every <paramref name="rate"/> scaled seconds.</summary>
-    public void InvokeRepeating(string name, float delay, float rate) => Scheduler.Invoke(this, name, delay, rate);
+    public void InvokeRepeating(string name, float delay, float rate) => Run.Current.Scheduler.Invoke(this, name, delay, rate);
 
-    public void CancelInvoke(string name) => Scheduler.CancelInvoke(this, name);
-    public void CancelInvoke() => Scheduler.CancelInvoke(this, null);
-    public bool IsInvoking(string name) => Scheduler.IsInvoking(this, name);
-    public bool IsInvoking() => Scheduler.IsInvoking(this, null);
+    public void CancelInvoke(string name) => Run.Current.Scheduler.CancelInvoke(this, name);
+    public void CancelInvoke() => Run.Current.Scheduler.CancelInvoke(this, null);
+    public bool IsInvoking(string name) => Run.Current.Scheduler.IsInvoking(this, name);
+    public bool IsInvoking() => Run.Current.Scheduler.IsInvoking(this, null);
 
     // Lifecycle, driven by the engine ------------------------------------------------------------------
 
@@ -80,16 +80,16 @@ public abstract class Behaviour : Component
     {
         if (!IsAlive)
             return;
-        if (Lifecycle.Deferring)
+        if (Run.Current.Lifecycle.Deferring)
         {
-            Lifecycle.DeferSync(this);
+            Run.Current.Lifecycle.DeferSync(this);
             return;
         }
         var owner = SceneObject;
         if (owner.ActiveInHierarchy && !awakened)
         {
             awakened = true;
-            Run(BehaviourMoment.Awake);
+            Deliver(BehaviourMoment.Awake);
             if (!IsAlive)
                 return;
         }
@@ -99,15 +99,15 @@ public abstract class Behaviour : Component
         running = shouldRun;
         if (shouldRun)
         {
-            Lifecycle.Register(this);
+            Run.Current.Lifecycle.Register(this);
             if (!started)
-                Lifecycle.QueueStart(this);
-            Run(BehaviourMoment.OnEnable);
+                Run.Current.Lifecycle.QueueStart(this);
+            Deliver(BehaviourMoment.OnEnable);
         }
         else
         {
-            Lifecycle.Unregister(this);
-            Run(BehaviourMoment.OnDisable);
+            Run.Current.Lifecycle.Unregister(this);
+            Deliver(BehaviourMoment.OnDisable);
         }
     }
 
@@ -116,7 +116,7 @@ public abstract class Behaviour : Component
         if (started || !running)
             return;
         started = true;
-        Run(BehaviourMoment.Start);
+        Deliver(BehaviourMoment.Start);
     }
 
     internal override void Detach()
@@ -124,17 +124,17 @@ public abstract class Behaviour : Component
         if (running)
         {
             running = false;
-            Lifecycle.Unregister(this);
-            Run(BehaviourMoment.OnDisable);
+            Run.Current.Lifecycle.Unregister(this);
+            Deliver(BehaviourMoment.OnDisable);
         }
-        Scheduler.StopRoutines(this, null);
-        Scheduler.CancelInvoke(this, null);
+        Run.Current.Scheduler.StopRoutines(this, null);
+        Run.Current.Scheduler.CancelInvoke(this, null);
         if (awakened)
-            Run(BehaviourMoment.OnDestroy);
+            Deliver(BehaviourMoment.OnDestroy);
         base.Detach();
     }
 
-    internal void Run(BehaviourMoment moment)
+    internal void Deliver(BehaviourMoment moment)
     {
         try
         {

@@ -1,24 +1,22 @@
 namespace ZarvRobot.Engine.Core;
 
-/// <summary>Objects and components waiting to be destroyed, now (at the end of the frame) or after a delay in scaled time.</summary>
-internal static class Destruction
+/// <summary>A run's objects and components waiting to be destroyed, now (at the end of the frame) or after a delay in scaled time.</summary>
+internal sealed class Destruction(Clock clock)
 {
     readonly record struct Pending(object Target, float DueTime);
 
-    static readonly List<Pending> pending = new();
-    static readonly List<object> due = new();
+    readonly List<Pending> pending = new();
+    readonly List<object> due = new();
 
-    public static void Reset() => pending.Clear();
-
-    public static void Schedule(object target, float delay) =>
-        pending.Add(new Pending(target, delay > 0f ? GameTime.Time + delay : float.NegativeInfinity));
+    public void Schedule(object target, float delay) =>
+        pending.Add(new Pending(target, delay > 0f ? clock.Time + delay : float.NegativeInfinity));
 
     /// <summary>Destroys what is due; called once per frame after the late updates.</summary>
-    public static void RunDue()
+    public void RunDue()
     {
         if (pending.Count == 0)
             return;
-        float now = GameTime.Time;
+        float now = clock.Time;
         int write = 0;
         for (int read = 0; read < pending.Count; read++)
         {

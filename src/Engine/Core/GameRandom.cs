@@ -2,23 +2,21 @@ using System.Numerics;
 
 namespace ZarvRobot.Engine.Core;
 
-/// <summary>The run's seeded random source with the four draws the game uses.</summary>
-public static class GameRandom
+/// <summary>A seeded random source with the four draws the game uses.</summary>
+public sealed class RandomSource(int seed)
 {
-    static Random source = new(0);
-
-    public static void Seed(int seed) => source = new Random(seed);
+    readonly Random source = new(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => (float)(source.Next(0, (1 << 24) + 1) / (double)(1 << 24));
+    public float Value => (float)(source.Next(0, (1 << 24) + 1) / (double)(1 << 24));
 
     /// <summary>An integer from <paramref name="min"/> (inclusive) to <paramref name="max"/> (exclusive); <paramref name="min"/> when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : source.Next(min, max);
 
     /// <summary>A float between the two bounds, both included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => min + (max - min) * Value;
 
-    public static Vector3 InsideUnitSphere
+    public Vector3 InsideUnitSphere
     {
         get
         {
@@ -30,4 +28,21 @@ public static class GameRandom
             }
         }
     }
+}
+
+/// <summary>The current run's random source (<see cref="Run.Random"/>).</summary>
+public static class GameRandom
+{
+    static RandomSource Source => Run.Current.Random;
+
+    /// <inheritdoc cref="RandomSource.Value"/>
+    public static float Value => Source.Value;
+
+    /// <inheritdoc cref="RandomSource.Range(int, int)"/>
+    public static int Range(int min, int max) => Source.Range(min, max);
+
+    /// <inheritdoc cref="RandomSource.Range(float, float)"/>
+    public static float Range(float min, float max) => Source.Range(min, max);
+
+    public static Vector3 InsideUnitSphere => Source.InsideUnitSphere;
 }

@@ -1,69 +1,60 @@
 namespace ZarvRobot.Engine.Core;
 
-/// <summary>The engine's lists of running behaviours and the moments still owed to them.</summary>
-internal static class Lifecycle
+/// <summary>A run's lists of running behaviours and the moments still owed to them.</summary>
+internal sealed class Lifecycle
 {
-    static readonly BehaviourList updates = new(BehaviourMoment.Update);
-    static readonly BehaviourList fixedUpdates = new(BehaviourMoment.FixedUpdate);
-    static readonly BehaviourList lateUpdates = new(BehaviourMoment.LateUpdate);
-    static readonly List<Behaviour> pendingStarts = new();
+    readonly BehaviourList updates = new(BehaviourMoment.Update);
+    readonly BehaviourList fixedUpdates = new(BehaviourMoment.FixedUpdate);
+    readonly BehaviourList lateUpdates = new(BehaviourMoment.LateUpdate);
+    readonly List<Behaviour> pendingStarts = new();
     // Innermost last: a build scope's held behaviours, or null while a finished scope delivers its moments.
-    static readonly List<List<Behaviour>?> scopes = new();
-    static readonly Stack<List<Behaviour>> spareLists = new();
+    readonly List<List<Behaviour>?> scopes = new();
+    readonly Stack<List<Behaviour>> spareLists = new();
 
-    public static bool Deferring => scopes.Count > 0 && scopes[^1] is not null;
+    public bool Deferring => scopes.Count > 0 && scopes[^1] is not null;
 
-    public static void Reset()
-    {
-        updates.Clear();
-        fixedUpdates.Clear();
-        lateUpdates.Clear();
-        pendingStarts.Clear();
-        scopes.Clear();
-    }
-
-    public static void Register(Behaviour behaviour)
+    public void Register(Behaviour behaviour)
     {
         if (behaviour.Moments.Update) updates.Add(behaviour, ref behaviour.UpdateSlot);
         if (behaviour.Moments.FixedUpdate) fixedUpdates.Add(behaviour, ref behaviour.FixedSlot);
         if (behaviour.Moments.LateUpdate) lateUpdates.Add(behaviour, ref behaviour.LateSlot);
     }
 
-    public static void Unregister(Behaviour behaviour)
+    public void Unregister(Behaviour behaviour)
     {
         updates.Remove(ref behaviour.UpdateSlot);
         fixedUpdates.Remove(ref behaviour.FixedSlot);
         lateUpdates.Remove(ref behaviour.LateSlot);
     }
 
-    public static void QueueStart(Behaviour behaviour) => pendingStarts.Add(behaviour);
+    public void QueueStart(Behaviour behaviour) => pendingStarts.Add(behaviour);
 
     /// <summary>Runs "before the first frame" for every behaviour enabled since the last frame, including those those calls enable.</summary>
-    public static void RunPendingStarts()
+    public void RunPendingStarts()
     {
         for (int i = 0; i < pendingStarts.Count; i++)
             pendingStarts[i].RunStart();
         pendingStarts.Clear();
     }
 
-    public static void RunUpdates() => updates.RunAll();
-    public static void RunFixedUpdates() => fixedUpdates.RunAll();
-    public static void RunLateUpdates() => lateUpdates.RunAll();
+    public void RunUpdates() => updates.RunAll();
+    public void RunFixedUpdates() => fixedUpdates.RunAll();
+    public void RunLateUpdates() => lateUpdates.RunAll();
 
     /// <summary>
     /// Holds lifecycle moments while a hierarchy is being built, so that a builder can set every value
     /// before the first "when created" runs. Moments are delivered, in order, when the outermost scope ends.
     /// </summary>
-    public static DeferScope Defer()
+    public DeferScope Defer()
     {
         scopes.Add(spareLists.Count > 0 ? spareLists.Pop() : new List<Behaviour>());
-        return new DeferScope();
+        return new DeferScope(this);
     }
 
-    public static void DeferSync(Behaviour behaviour) => scopes[^1]!.Add(behaviour);
+    public void DeferSync(Behaviour behaviour) => scopes[^1]!.Add(behaviour);
 
     /// <summary>Delivers the held moments at once, as a copy made inside a builder is live when the copy returns.</summary>
-    static void EndDefer()
+    void EndDefer()
     {
         var held = scopes[^1]!;
         scopes[^1] = null;
@@ -74,9 +65,9 @@ internal static class Lifecycle
         spareLists.Push(held);
     }
 
-    public readonly struct DeferScope : IDisposable
+    public readonly struct DeferScope(Lifecycle lifecycle) : IDisposable
     {
-        public void Dispose() => EndDefer();
+        public void Dispose() => lifecycle.EndDefer();
     }
 }
 
@@ -114,7 +105,7 @@ internal sealed class BehaviourList(BehaviourMoment moment)
         running++;
         int end = count;
         for (int i = 0; i < end; i++)
-            items[i]?.Run(moment);
+            items[i]?.Deliver(moment);
         running--;
         if (running == 0 && holes > 0)
             Compact();

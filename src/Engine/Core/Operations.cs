@@ -20,14 +20,9 @@ public static class Operations
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     static readonly Dictionary<(Type, string), Operation?> cache = new();
-    static readonly HashSet<(Type, string)> warned = new();
+    static readonly RunLocal<HashSet<(Type, string)>> warnedInRun = new(() => new());
+    static HashSet<(Type, string)> warned => warnedInRun.Value;
 
-    /// <summary>Forgets which missing names were already reported; a new run reports them again.</summary>
-    internal static void ResetWarnings()
-    {
-        lock (cache)
-            warned.Clear();
-    }
 
     /// <summary>True when the component's type has an operation of that name; otherwise logs once.</summary>
     public static bool Exists(Component target, string name)

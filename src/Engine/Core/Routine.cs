@@ -12,8 +12,11 @@ public sealed class Routine
 {
     internal enum WaitKind { Frame, ScaledTime, RealTime, Until, While, Other }
 
-    internal Routine(Behaviour owner, IEnumerator body, string name)
+    readonly Scheduler scheduler;
+
+    internal Routine(Scheduler scheduler, Behaviour owner, IEnumerator body, string name)
     {
+        this.scheduler = scheduler;
         Owner = owner;
         Body = body;
         Name = name;
@@ -48,9 +51,9 @@ public sealed class Routine
     {
         switch (Kind)
         {
-            case WaitKind.Frame: return StartFrame != GameTime.FrameCount;
-            case WaitKind.ScaledTime: return GameTime.Time >= WakeTime;
-            case WaitKind.RealTime: return GameTime.RealtimeSinceStartup >= WakeTime;
+            case WaitKind.Frame: return StartFrame != scheduler.Clock.FrameCount;
+            case WaitKind.ScaledTime: return scheduler.Clock.Time >= WakeTime;
+            case WaitKind.RealTime: return scheduler.Clock.RealtimeSinceStartup >= WakeTime;
             case WaitKind.Until: return Condition!();
             case WaitKind.While: return !Condition!();
             default: return Awaited is not { IsRunning: true };
@@ -85,16 +88,16 @@ public sealed class Routine
     {
         Condition = null;
         Awaited = null;
-        StartFrame = GameTime.FrameCount;
+        StartFrame = scheduler.Clock.FrameCount;
         switch (instruction)
         {
             case WaitForSeconds wait:
                 Kind = WaitKind.ScaledTime;
-                WakeTime = GameTime.Time + wait.Seconds;
+                WakeTime = scheduler.Clock.Time + wait.Seconds;
                 break;
             case WaitForSecondsRealtime wait:
                 Kind = WaitKind.RealTime;
-                WakeTime = GameTime.RealtimeSinceStartup + wait.Seconds;
+                WakeTime = scheduler.Clock.RealtimeSinceStartup + wait.Seconds;
                 break;
             case WaitUntil wait:
                 Kind = WaitKind.Until;
@@ -111,7 +114,7 @@ public sealed class Routine
                 break;
             case IEnumerator nested:
                 Kind = WaitKind.Other;
-                Awaited = Scheduler.Start(Owner, nested, RoutineNames.Of(nested));
+                Awaited = scheduler.Start(Owner, nested, RoutineNames.Of(nested));
                 if (Awaited.IsRunning)
                     Awaited.waiter = this;
                 break;

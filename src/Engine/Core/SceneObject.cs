@@ -19,7 +19,7 @@ public sealed class SceneObject
         scene = parent?.scene ?? SceneManager.ActiveScene;
         ActiveSelf = true;
         ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
-        TagIndex.Add(this);
+        Run.Current.Tags.Add(this);
         if (parent is null)
             scene.AddRoot(this);
         else
@@ -51,9 +51,9 @@ public sealed class SceneObject
             value = string.IsNullOrEmpty(value) ? Untagged : value;
             if (tag == value)
                 return;
-            TagIndex.Remove(this);
+            Run.Current.Tags.Remove(this);
             tag = value;
-            TagIndex.Add(this);
+            Run.Current.Tags.Add(this);
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class SceneObject
             return;
         ActiveInHierarchy = now;
         if (!now)
-            Scheduler.StopRoutines(this);
+            Run.Current.Scheduler.StopRoutines(this);
         for (int i = 0; i < components.Count; i++)
             components[i].SyncLifecycle();
         for (int i = 0; i < children.Count; i++)
@@ -275,14 +275,14 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? target, float delay = 0f)
     {
         if (target is not null && target.IsAlive)
-            Destruction.Schedule(target, delay);
+            Run.Current.Destruction.Schedule(target, delay);
     }
 
     /// <summary>Removes one component at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
     public static void Destroy(Component? target, float delay = 0f)
     {
         if (target is not null && target.IsAlive)
-            Destruction.Schedule(target, delay);
+            Run.Current.Destruction.Schedule(target, delay);
     }
 
     /// <summary>Keeps the object's root alive when another scene replaces the current one.</summary>
@@ -303,12 +303,12 @@ public sealed class SceneObject
         for (int i = children.Count - 1; i >= 0; i--)
             children[i].DestroyNow();
         ActiveInHierarchy = false;
-        Scheduler.StopRoutines(this);
+        Run.Current.Scheduler.StopRoutines(this);
         for (int i = components.Count - 1; i >= 0; i--)
             components[i].Detach();
         IsAlive = false;
         components.Clear();
-        TagIndex.Remove(this);
+        Run.Current.Tags.Remove(this);
         if (parent is null)
             scene.RemoveRoot(this);
         else
@@ -326,13 +326,13 @@ public sealed class SceneObject
     // Finding ----------------------------------------------------------------------------------------
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public static SceneObject? FindWithTag(string tag) => TagIndex.First(tag);
+    public static SceneObject? FindWithTag(string tag) => Run.Current.Tags.First(tag);
 
     /// <summary>Every active object with the tag, in creation order.</summary>
-    public static SceneObject[] FindGameObjectsWithTag(string tag) => TagIndex.All(tag);
+    public static SceneObject[] FindGameObjectsWithTag(string tag) => Run.Current.Tags.All(tag);
 
     /// <summary>Fills <paramref name="results"/> with every active object with the tag, in creation order, allocating nothing.</summary>
-    public static void FindGameObjectsWithTag(string tag, List<SceneObject> results) => TagIndex.All(tag, results);
+    public static void FindGameObjectsWithTag(string tag, List<SceneObject> results) => Run.Current.Tags.All(tag, results);
 
     /// <summary>The active object with the name, or at a '/'-separated path from a scene root.</summary>
     public static SceneObject? Find(string nameOrPath)

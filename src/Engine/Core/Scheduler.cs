@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace ZarvRobot.Engine.Core;
 
-/// <summary>The run's routines and timed calls by name, resumed once per frame after the updates.</summary>
-internal static class Scheduler
+/// <summary>A run's routines and timed calls by name, resumed once per frame after the updates, on the run's clock.</summary>
+internal sealed class Scheduler(Clock clock)
 {
     struct TimedCall
     {
@@ -14,22 +14,16 @@ internal static class Scheduler
         public bool Cancelled;
     }
 
-    static readonly List<Routine> routines = new();
-    static TimedCall[] calls = new TimedCall[64];
-    static int callCount;
-    static bool runningCalls;
+    readonly List<Routine> routines = new();
+    TimedCall[] calls = new TimedCall[64];
+    int callCount;
+    bool runningCalls;
 
-    public static void Reset()
-    {
-        routines.Clear();
-        Array.Clear(calls);
-        callCount = 0;
-        runningCalls = false;
-    }
+    public Clock Clock { get; } = clock;
 
-    public static Routine Start(Behaviour owner, IEnumerator body, string name)
+    public Routine Start(Behaviour owner, IEnumerator body, string name)
     {
-        var routine = new Routine(owner, body, name);
+        var routine = new Routine(this, owner, body, name);
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"{owner.Name}: routine {name} not started, the object is inactive");
@@ -41,7 +35,7 @@ internal static class Scheduler
         return routine;
     }
 
-    public static void StopRoutines(Behaviour owner, string? name)
+    public void StopRoutines(Behaviour owner, string? name)
     {
         foreach (var routine in routines)
             if (routine.Owner == owner && (name is null || routine.Name == name))
@@ -49,14 +43,14 @@ internal static class Scheduler
     }
 
     /// <summary>Ends the routines of every behaviour on the object (it was deactivated or destroyed).</summary>
-    public static void StopRoutines(SceneObject owner)
+    public void StopRoutines(SceneObject owner)
     {
         foreach (var routine in routines)
             if (routine.IsRunning && routine.Owner.SceneObject == owner)
                 routine.Stop();
     }
 
-    public static void Invoke(Behaviour target, string name, float delay, float rate)
+    public void Invoke(Behaviour target, string name, float delay, float rate)
     {
         if (!Operations.Exists(target, name))
             return;
@@ -64,18 +58,18 @@ internal static class Scheduler
             Array.Resize(ref calls, calls.Length * 2);
         calls[callCount++] = new TimedCall
         {
-            Target = target, Name = name, DueTime = GameTime.Time + Math.Max(0f, delay), Rate = Math.Max(0f, rate),
+            Target = target, Name = name, DueTime = Clock.Time + Math.Max(0f, delay), Rate = Math.Max(0f, rate),
         };
     }
 
-    public static void CancelInvoke(Behaviour target, string? name)
+    public void CancelInvoke(Behaviour target, string? name)
     {
         for (int i = 0; i < callCount; i++)
             if (calls[i].Target == target && (name is null || calls[i].Name == name))
                 calls[i].Cancelled = true;
     }
 
-    public static bool IsInvoking(Behaviour target, string? name)
+    public bool IsInvoking(Behaviour target, string? name)
     {
         for (int i = 0; i < callCount; i++)
             if (!calls[i].Cancelled && calls[i].Target == target && (name is null || calls[i].Name == name))
@@ -84,13 +78,13 @@ internal static class Scheduler
     }
 
     /// <summary>Takes the next step of every due routine and makes every due timed call.</summary>
-    public static void RunDue()
+    public void RunDue()
     {
         RunRoutines();
         RunCalls();
     }
 
-    static void RunRoutines()
+    void RunRoutines()
     {
         int end = routines.Count;
         for (int i = 0; i < end; i++)
@@ -102,12 +96,12 @@ internal static class Scheduler
         routines.RemoveAll(r => !r.IsRunning);
     }
 
-    static void RunCalls()
+    void RunCalls()
     {
         if (runningCalls)
             return;
         runningCalls = true;
-        float now = GameTime.Time;
+        float now = Clock.Time;
         int end = callCount;
         for (int i = 0; i < end; i++)
         {

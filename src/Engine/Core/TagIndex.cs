@@ -1,13 +1,11 @@
 namespace ZarvRobot.Engine.Core;
 
-/// <summary>The live objects of each tag, in creation order.</summary>
-internal static class TagIndex
+/// <summary>A run's live objects of each tag, in creation order.</summary>
+internal sealed class TagIndex
 {
-    static readonly Dictionary<string, List<SceneObject>> byTag = new();
+    readonly Dictionary<string, List<SceneObject>> byTag = new();
 
-    public static void Reset() => byTag.Clear();
-
-    public static void Add(SceneObject target)
+    public void Add(SceneObject target)
     {
         if (target.Tag == SceneObject.Untagged)
             return;
@@ -16,13 +14,13 @@ internal static class TagIndex
         list.Add(target);
     }
 
-    public static void Remove(SceneObject target)
+    public void Remove(SceneObject target)
     {
         if (byTag.TryGetValue(target.Tag, out var list))
             list.Remove(target);
     }
 
-    public static SceneObject? First(string tag)
+    public SceneObject? First(string tag)
     {
         if (byTag.TryGetValue(tag, out var list))
             foreach (var candidate in list)
@@ -31,10 +29,10 @@ internal static class TagIndex
         return null;
     }
 
-    public static SceneObject[] All(string tag) =>
+    public SceneObject[] All(string tag) =>
         byTag.TryGetValue(tag, out var list) ? list.Where(o => o.ActiveInHierarchy).ToArray() : [];
 
-    public static void All(string tag, List<SceneObject> results)
+    public void All(string tag, List<SceneObject> results)
     {
         results.Clear();
         if (byTag.TryGetValue(tag, out var list))

@@ -17,7 +17,7 @@ public sealed class Template(string name, Action<SceneObject> build)
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         SceneObject root;
-        using (Lifecycle.Defer())
+        using (Run.Current.Lifecycle.Defer())
         {
             root = new SceneObject(Name, parent);
             try

@@ -25,11 +25,23 @@ public static class QualitySettings
         new("High", true, 2048, 120f, 1000f),
     ];
 
-    public static int Level { get; private set; } = High;
+    sealed class Setting
+    {
+        public int Level = High;
+        public Action<int>? Changed;
+    }
+
+    static readonly RunLocal<Setting> current = new(() => new Setting());
+
+    public static int Level => current.Value.Level;
     public static QualityLevel Current => Levels[Level];
 
     /// <summary>Raised after the level changed, with the new level.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => current.Value.Changed += value;
+        remove => current.Value.Changed -= value;
+    }
 
     /// <summary>Applies a preset at once; a level outside 0 to 6 is clamped and logged.</summary>
     public static void SetQualityLevel(int level)
@@ -39,14 +51,9 @@ public static class QualitySettings
             Log.Warning($"QualitySettings: level {level} does not exist, using {clamped}");
         if (clamped == Level)
             return;
-        Level = clamped;
+        var setting = current.Value;
+        setting.Level = clamped;
         Log.Info($"QualitySettings: level {Level} ({Current.Name})");
-        Changed?.Invoke(Level);
-    }
-
-    internal static void Reset()
-    {
-        Level = High;
-        Changed = null;
+        setting.Changed?.Invoke(Level);
     }
 }

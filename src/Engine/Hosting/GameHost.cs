@@ -1,5 +1,6 @@
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Storage;
 
 namespace ZarvRobot.Engine.Hosting;
@@ -17,7 +18,7 @@ public sealed record HostOptions
 /// <summary>
 /// Runs the frame loop: clocks, input, first moments, fixed steps with physics, updates, routines and timed calls,
 /// animation, late updates, destruction, rendering, then the scene load requested during the frame and the save
-/// of a changed store. Every start is a new run.
+/// of a changed store. A host starts one run; a new run takes a new host.
 /// </summary>
 public class GameHost
 {
@@ -27,6 +28,7 @@ public class GameHost
     readonly List<IGameSystem> systems = new();
     readonly GameDefinition game;
     readonly HostOptions options;
+    Run? run;
 
     public GameHost(GameDefinition game, HostOptions options)
     {
@@ -38,75 +40,84 @@ public class GameHost
 
     public bool IsRunning { get; private set; }
     public IReadOnlyList<IGameSystem> Systems => systems;
-    public PrefsStore Prefs => PrefsStore.Current;
+    /// <summary>The host's run, from its start on.</summary>
+    public Run CurrentRun => run ?? throw new InvalidOperationException("the host has not started");
+    public PrefsStore Prefs => CurrentRun.Prefs;
 
     public void AddSystem(IGameSystem system) => systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IGameSystem => systems.OfType<T>().FirstOrDefault();
 
-    /// <summary>Starts a new run: resets all static state, opens the store and the log, and loads scene 0.</summary>
+    /// <summary>Starts the host's run: a new <see cref="Core.Run"/> becomes current, opens the store and the log, and loads <paramref name="firstScene"/>.</summary>
     public void Start(int firstScene = 0)
     {
+        if (run is not null)
+            throw new InvalidOperationException("a host starts one run; make a new host for a new run");
         if (Current is { IsRunning: true } previous && previous != this)
             previous.Shutdown();
         Current = this;
-        EngineRuntime.Reset(options.Seed);
-        game.ResetStatics();
-        Application.IsHeadless = options.Headless;
+        run = new Run(options.Seed, options.Headless);
+        run.Begin();
+        run.Physics = GetSystem<PhysicsWorld>();
+        run.Physics?.BeginRun();
         AudioDevice.Use(options.Audio ?? new RecordingAudioBackend());
-        OpenData();
-        SceneManager.SceneUnloading += _ => PrefsStore.Current.SaveIfDirty();
-        SceneManager.SceneLoaded += scene =>
+        OpenData(run);
+        var scenes = run.Scenes;
+        scenes.SceneUnloading += _ => run.Prefs.SaveIfDirty();
+        scenes.SceneLoaded += scene =>
         {
             foreach (var system in systems)
                 system.SceneLoaded(scene);
         };
         game.RegisterScenes();
         IsRunning = true;
-        SceneManager.LoadScene(firstScene);
-        SceneManager.ProcessPending();
+        scenes.Load(firstScene);
+        scenes.ProcessPending();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
-        if (!IsRunning)
+        if (!IsRunning || run is null)
             throw new InvalidOperationException("the host is not running");
-        GameTime.BeginFrame(unscaledSeconds);
+        var clock = run.Clock;
+        var lifecycle = run.Lifecycle;
+        clock.BeginFrame(unscaledSeconds);
         foreach (var system in systems)
             system.BeginFrame();
-        Lifecycle.RunPendingStarts();
-        while (GameTime.TryBeginFixedStep())
+        lifecycle.RunPendingStarts();
+        while (clock.TryBeginFixedStep())
         {
-            Lifecycle.RunFixedUpdates();
+            lifecycle.RunFixedUpdates();
             foreach (var system in systems)
-                system.FixedStep(GameTime.FixedDeltaTime);
+                system.FixedStep(clock.FixedDeltaTime);
         }
-        GameTime.EndFixedSteps();
-        Lifecycle.RunUpdates();
-        Scheduler.RunDue();
+        clock.EndFixedSteps();
+        lifecycle.RunUpdates();
+        run.Scheduler.RunDue();
         foreach (var system in systems)
-            system.Animate(GameTime.DeltaTime);
-        Lifecycle.RunLateUpdates();
-        Destruction.RunDue();
+            system.Animate(clock.DeltaTime);
+        lifecycle.RunLateUpdates();
+        run.Destruction.RunDue();
         AudioDevice.Backend.Update();
         foreach (var system in systems)
             system.EndFrame();
         foreach (var system in systems)
             system.Render();
-        SceneManager.ProcessPending();
-        PrefsStore.Current.SaveIfDirty();
-        if (Application.QuitRequested)
+        run.Scenes.ProcessPending();
+        run.Prefs.SaveIfDirty();
+        if (run.QuitRequested)
             Shutdown();
     }
 
     /// <summary>Ends the run: saves the store and releases the systems and the sound device.</summary>
     public void Shutdown()
     {
-        if (!IsRunning)
+        if (!IsRunning || run is null)
             return;
         IsRunning = false;
-        PrefsStore.Current.Save();
+        run.End();
+        run.Prefs.Save();
         foreach (var system in systems)
             system.Shutdown();
         AudioDevice.Use(new RecordingAudioBackend());
@@ -116,16 +127,12 @@ public class GameHost
             Current = null;
     }
 
-    void OpenData()
+    void OpenData(Run run)
     {
         Log.CloseFile();
         if (options.DataDirectory is not { } folder)
-        {
-            Application.DataPath = "";
-            PrefsStore.Current = PrefsStore.InMemory();
             return;
-        }
-        Application.DataPath = folder;
+        run.DataPath = folder;
         try
         {
             Directory.CreateDirectory(folder);
@@ -133,10 +140,9 @@ public class GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"ZarvRobot: cannot create the data folder {folder} ({e.Message}); progress is kept in memory only");
-            PrefsStore.Current = PrefsStore.InMemory();
             return;
         }
         Log.OpenFile(Path.Combine(folder, LogFileName));
-        PrefsStore.Current = PrefsStore.Open(Path.Combine(folder, PrefsFileName));
+        run.Prefs = PrefsStore.Open(Path.Combine(folder, PrefsFileName));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Engine.Input;
 
@@ -8,29 +9,23 @@ namespace ZarvRobot.Engine.Input;
 /// </summary>
 public static class Pointer
 {
-    public static Vector2 Position { get; private set; }
-    public static bool IsDown { get; private set; }
+    readonly record struct State(Vector2 Position, bool IsDown, bool Pressed, bool Released, float Wheel);
+
+    static readonly RunLocal<State> current = new(default(State));
+
+    public static Vector2 Position => current.Value.Position;
+    public static bool IsDown => current.Value.IsDown;
     /// <summary>Went down this frame.</summary>
-    public static bool Pressed { get; private set; }
+    public static bool Pressed => current.Value.Pressed;
     /// <summary>Went up this frame.</summary>
-    public static bool Released { get; private set; }
+    public static bool Released => current.Value.Released;
     /// <summary>Wheel movement this frame.</summary>
-    public static float Wheel { get; private set; }
+    public static float Wheel => current.Value.Wheel;
 
     /// <summary>Sets this frame's pointer state; pressed and released follow from the previous state.</summary>
     public static void Update(Vector2 position, bool isDown, float wheel = 0f)
     {
-        Pressed = isDown && !IsDown;
-        Released = !isDown && IsDown;
-        Position = position;
-        IsDown = isDown;
-        Wheel = wheel;
-    }
-
-    internal static void Reset()
-    {
-        Position = Vector2.Zero;
-        IsDown = Pressed = Released = false;
-        Wheel = 0f;
+        bool wasDown = IsDown;
+        current.Value = new State(position, isDown, isDown && !wasDown, !isDown && wasDown, wheel);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 
 namespace ZarvRobot.Engine.Input;
@@ -17,22 +18,29 @@ public static class VirtualInput
 
     const int ControlSlots = 512;
 
-    static readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    static readonly bool[][] down = [new bool[ControlSlots], new bool[ControlSlots], new bool[ControlSlots]];
-    static readonly bool[][] wasDown = [new bool[ControlSlots], new bool[ControlSlots], new bool[ControlSlots]];
+    /// <summary>What one run's input sampled last.</summary>
+    sealed class Sampled
+    {
+        public readonly Dictionary<string, ButtonState> Buttons = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
+        public readonly bool[][] Down = [new bool[ControlSlots], new bool[ControlSlots], new bool[ControlSlots]];
+        public readonly bool[][] WasDown = [new bool[ControlSlots], new bool[ControlSlots], new bool[ControlSlots]];
+        public KeyMap Map = KeyMap.Empty;
+        public ScriptedInput? Script;
+        public Vector2 MousePosition, MouseDelta;
+        public bool HasMouse;
+    }
+
     static readonly InputControl[] allControls =
         Enum.GetValues<Key>().Select(InputControl.Of)
             .Concat(Enum.GetValues<MouseButton>().Select(InputControl.Of))
             .Concat(Enum.GetValues<GamepadButton>().Select(InputControl.Of)).ToArray();
 
-    static KeyMap sampledMap = KeyMap.Empty;
-    static ScriptedInput? sampledScript;
-    static Vector2 mousePosition, mouseDelta;
-    static bool hasMouse;
+    static readonly RunLocal<Sampled> current = new(() => new Sampled());
+    static Sampled S => current.Value;
 
     /// <summary>The key map of the running game, for a controls panel.</summary>
-    public static KeyMap Map => GameHost.Current?.GetSystem<InputSystem>()?.Map ?? sampledMap;
+    public static KeyMap Map => GameHost.Current?.GetSystem<InputSystem>()?.Map ?? S.Map;
 
     public static bool GetButton(string name) => State(name).Held;
     public static bool GetButtonDown(string name) => State(name) is { Held: true, WasHeld: false };
@@ -41,9 +49,9 @@ public static class VirtualInput
     /// <summary>The axis's value this frame; a name the key map lacks reads the on-screen control of that name.</summary>
     public static float GetAxis(string name)
     {
-        if (axes.TryGetValue(name, out float value))
+        if (S.Axes.TryGetValue(name, out float value))
             return value;
-        return sampledScript is not null && sampledScript.TryGetAxis(name, out float scripted) ? scripted : OnScreenInput.GetAxis(name);
+        return S.Script is not null && S.Script.TryGetAxis(name, out float scripted) ? scripted : OnScreenInput.GetAxis(name);
     }
 
     public static bool GetKey(Key key) => IsDown(InputControl.Of(key));
@@ -53,73 +61,61 @@ public static class VirtualInput
     public static bool GetMouseButtonDown(MouseButton button) => Pressed(InputControl.Of(button));
     public static bool GetMouseButtonUp(MouseButton button) => Released(InputControl.Of(button));
 
-    public static bool IsDown(InputControl control) => down[(int)control.Kind][control.Code];
-    public static bool Pressed(InputControl control) => IsDown(control) && !wasDown[(int)control.Kind][control.Code];
-    public static bool Released(InputControl control) => !IsDown(control) && wasDown[(int)control.Kind][control.Code];
+    public static bool IsDown(InputControl control) => S.Down[(int)control.Kind][control.Code];
+    public static bool Pressed(InputControl control) => IsDown(control) && !S.WasDown[(int)control.Kind][control.Code];
+    public static bool Released(InputControl control) => !IsDown(control) && S.WasDown[(int)control.Kind][control.Code];
 
-    public static Vector2 MousePosition => mousePosition;
+    public static Vector2 MousePosition => S.MousePosition;
     /// <summary>Mouse movement since the last frame, in pixels.</summary>
-    public static Vector2 MouseDelta => mouseDelta;
+    public static Vector2 MouseDelta => S.MouseDelta;
 
     /// <summary>Takes this frame's state from the device (none in a headless run), the on-screen controls and the script.</summary>
     internal static void Sample(KeyMap map, IInputDevice? device, ScriptedInput script)
     {
-        if (!ReferenceEquals(map, sampledMap))
+        if (!ReferenceEquals(map, S.Map))
             UseMap(map);
-        sampledScript = script;
+        S.Script = script;
         SampleControls(device, script);
         SampleMouse(device);
         foreach (var name in script.ButtonNames)
             TrackButton(name);
-        foreach (var (name, state) in buttons)
+        foreach (var (name, state) in S.Buttons)
         {
             state.WasHeld = state.Held;
             state.Held = ButtonHeld(name, map.Button(name));
         }
         for (int i = 0; i < map.Axes.Count; i++)
-            axes[map.Axes[i].Name] = AxisValue(map.Axes[i], map.DeadZone, device, script);
-    }
-
-    internal static void Reset()
-    {
-        buttons.Clear();
-        axes.Clear();
-        foreach (var slots in down.Concat(wasDown))
-            Array.Clear(slots);
-        sampledMap = KeyMap.Empty;
-        sampledScript = null;
-        mousePosition = mouseDelta = Vector2.Zero;
-        hasMouse = false;
+            S.Axes[map.Axes[i].Name] = AxisValue(map.Axes[i], map.DeadZone, device, script);
     }
 
     static void UseMap(KeyMap map)
     {
-        sampledMap = map;
-        axes.Clear();
+        S.Map = map;
+        S.Axes.Clear();
         foreach (var button in map.Buttons)
             TrackButton(button.Name);
     }
 
     static void TrackButton(string name)
     {
-        if (!buttons.ContainsKey(name))
-            buttons[name] = new ButtonState();
+        if (!S.Buttons.ContainsKey(name))
+            S.Buttons[name] = new ButtonState();
     }
 
     /// <summary>A button's state; a name first asked for now starts being tracked, with no edge this frame.</summary>
     static ButtonState State(string name)
     {
-        if (buttons.TryGetValue(name, out var state))
+        if (S.Buttons.TryGetValue(name, out var state))
             return state;
-        bool held = ButtonHeld(name, sampledMap.Button(name));
+        bool held = ButtonHeld(name, S.Map.Button(name));
         state = new ButtonState { Held = held, WasHeld = held };
-        buttons[name] = state;
+        S.Buttons[name] = state;
         return state;
     }
 
     static bool ButtonHeld(string name, ButtonBinding? binding)
     {
-        if (OnScreenInput.IsHeld(name) || sampledScript?.IsHeld(name) == true)
+        if (OnScreenInput.IsHeld(name) || S.Script?.IsHeld(name) == true)
             return true;
         if (binding is not null)
             for (int i = 0; i < binding.Controls.Count; i++)
@@ -130,10 +126,10 @@ public static class VirtualInput
 
     static void SampleControls(IInputDevice? device, ScriptedInput script)
     {
-        for (int kind = 0; kind < down.Length; kind++)
-            Array.Copy(down[kind], wasDown[kind], ControlSlots);
+        for (int kind = 0; kind < S.Down.Length; kind++)
+            Array.Copy(S.Down[kind], S.WasDown[kind], ControlSlots);
         foreach (var control in allControls)
-            down[(int)control.Kind][control.Code] = device?.IsDown(control) == true || script.IsDown(control);
+            S.Down[(int)control.Kind][control.Code] = device?.IsDown(control) == true || script.IsDown(control);
     }
 
     static void SampleMouse(IInputDevice? device)
@@ -141,9 +137,9 @@ public static class VirtualInput
         if (device is null)
             return;
         var position = device.MousePosition;
-        mouseDelta = hasMouse ? position - mousePosition : Vector2.Zero;
-        mousePosition = position;
-        hasMouse = true;
+        S.MouseDelta = S.HasMouse ? position - S.MousePosition : Vector2.Zero;
+        S.MousePosition = position;
+        S.HasMouse = true;
     }
 
     static float AxisValue(AxisBinding axis, float deadZone, IInputDevice? device, ScriptedInput script)
@@ -163,7 +159,7 @@ public static class VirtualInput
         }
         value = Math.Clamp(value, -1f, 1f);
         if (axis.Mouse is { } mouse && (axis.While is null || GetButton(axis.While)))
-            value += axis.MouseScale * (mouse == MouseAxis.X ? mouseDelta.X : mouseDelta.Y);
+            value += axis.MouseScale * (mouse == MouseAxis.X ? S.MouseDelta.X : S.MouseDelta.Y);
         return value;
     }
 }

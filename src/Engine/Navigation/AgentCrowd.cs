@@ -7,36 +7,32 @@ namespace ZarvRobot.Engine.Navigation;
 /// The agents on the walkable area and where they stood at the start of the frame, hashed into buckets, so that
 /// each agent finds its neighbours without scanning them all and every agent sees the same positions.
 /// </summary>
-internal static class AgentCrowd
+internal sealed class AgentCrowd
 {
+    static readonly RunLocal<AgentCrowd> current = new(() => new AgentCrowd());
+
+    /// <summary>The current run's crowd.</summary>
+    public static AgentCrowd Current => current.Value;
+
     /// <summary>Agents start steering apart this far beyond touching.</summary>
     public const float Margin = 0.3f;
     const int BucketCount = 4096;
 
-    static readonly List<NavAgent> members = new();
-    static readonly int[] heads = new int[BucketCount];
-    static Vector3[] positions = new Vector3[64];
-    static float[] radii = new float[64];
-    static NavAgent[] owners = new NavAgent[64];
-    static int[] next = new int[64];
-    static int cachedCount;
-    static float bucketSize = 1f;
-    static int builtFrame = -1;
-    static int lastId;
-
-    public static void Reset()
-    {
-        members.Clear();
-        Array.Clear(owners);
-        cachedCount = 0;
-        builtFrame = -1;
-        lastId = 0;
-    }
+    readonly List<NavAgent> members = new();
+    readonly int[] heads = new int[BucketCount];
+    Vector3[] positions = new Vector3[64];
+    float[] radii = new float[64];
+    NavAgent[] owners = new NavAgent[64];
+    int[] next = new int[64];
+    int cachedCount;
+    float bucketSize = 1f;
+    int builtFrame = -1;
+    int lastId;
 
     /// <summary>A number for a new agent, counted from the start of the run.</summary>
-    public static int NextId() => ++lastId;
+    public int NextId() => ++lastId;
 
-    public static void Add(NavAgent agent)
+    public void Add(NavAgent agent)
     {
         if (agent.CrowdSlot >= 0)
             return;
@@ -44,7 +40,7 @@ internal static class AgentCrowd
         members.Add(agent);
     }
 
-    public static void Remove(NavAgent agent)
+    public void Remove(NavAgent agent)
     {
         int slot = agent.CrowdSlot;
         if (slot < 0)
@@ -60,7 +56,7 @@ internal static class AgentCrowd
     /// The steering that takes <paramref name="self"/> away from its neighbours (up to 1 per neighbour, stronger when
     /// closer) and the displacement that removes its half of any overlap.
     /// </summary>
-    public static (Vector3 Steer, Vector3 Push) Separation(NavAgent self, Vector3 position, float radius)
+    public (Vector3 Steer, Vector3 Push) Separation(NavAgent self, Vector3 position, float radius)
     {
         RebuildOncePerFrame();
         Vector3 steer = Vector3.Zero, push = Vector3.Zero;
@@ -95,7 +91,7 @@ internal static class AgentCrowd
     }
 
     /// <summary>A direction for two agents at the same spot, opposite for each of the two.</summary>
-    static Vector3 Apart(NavAgent self, NavAgent other)
+    Vector3 Apart(NavAgent self, NavAgent other)
     {
         int low = Math.Min(self.Id, other.Id), high = Math.Max(self.Id, other.Id);
         float angle = (low * 7919 + high) * 2.3999632f;
@@ -103,7 +99,7 @@ internal static class AgentCrowd
         return self.Id == low ? direction : -direction;
     }
 
-    static void RebuildOncePerFrame()
+    void RebuildOncePerFrame()
     {
         if (builtFrame == GameTime.FrameCount)
             return;
@@ -135,7 +131,7 @@ internal static class AgentCrowd
         }
     }
 
-    static int Bucket(float coordinate) => (int)MathF.Floor(coordinate / bucketSize);
+    int Bucket(float coordinate) => (int)MathF.Floor(coordinate / bucketSize);
 
-    static int Hash(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
+    int Hash(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
 }

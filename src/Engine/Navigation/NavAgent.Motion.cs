@@ -26,7 +26,7 @@ public sealed partial class NavAgent
         var push = Vector3.Zero;
         if (Avoidance)
         {
-            var (steer, overlap) = AgentCrowd.Separation(this, position, radius);
+            var (steer, overlap) = AgentCrowd.Current.Separation(this, position, radius);
             push = overlap;
             if (walking)
                 desired = ClampLength(desired + steer * speed, speed);

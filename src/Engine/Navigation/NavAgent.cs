@@ -20,7 +20,7 @@ public sealed partial class NavAgent : Behaviour
     bool offAreaReported, detachedReported, noPathReported, inactiveReported;
 
     internal int CrowdSlot = -1;
-    internal int Id { get; } = AgentCrowd.NextId();
+    internal int Id { get; } = AgentCrowd.Current.NextId();
 
     /// <summary>Top speed, units per second.</summary>
     public float Speed { get => speed; set => speed = Checked(value, speed, nameof(Speed), allowZero: true); }
@@ -150,10 +150,10 @@ public sealed partial class NavAgent : Behaviour
         velocity = Vector3.Zero;
         IsOnNavMesh = false;
         surface = null;
-        AgentCrowd.Remove(this);
+        AgentCrowd.Current.Remove(this);
     }
 
-    protected override void OnDestroy() => AgentCrowd.Remove(this);
+    protected override void OnDestroy() => AgentCrowd.Current.Remove(this);
 
     /// <summary>Places the agent on <paramref name="current"/> if it stands near it.</summary>
     bool TryAttach(INavigationSurface? current)
@@ -166,7 +166,7 @@ public sealed partial class NavAgent : Behaviour
         }
         IsOnNavMesh = false;
         surface = null;
-        AgentCrowd.Remove(this);
+        AgentCrowd.Current.Remove(this);
         if (current is not null)
             ReportOnce(ref detachedReported, $"agent at {Format(Transform.Position)} is not near the walkable area");
         return false;
@@ -179,7 +179,7 @@ public sealed partial class NavAgent : Behaviour
         surface = current;
         IsOnNavMesh = true;
         Transform.Position = position;
-        AgentCrowd.Add(this);
+        AgentCrowd.Current.Add(this);
     }
 
     void ReportOnce(ref bool reported, string message)

@@ -7,17 +7,17 @@ namespace ZarvRobot.Engine.Navigation;
 /// <summary>The walkable area of the active scene, for agents and for code that asks for points on it.</summary>
 public static class NavMesh
 {
-    static INavigationSurface? surface;
-    static Scene? owner;
+    sealed record Baked(INavigationSurface? Surface, Scene? Owner);
+
+    static readonly RunLocal<Baked> baked = new(new Baked(null, null));
 
     /// <summary>The surface the active scene uses; null before one is baked for it, and after the scene is replaced.</summary>
-    public static INavigationSurface? Current => surface is not null && owner == SceneManager.ActiveScene ? surface : null;
+    public static INavigationSurface? Current => baked.Value is { Surface: { } surface } b && b.Owner == SceneManager.ActiveScene ? surface : null;
 
     /// <summary>Makes <paramref name="navigationSurface"/> the walkable area of the active scene.</summary>
     public static void Use(INavigationSurface? navigationSurface)
     {
-        surface = navigationSurface;
-        owner = SceneManager.ActiveScene;
+        baked.Value = new Baked(navigationSurface, SceneManager.ActiveScene);
     }
 
     /// <summary>Bakes a grid from <paramref name="source"/> and makes it the active scene's walkable area.</summary>
@@ -41,12 +41,5 @@ public static class NavMesh
     {
         path.Clear();
         return Current?.CalculatePath(from, to, path) ?? false;
-    }
-
-    internal static void Reset()
-    {
-        surface = null;
-        owner = null;
-        AgentCrowd.Reset();
     }
 }

@@ -15,8 +15,8 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = ~0;
 
-    /// <summary>The running host's physics system, or null.</summary>
-    public static PhysicsWorld? World { get; private set; }
+    /// <summary>The current run's physics system (<see cref="Run.Physics"/>), or null.</summary>
+    public static PhysicsWorld? World => Run.Current.Physics;
 
     public static Vector3 Gravity
     {
@@ -122,18 +122,10 @@ public static class Physics
 
     // Runs --------------------------------------------------------------------------------------------
 
-    /// <summary>Takes the running host's physics system as the world of the new run.</summary>
-    internal static void Reset()
-    {
-        PhysicsLog.Reset();
-        World = GameHost.Current?.GetSystem<PhysicsWorld>();
-        World?.BeginRun();
-    }
-
     internal static void Forget(PhysicsWorld world)
     {
         if (World == world)
-            World = null;
+            Run.Current.Physics = null;
     }
 
     static PhysicsWorld? Require(string what)

@@ -5,7 +5,8 @@ namespace ZarvRobot.Engine.Physics;
 /// <summary>Warnings about bad physics input that would otherwise repeat every step; each text is logged once per run.</summary>
 internal static class PhysicsLog
 {
-    static readonly HashSet<string> warned = new();
+    static readonly RunLocal<HashSet<string>> warnedInRun = new(() => new());
+    static HashSet<string> warned => warnedInRun.Value;
 
     public static void WarnOnce(string message)
     {
@@ -13,5 +14,4 @@ internal static class PhysicsLog
             Log.Warning(message);
     }
 
-    public static void Reset() => warned.Clear();
 }

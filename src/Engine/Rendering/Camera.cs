@@ -14,7 +14,8 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    static readonly List<Camera> enabled = new();
+    static readonly RunLocal<List<Camera>> enabledInRun = new(() => new());
+    static List<Camera> enabled => enabledInRun.Value;
     float fieldOfView = 60f, near = 0.3f, far = 1000f, depth;
     float? aspect;
 
@@ -128,6 +129,4 @@ public sealed class Camera : Behaviour
             enabled[j + 1] = camera;
         }
     }
-
-    internal static void Reset() => enabled.Clear();
 }

@@ -5,7 +5,8 @@ namespace ZarvRobot.Engine.Rendering;
 /// <summary>The sun: a directional light shining along its object's forward. The first enabled one lights the scene.</summary>
 public sealed class Light : Behaviour
 {
-    static readonly List<Light> enabled = new();
+    static readonly RunLocal<List<Light>> enabledInRun = new(() => new());
+    static List<Light> enabled => enabledInRun.Value;
     float intensity = 1f;
 
     public static Light? Sun => enabled.Count > 0 ? enabled[0] : null;
@@ -23,6 +24,4 @@ public sealed class Light : Behaviour
 
     protected override void OnEnable() => enabled.Add(this);
     protected override void OnDisable() => enabled.Remove(this);
-
-    internal static void Reset() => enabled.Clear();
 }

@@ -5,7 +5,8 @@ namespace ZarvRobot.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's transform while enabled and active.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    static readonly List<MeshRenderer> enabled = new();
+    static readonly RunLocal<List<MeshRenderer>> enabledInRun = new(() => new());
+    static List<MeshRenderer> enabled => enabledInRun.Value;
     int slot = -1;
 
     public Mesh? Mesh { get; set; }
@@ -33,12 +34,5 @@ public sealed class MeshRenderer : Behaviour
         enabled[slot].slot = slot;
         enabled.RemoveAt(last);
         slot = -1;
-    }
-
-    internal static void Reset()
-    {
-        foreach (var renderer in enabled)
-            renderer.slot = -1;
-        enabled.Clear();
     }
 }

@@ -20,8 +20,12 @@ public sealed class PrefsStore
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     bool writable;
 
-    /// <summary>The store the game's accessors use; the host opens it at the start of a run.</summary>
-    public static PrefsStore Current { get; set; } = InMemory();
+    /// <summary>The current run's store (<see cref="Run.Prefs"/>), which the game's accessors use; the host opens it at the start of a run.</summary>
+    public static PrefsStore Current
+    {
+        get => Run.Current.Prefs;
+        set => Run.Current.Prefs = value;
+    }
 
     PrefsStore(string? path)
     {

@@ -12,7 +12,8 @@ namespace ZarvRobot.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    static readonly List<Canvas> enabled = new();
+    static readonly RunLocal<List<Canvas>> enabledInRun = new(() => new());
+    static List<Canvas> enabled => enabledInRun.Value;
     int sortOrder;
 
     /// <summary>The enabled root canvases, lowest sort order first.</summary>
@@ -55,8 +56,6 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable() => enabled.Remove(this);
 
     void Insert() => enabled.Insert(enabled.FindLastIndex(c => c.sortOrder <= sortOrder) + 1, this);
-
-    internal static void Reset() => enabled.Clear();
 }
 
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }

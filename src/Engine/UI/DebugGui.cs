@@ -13,39 +13,40 @@ public static class DebugGui
 {
     readonly record struct Entry(RectangleF Rect, string Text, float Size, Color Color);
 
-    static readonly List<Entry> entries = new();
-    static int frame = -1;
+    sealed class Frame
+    {
+        public readonly List<Entry> Entries = new();
+        public int Number = -1;
+    }
+
+    static readonly RunLocal<Frame> current = new(() => new Frame());
 
     /// <summary>Shows <paramref name="text"/> in a screen rectangle (pixels from the top left) for this frame.</summary>
     public static void Label(RectangleF rect, string text, float size = 16f, Color? color = null)
     {
-        if (frame != GameTime.FrameCount)
+        var labels = current.Value;
+        if (labels.Number != GameTime.FrameCount)
         {
-            entries.Clear();
-            frame = GameTime.FrameCount;
+            labels.Entries.Clear();
+            labels.Number = GameTime.FrameCount;
         }
-        entries.Add(new Entry(rect, text ?? "", float.IsFinite(size) && size > 0f ? size : 16f, color ?? Color.White));
+        labels.Entries.Add(new Entry(rect, text ?? "", float.IsFinite(size) && size > 0f ? size : 16f, color ?? Color.White));
     }
 
     /// <summary>The labels given this frame.</summary>
     public static IEnumerable<(RectangleF Rect, string Text)> Current =>
-        frame == GameTime.FrameCount ? entries.Select(e => (e.Rect, e.Text)) : [];
+        current.Value is { } labels && labels.Number == GameTime.FrameCount ? labels.Entries.Select(e => (e.Rect, e.Text)) : [];
 
     internal static void Paint(IUIPainter painter)
     {
-        if (frame != GameTime.FrameCount)
+        var labels = current.Value;
+        if (labels.Number != GameTime.FrameCount)
             return;
-        foreach (var entry in entries)
+        foreach (var entry in labels.Entries)
         {
             var origin = new Vector2(entry.Rect.X, entry.Rect.Y);
             painter.DrawText(entry.Text, origin + Vector2.One, entry.Size, FontStyle.Normal, Color.Black.WithAlpha(0.8f));
             painter.DrawText(entry.Text, origin, entry.Size, FontStyle.Normal, entry.Color);
         }
-    }
-
-    internal static void Reset()
-    {
-        entries.Clear();
-        frame = -1;
     }
 }

@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 namespace ZarvRobot.Ads;
 
 /// <summary>An ad network's rewarded video as the game's offers ask for it.</summary>
@@ -14,7 +15,8 @@ public interface IRewardedVideoNetwork
 /// </summary>
 public static class RewardedVideo
 {
-    public static IRewardedVideoNetwork? Network;
+    static readonly RunLocal<IRewardedVideoNetwork?> networkInRun = new();
+    public static IRewardedVideoNetwork? Network { get => networkInRun.Value; set => networkInRun.Value = value; }
 
     /// <summary>Shows a video if the network has one ready; false when none was shown.</summary>
     public static bool ShowIfReady()

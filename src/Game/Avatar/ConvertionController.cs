@@ -15,7 +15,8 @@ public sealed class ConvertionController : Behaviour
     public const float CarHeight = 0.3f;
     public const float ParrotHeight = 2f;
 
-    public static ConvertionController? Instance;
+    static readonly RunLocal<ConvertionController?> instanceInRun = new();
+    public static ConvertionController? Instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     public readonly List<SceneObject> enemySpawned = new();
     public FollowCamera? tpCamera;

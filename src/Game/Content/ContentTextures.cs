@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Content;
@@ -33,7 +34,8 @@ public static class ContentTextures
         [Backdrop] = () => TextureGenerator.Gradient(Backdrop, 4, Size, new Color(0.09f, 0.13f, 0.22f), new Color(0.01f, 0.02f, 0.04f)),
     };
 
-    static readonly Dictionary<string, Texture> made = new();
+    static readonly RunLocal<Dictionary<string, Texture>> madeInRun = new(() => new());
+    static Dictionary<string, Texture> made => madeInRun.Value;
     static readonly object gate = new();
 
     public static Texture Get(string name)
@@ -56,11 +58,5 @@ public static class ContentTextures
             Get(names[i]);
             progress.Report((i + 1f) / names.Count);
         }
-    }
-
-    internal static void Reset()
-    {
-        lock (gate)
-            made.Clear();
     }
 }

@@ -13,7 +13,7 @@ public static class GameScenes
 
     public static string[] BuildOrder => [Splash, MenuScene, GamePlay, DemoScene.SceneName];
 
-    public static GameDefinition Definition { get; } = new(GameStatics.Reset, Register);
+    public static GameDefinition Definition { get; } = new(Register);
 
     static void Register()
     {

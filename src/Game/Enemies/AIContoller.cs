@@ -16,7 +16,8 @@ public sealed class AIContoller : Behaviour
 {
     public const string PooledVehicleName = "AIVehicle";
 
-    public static AIContoller? manager;
+    static readonly RunLocal<AIContoller?> managerInRun = new();
+    public static AIContoller? manager { get => managerInRun.Value; set => managerInRun.Value = value; }
 
     public bool showStatus = true;
     public int maxChaseVehicles = 8;

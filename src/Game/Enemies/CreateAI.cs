@@ -19,7 +19,8 @@ public sealed class CreateAI : Behaviour
     public const float VehicleLift = 0.5f;
     public const string VehicleTag = "Vehicle";
 
-    public static CreateAI? Instance;
+    static readonly RunLocal<CreateAI?> instanceInRun = new();
+    public static CreateAI? Instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     public int nodeMask = Physics.AllLayers;
     public float InstantiateTime = 2f;

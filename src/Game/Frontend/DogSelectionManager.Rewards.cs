@@ -11,7 +11,8 @@ public sealed partial class DogSelectionManager : Behaviour
     public const string UnlockedMessage = "You have successfully Unlocked.";
 
     /// <summary>The robot selection of the current menu scene; set when the screen starts.</summary>
-    public static DogSelectionManager? instance;
+    static readonly RunLocal<DogSelectionManager?> instanceInRun = new();
+    public static DogSelectionManager? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     /// <summary>One info panel per robot: child 0 is its coin-unlock button, child 1 its rewarded-video button.</summary>
     public SceneObject[] selectedDogPanel = [];

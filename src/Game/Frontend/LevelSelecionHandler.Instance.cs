@@ -6,5 +6,6 @@ namespace ZarvRobot.Frontend;
 public sealed partial class LevelSelecionHandler : Behaviour
 {
     /// <summary>The level screen of the current menu scene; set when it starts.</summary>
-    public static LevelSelecionHandler? instance;
+    static readonly RunLocal<LevelSelecionHandler?> instanceInRun = new();
+    public static LevelSelecionHandler? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 }

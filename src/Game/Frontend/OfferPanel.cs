@@ -10,7 +10,8 @@ public sealed class OfferPanel : Behaviour
     public const int RobotThreeVideos = 3;
 
     /// <summary>Videos still to watch toward robot 3 in this run; stays at 1 once robot 3 was unlocked.</summary>
-    public static int OneCharacterAdValue = RobotThreeVideos;
+    static readonly RunLocal<int> oneCharacterAdValueInRun = new(RobotThreeVideos);
+    public static int OneCharacterAdValue { get => oneCharacterAdValueInRun.Value; set => oneCharacterAdValueInRun.Value = value; }
 
     public void RewardedAd(int AdType) => ShowRewardedAd(AdType);
 
@@ -23,6 +24,4 @@ public sealed class OfferPanel : Behaviour
     }
 
     public void Back() => SceneObject.SetActive(false);
-
-    internal static void Reset() => OneCharacterAdValue = RobotThreeVideos;
 }

@@ -17,7 +17,8 @@ public sealed class LevelCompleteScript : Behaviour
     public const int DistanceStart = 50, DistanceEnd = 500;
 
     /// <summary>True when the next gameplay scene is a replay; the level spawner reads it.</summary>
-    public static bool oneTimeInstantiate;
+    static readonly RunLocal<bool> oneTimeInstantiateInRun = new();
+    public static bool oneTimeInstantiate { get => oneTimeInstantiateInRun.Value; set => oneTimeInstantiateInRun.Value = value; }
 
     /// <summary>The level controller's reward of this level.</summary>
     public int reward;
@@ -91,6 +92,4 @@ public sealed class LevelCompleteScript : Behaviour
         if (label is not null)
             label.Text = amount.ToString();
     }
-
-    internal static void Reset() => oneTimeInstantiate = false;
 }

@@ -20,7 +20,8 @@ public sealed class LevelManger : Behaviour
     public const int PointsPerEnemy = 400;
     public const int PointsPerVehicle = 100;
 
-    public static LevelManger? instance;
+    static readonly RunLocal<LevelManger?> instanceInRun = new();
+    public static LevelManger? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     public SceneObject[] Levels = [];
     public SceneObject[] TigerWings = [];

@@ -14,9 +14,11 @@ public sealed class LevelsBaseTasks : Behaviour
     /// <summary>The entry of the level controller's free-play objects that belongs to this task.</summary>
     public const int TaskPlayObject = 2;
 
-    public static LevelsBaseTasks? instance;
+    static readonly RunLocal<LevelsBaseTasks?> instanceInRun = new();
+    public static LevelsBaseTasks? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
     /// <summary>Enemies left to kill.</summary>
-    public static int NumberOfEnemies;
+    static readonly RunLocal<int> numberOfEnemiesInRun = new();
+    public static int NumberOfEnemies { get => numberOfEnemiesInRun.Value; set => numberOfEnemiesInRun.Value = value; }
 
     public int killEnemies;
     public int CurrentLevel;

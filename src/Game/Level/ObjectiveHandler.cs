@@ -20,7 +20,8 @@ public sealed class ObjectiveHandler : Behaviour
         public Objective[] All = [];
     }
 
-    public static ObjectiveHandler? instance;
+    static readonly RunLocal<ObjectiveHandler?> instanceInRun = new();
+    public static ObjectiveHandler? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     /// <summary>Objective lists by level index.</summary>
     public Level[] AllObjectives = [];

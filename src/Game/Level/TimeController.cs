@@ -16,9 +16,11 @@ public sealed class TimeController : Behaviour, ILevelTimer
     public const string TimeUpMessage = "Time's Up You Are Late ", TimeUpReason = "Time up!";
 
     /// <summary>The time-up has fired, or the level is over.</summary>
-    public static bool isTimeOver;
+    static readonly RunLocal<bool> isTimeOverInRun = new();
+    public static bool isTimeOver { get => isTimeOverInRun.Value; set => isTimeOverInRun.Value = value; }
     /// <summary>The countdown is halted (pause menu, level-complete screen).</summary>
-    public static bool isGamePaused;
+    static readonly RunLocal<bool> isGamePausedInRun = new();
+    public static bool isGamePaused { get => isGamePausedInRun.Value; set => isGamePausedInRun.Value = value; }
 
     public Label? timecounterText;
     public Label? TimeUptext;
@@ -30,8 +32,6 @@ public sealed class TimeController : Behaviour, ILevelTimer
     public int remainder;
 
     int shownMinutes = -1, shownSeconds = -1;
-
-    internal static void Reset() => isTimeOver = isGamePaused = false;
 
     /// <summary>The countdown as shown: "0", the minutes, ":", the seconds with a leading "0" below 10 (03:05, 012:00).</summary>
     static string Display(int minutes, int seconds) => "0" + minutes + ":" + (seconds < 10 ? "0" + seconds : seconds.ToString());

@@ -24,8 +24,10 @@ public sealed class UIManagerObject : Behaviour
     public const float PauseDelay = 0.1f;
     public const float VictorySeconds = 6f;
 
-    public static UIManagerObject? instance;
-    public static bool OnlyForCharacteSelection;
+    static readonly RunLocal<UIManagerObject?> instanceInRun = new();
+    public static UIManagerObject? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
+    static readonly RunLocal<bool> onlyForCharacteSelectionInRun = new();
+    public static bool OnlyForCharacteSelection { get => onlyForCharacteSelectionInRun.Value; set => onlyForCharacteSelectionInRun.Value = value; }
 
     public SceneObject? pauseMenu, levelCompleteMenu, levelFailMenu;
     public SceneObject? ObjectivePanel;

@@ -27,11 +27,19 @@ public sealed class Data_Zu : Behaviour
     public const int SmallCoinReward = 100;
 
     /// <summary>The reward kind of the pending video; kept after use.</summary>
-    public static int AdType;
+    static readonly RunLocal<int> adTypeInRun = new();
+    public static int AdType { get => adTypeInRun.Value; set => adTypeInRun.Value = value; }
     /// <summary>Set when a trial robot was granted: the next "next level" returns to the menu and clears it.</summary>
-    public static bool TestCharacter;
+    static readonly RunLocal<bool> testCharacterInRun = new();
+    public static bool TestCharacter { get => testCharacterInRun.Value; set => testCharacterInRun.Value = value; }
     /// <summary>Raised after the coin reward of kind 4.</summary>
-    public static event Action? OnRewardedUser;
+    public static event Action? OnRewardedUser
+    {
+        add => onRewardedUserInRun.Value += value;
+        remove => onRewardedUserInRun.Value -= value;
+    }
+
+    static readonly RunLocal<Action?> onRewardedUserInRun = new();
 
     /// <summary>The robot of each trial kind, from <see cref="RewardKind.FirstTrial"/> on, and the setter of its trial flag.</summary>
     static readonly (int Robot, Action<int> SetTrial)[] trials =
@@ -40,7 +48,8 @@ public sealed class Data_Zu : Behaviour
         (6, PrefsManager.SetpSixTest), (7, PrefsManager.SetpSevenTest), (8, PrefsManager.SetpEightTest), (9, PrefsManager.SetpNineTest),
     ];
 
-    static Data_Zu? running;
+    static readonly RunLocal<Data_Zu?> runningInRun = new();
+    static Data_Zu? running { get => runningInRun.Value; set => runningInRun.Value = value; }
 
     protected override void Start()
     {
@@ -68,7 +77,7 @@ public sealed class Data_Zu : Behaviour
                 break;
             case RewardKind.FreeCoinsWithNotice:
                 AddCoins(CoinReward);
-                OnRewardedUser?.Invoke();
+                onRewardedUserInRun.Value?.Invoke();
                 break;
             case RewardKind.ExtraHealth:
                 Target(UIManagerObject.instance, "in-game screens")?.watchAdGetHealth?.SetActive(false);
@@ -155,13 +164,5 @@ public sealed class Data_Zu : Behaviour
         if (target is null)
             Log.Warning($"Data_Zu: reward kind {AdType} has no {what} in this scene");
         return target;
-    }
-
-    internal static void Reset()
-    {
-        AdType = 0;
-        TestCharacter = false;
-        OnRewardedUser = null;
-        running = null;
     }
 }

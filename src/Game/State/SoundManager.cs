@@ -12,7 +12,8 @@ public sealed class SoundManager : Behaviour
 {
     public const string ObjectTag = "SoundManager";
 
-    public static SoundManager? Instance;
+    static readonly RunLocal<SoundManager?> instanceInRun = new();
+    public static SoundManager? Instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     public SceneObject? resource;
     public AudioClip? menuSound;

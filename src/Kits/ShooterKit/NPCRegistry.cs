@@ -14,7 +14,8 @@ public sealed class NPCRegistry : Behaviour
     /// <summary>The player's eyes and ears sit this far up its body capsule.</summary>
     public const float PlayerEyeFraction = 0.25f;
 
-    static NPCRegistry? instance;
+    static readonly RunLocal<NPCRegistry?> instanceInRun = new();
+    static NPCRegistry? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
 
     readonly List<INPCBehaviour> npcs = new();
     readonly List<ICoverNode> coverNodes = new();

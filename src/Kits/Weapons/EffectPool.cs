@@ -11,7 +11,8 @@ public sealed class EffectPool : Behaviour
 {
     readonly record struct Loan(PoolEntry Entry, int Use, float Due);
 
-    static EffectPool? instance;
+    static readonly RunLocal<EffectPool?> instanceInRun = new();
+    static EffectPool? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
     readonly List<Loan> loans = new();
     ObjectPool? pool;
 

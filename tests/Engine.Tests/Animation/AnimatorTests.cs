@@ -213,7 +213,7 @@ public class AnimatorTests
             for (int frame = 0; frame < frames; frame++)
             {
                 animators[frame % 50].SetInteger("AnimState", frame / 50 % 3);
-                AnimatorRegistry.AdvanceAll(0.02f);
+                AnimatorRegistry.Current.AdvanceAll(0.02f);
             }
         }
         Play(150);   // every animator binds each clip once

@@ -62,32 +62,27 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_background_load_reports_progress_holds_activation_and_is_done_once_allowed()
+    public void A_headless_run_prepares_inline_and_holds_activation_until_allowed()
     {
-        var release = new ManualResetEventSlim();
-        var game = new Engine.Hosting.GameDefinition(() => { }, () =>
+        var reported = new List<float>();
+        var game = new Engine.Hosting.GameDefinition(() =>
         {
             SceneManager.Register(new SceneDefinition("First", _ => { }));
             SceneManager.Register(new SceneDefinition("Second", _ => new SceneObject("Built"), progress =>
             {
+                reported.Add(GameTime.FrameCount);
                 progress.Report(0.5f);
-                release.Wait(TimeSpan.FromSeconds(10));
             }));
         });
         var host = new Engine.Hosting.HeadlessHost(game, new Engine.Hosting.HostOptions());
         host.Start();
+        host.Step();
 
         var operation = SceneManager.LoadSceneAsync("Second")!;
-        operation.AllowSceneActivation = false;
-        SpinWait.SpinUntil(() => operation.Progress > 0f, TimeSpan.FromSeconds(5));
-        Assert.Equal(0.45f, operation.Progress, 3);
-        host.Step(3);
-        Assert.False(operation.IsDone);
-
-        release.Set();
-        SpinWait.SpinUntil(() => operation.Progress >= 0.9f, TimeSpan.FromSeconds(5));
-        host.Step(3);
+        Assert.Equal([1f], reported);
         Assert.Equal(0.9f, operation.Progress, 3);
+        operation.AllowSceneActivation = false;
+        host.Step(3);
         Assert.False(operation.IsDone);
         Assert.Equal("First", SceneManager.ActiveScene.Name);
 
@@ -97,6 +92,70 @@ public class SceneTests
         Assert.Equal(1f, operation.Progress);
         Assert.Equal("Second", SceneManager.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("Built"));
+    }
+
+    /// <summary>A windowed run's scenes, driven without a host: preparation runs on the thread pool.</summary>
+    static Run WindowedRun(Action<IProgress<float>> prepare)
+    {
+        var run = new Run(1, headless: false);
+        run.Begin();
+        SceneManager.Register(new SceneDefinition("First", _ => { }));
+        SceneManager.Register(new SceneDefinition("Second", _ => new SceneObject("Built"), prepare));
+        run.Scenes.Load(0);
+        run.Scenes.ProcessPending();
+        return run;
+    }
+
+    [Fact]
+    public async Task A_background_preparation_reports_progress_in_its_own_run_and_lets_the_scene_in_when_done()
+    {
+        using var halfway = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        Run? seenByPreparation = null;
+        var run = WindowedRun(progress =>
+        {
+            seenByPreparation = Run.Current;
+            progress.Report(0.5f);
+            halfway.Set();
+            release.Wait();
+        });
+
+        var operation = SceneManager.LoadSceneAsync("Second")!;
+        halfway.Wait();
+        Assert.Same(run, seenByPreparation);
+        Assert.Equal(0.45f, operation.Progress, 3);
+        Assert.False(run.Scenes.ProcessPending());
+
+        release.Set();
+        await operation.Prepared;
+        Assert.True(run.Scenes.ProcessPending());
+        Assert.True(operation.IsDone);
+        Assert.NotNull(SceneObject.Find("Built"));
+    }
+
+    [Fact]
+    public async Task A_preparation_stops_at_its_next_report_once_its_run_has_ended()
+    {
+        using var halfway = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        bool finished = false;
+        var run = WindowedRun(progress =>
+        {
+            progress.Report(0.5f);
+            halfway.Set();
+            release.Wait();
+            progress.Report(1f);
+            finished = true;
+        });
+
+        var operation = SceneManager.LoadSceneAsync("Second")!;
+        halfway.Wait();
+        new Run(2).Begin();
+        release.Set();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => operation.Prepared);
+        Assert.True(run.HasEnded);
+        Assert.True(operation.Prepared.IsCanceled);
+        Assert.False(finished);
     }
 
     [Fact]

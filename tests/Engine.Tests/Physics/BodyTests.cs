@@ -250,18 +250,23 @@ public class BodyTests
     }
 
     [Fact]
-    public void Every_run_starts_with_an_empty_world_and_default_settings()
+    public void A_world_handed_to_a_new_run_starts_empty_with_default_settings()
     {
         var world = new PhysicsWorld();
         SceneObject box = null!;
-        var host = TestHost.Create(null, _ => box = PhysicsHost.Box("Box", Vector3.Zero, Vector3.One, body: true));
-        host.AddSystem(world);
-        host.Start();
+        HeadlessHost StartRun()
+        {
+            var run = TestHost.Create(null, _ => box = PhysicsHost.Box("Box", Vector3.Zero, Vector3.One, body: true));
+            run.AddSystem(world);
+            run.Start();
+            return run;
+        }
+        StartRun();
         var earlier = box;
         Physics.Gravity = Vector3.Zero;
         Physics.IgnoreLayerCollision(1, 2);
         Assert.Equal(1, world.BodyCount);
-        host.Start();
+        var host = StartRun();
         Assert.Same(world, Physics.World);
         Assert.Equal(PhysicsWorld.DefaultGravity, Physics.Gravity);
         Assert.False(Physics.GetIgnoreLayerCollision(1, 2));

@@ -15,7 +15,7 @@ public static class AvatarScene
 
     public static HeadlessHost Start(Action build)
     {
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Avatar", _ =>
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Avatar", _ =>
         {
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

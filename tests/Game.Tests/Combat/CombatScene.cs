@@ -21,7 +21,7 @@ public sealed class CombatScene : IDisposable
     CombatScene(Action build, bool globalPool)
     {
         Log.Written += Record;
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Combat", _ =>
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Combat", _ =>
         {
             Pool = globalPool ? new SceneObject("EffectPool").AddComponent<EffectPool>().Pool : new ObjectPool(new SceneObject("Shots"));
             build();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
@@ -12,13 +11,12 @@ public class SceneFlowTests
 {
     static HeadlessHost StartGame(int firstScene = 0) => GameRun.Start(firstScene: firstScene);
 
-    /// <summary>Steps until the scene is active; preparation runs on another thread, so this waits in real time too.</summary>
+    /// <summary>Steps until the scene is active, at most ten seconds of frames.</summary>
     static void StepUntilActive(HeadlessHost host, string scene, Action? eachFrame = null)
     {
-        var clock = Stopwatch.StartNew();
-        while (SceneManager.ActiveScene.Name != scene)
+        for (int frame = 0; SceneManager.ActiveScene.Name != scene; frame++)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{scene} did not load");
+            Assert.True(frame < 600, $"{scene} did not load");
             host.Step();
             eachFrame?.Invoke();
         }

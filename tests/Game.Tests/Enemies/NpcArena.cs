@@ -33,7 +33,7 @@ public sealed class NpcArena
     public static NpcArena Start(Action<NpcArena> build, Vector3? playerPosition = null)
     {
         var arena = new NpcArena();
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Arena", _ =>
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Arena", _ =>
         {
             arena.Build(playerPosition ?? new Vector3(0f, 0f, 10f));
             build(arena);

@@ -33,7 +33,7 @@ public sealed class GameplayFixture
     public static GameplayFixture Start(Action<GameplayFixture>? configure = null)
     {
         var fixture = new GameplayFixture();
-        var game = new GameDefinition(GameStatics.Reset, () =>
+        var game = new GameDefinition(() =>
         {
             SceneManager.Register(new SceneDefinition("Fixture", _ => fixture.Build(configure)));
             SceneManager.Register(new SceneDefinition(ZarvRobot.Content.GameScenes.MenuScene, _ => { }));

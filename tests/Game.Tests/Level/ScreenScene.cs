@@ -18,7 +18,7 @@ public static class ScreenScene
     /// <summary>Starts a run whose first scene is made by <paramref name="build"/>.</summary>
     public static HeadlessHost Start(Action build)
     {
-        var game = new GameDefinition(GameStatics.Reset, () =>
+        var game = new GameDefinition(() =>
         {
             SceneManager.Register(new SceneDefinition("Fixture", _ => build()));
             SceneManager.Register(new SceneDefinition(GameScenes.MenuScene, _ => { }));

@@ -16,7 +16,7 @@ public static class DrivingHost
 
     public static HeadlessHost Start(Action<Scene> scene, out ScriptedInput input)
     {
-        var game = new GameDefinition(() => { }, () => SceneManager.Register(new SceneDefinition("Drive", scene)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Drive", scene)));
         var host = new HeadlessHost(game, new HostOptions { Seed = 1 }, FrameTime);
         var inputSystem = new InputSystem(KeyMap.Empty);
         host.AddSystem(inputSystem);

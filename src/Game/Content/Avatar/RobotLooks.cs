@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Content.Avatar;
@@ -26,7 +27,7 @@ public static class RobotLooks
     static readonly object paintGate = new();
     static Texture[][]? painted;
     static readonly object materialGate = new();
-    static LookMaterials? materials;
+    static readonly RunLocal<LookMaterials?> materials = new();
 
     static Texture[][] Painted
     {
@@ -42,7 +43,7 @@ public static class RobotLooks
         get
         {
             lock (materialGate)
-                return materials ??= new LookMaterials();
+                return materials.Value ??= new LookMaterials();
         }
     }
 
@@ -52,13 +53,6 @@ public static class RobotLooks
         lock (paintGate)
             painted ??= PaintAll(progress);
         progress.Report(1f);
-    }
-
-    /// <summary>Forgets the materials of the last run; the painted textures stay.</summary>
-    internal static void Reset()
-    {
-        lock (materialGate)
-            materials = null;
     }
 
     /// <summary>Paints every surface of every look, in parallel, by surface then roster index.</summary>

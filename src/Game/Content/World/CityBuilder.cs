@@ -10,7 +10,8 @@ namespace ZarvRobot.Content.World;
 /// </summary>
 public static class CityBuilder
 {
-    static CityModel? prepared;
+    static readonly RunLocal<CityModel?> preparedInRun = new();
+    static CityModel? prepared { get => preparedInRun.Value; set => preparedInRun.Value = value; }
     static readonly object gate = new();
 
     /// <summary>The textures the city draws with; a scene makes them in its background preparation.</summary>
@@ -41,12 +42,6 @@ public static class CityBuilder
         furnish?.Invoke(city);
         city.BakeNavigation();
         return city;
-    }
-
-    internal static void Reset()
-    {
-        lock (gate)
-            prepared = null;
     }
     static void AddSolids(CityPlan plan, PropKit kit, SceneObject root)
     {

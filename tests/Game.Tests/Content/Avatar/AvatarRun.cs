@@ -11,7 +11,7 @@ static class AvatarRun
 
     public static HeadlessHost Start()
     {
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Avatar", _ => { })));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Avatar", _ => { })));
         var host = new HeadlessHost(game, new HostOptions { Seed = 1 }, FrameTime);
         host.AddSystem(new AnimationSystem());
         host.Start();

@@ -12,7 +12,7 @@ static class CombatRun
 
     public static HeadlessHost Start()
     {
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("Combat", _ => { })));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Combat", _ => { })));
         var host = new HeadlessHost(game, new HostOptions { Seed = 5 }, FrameTime);
         host.AddSystem(new PhysicsWorld());
         host.AddSystem(new AnimationSystem());

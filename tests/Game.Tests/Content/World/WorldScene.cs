@@ -9,7 +9,7 @@ public static class WorldScene
 {
     public static HeadlessHost Start(Action<Scene> build)
     {
-        var game = new GameDefinition(GameStatics.Reset, () => SceneManager.Register(new SceneDefinition("World", build)));
+        var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("World", build)));
         var host = new HeadlessHost(game, new HostOptions { Seed = 3 });
         host.AddSystem(new PhysicsWorld());
         host.Start();

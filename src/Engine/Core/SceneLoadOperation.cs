@@ -1,0 +1,78 @@
+namespace ZarvRobot.Engine.Core;
+
+/// <summary>A scene being prepared; see <see cref="SceneManager.LoadSceneAsync(int)"/>.</summary>
+public sealed class SceneLoadOperation
+{
+    const float PreparedProgress = 0.9f;
+    readonly string sceneName;
+    readonly Task? preparation;
+    volatile float prepared;
+
+    /// <summary>Prepares inline in a headless run and in the background otherwise, as part of <paramref name="run"/>.</summary>
+    internal SceneLoadOperation(Run run, int buildIndex, string sceneName, Action<IProgress<float>>? prepare)
+    {
+        BuildIndex = buildIndex;
+        this.sceneName = sceneName;
+        if (prepare is null)
+            prepared = 1f;
+        else if (run.IsHeadless)
+            preparation = PrepareInline(run, prepare);
+        else
+            preparation = Task.Run(() => run.RunAs(() => prepare(new ProgressReporter(this, run.Ending))), run.Ending);
+    }
+
+    public int BuildIndex { get; }
+    /// <summary>0 to 0.9 while preparing; 0.9 while activation is held; 1 when the scene is active.</summary>
+    public float Progress => IsDone ? 1f : PreparedProgress * (IsPrepared ? 1f : Math.Clamp(prepared, 0f, 1f));
+    /// <summary>While false, a prepared scene waits at 0.9 and does not replace the active one.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+    public bool IsDone { get; private set; }
+
+    public event Action<SceneLoadOperation>? Completed;
+
+    /// <summary>Completes when the preparation has ended, however it ended.</summary>
+    internal Task Prepared => preparation ?? Task.CompletedTask;
+
+    bool IsPrepared => preparation?.IsCompleted ?? true;
+
+    internal bool ReadyToActivate
+    {
+        get
+        {
+            if (!IsPrepared || !AllowSceneActivation)
+                return false;
+            if (preparation is { IsFaulted: true } failed)
+                Log.Error($"Scene {sceneName}: preparation failed: {failed.Exception!.InnerException?.Message}");
+            return true;
+        }
+    }
+
+    internal void Complete()
+    {
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+
+    Task PrepareInline(Run run, Action<IProgress<float>> prepare)
+    {
+        try
+        {
+            run.RunAs(() => prepare(new ProgressReporter(this, run.Ending)));
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+    }
+
+    /// <summary>Records progress; once the run has ended, stops the preparation instead.</summary>
+    sealed class ProgressReporter(SceneLoadOperation owner, CancellationToken ending) : IProgress<float>
+    {
+        public void Report(float value)
+        {
+            ending.ThrowIfCancellationRequested();
+            owner.prepared = value;
+        }
+    }
+}

@@ -41,6 +41,22 @@ public class EndToEndTests
     }
 
     [Fact]
+    public void The_readme_example_plays_into_the_street_headless_and_quits_with_0()
+    {
+        var (exitCode, output, errors) = RunGame("""
+            wait 3
+            click PlayButton
+            wait 2
+            screenshot /tmp/street.png
+            print-pref COINSEARNED
+            quit
+            """);
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("Scene GamePlay loaded", output);
+        Assert.Contains("COINSEARNED = absent", output);
+    }
+
+    [Fact]
     public void A_bad_line_stops_the_game_before_it_starts_with_3_and_a_failed_expectation_with_4()
     {
         var bad = RunGame("wait 0.1\nfly away\n");

@@ -12,6 +12,7 @@ internal static class EngineRuntime
         TagIndex.Reset();
         SceneManager.Reset();
         Operations.ResetWarnings();
+        FailureReports.Reset();
         Application.Reset();
         GameRandom.Seed(seed);
         Device.Screen.Reset();

@@ -94,6 +94,7 @@ public class GameHost
             system.EndFrame();
         foreach (var system in systems)
             system.Render();
+        FailureReports.Summarise();
         SceneManager.ProcessPending();
         PrefsStore.Current.SaveIfDirty();
         if (Application.QuitRequested)
@@ -106,6 +107,7 @@ public class GameHost
         if (!IsRunning)
             return;
         IsRunning = false;
+        FailureReports.Summarise(final: true);
         PrefsStore.Current.Save();
         foreach (var system in systems)
             system.Shutdown();

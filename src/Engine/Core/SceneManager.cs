@@ -2,7 +2,9 @@ namespace ZarvRobot.Engine.Core;
 
 /// <summary>A scene in build order: a builder that makes its objects, and optional preparation that runs off the main thread.</summary>
 /// <param name="Prepare">Work that touches no scene object (generating meshes, reading data), run in the background with progress 0 to 1.</param>
-public sealed record SceneDefinition(string Name, Action<Scene> Build, Action<IProgress<float>>? Prepare = null);
+/// <param name="Refuse">What the scene shows, given the reason, when its builder throws; without it the scene stays empty.</param>
+public sealed record SceneDefinition(
+    string Name, Action<Scene> Build, Action<IProgress<float>>? Prepare = null, Action<Scene, string>? Refuse = null);
 
 /// <summary>The scenes of the game in build order, the active scene and the scene of objects that survive loads.</summary>
 public static class SceneManager
@@ -109,17 +111,27 @@ public static class SceneManager
         GameTime.MarkSceneLoaded();
         using (Lifecycle.Defer())
         {
-            try
-            {
-                definition.Build(scene);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Scene {definition.Name}: builder failed: {e.GetType().Name}: {e.Message}");
-            }
+            if (TryBuild(scene, "builder", definition.Build) is { } reason && definition.Refuse is { } refuse)
+                TryBuild(scene, "refusal", built => refuse(built, reason));
         }
         Log.Info($"Scene {definition.Name} loaded");
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Runs a builder; when it throws, destroys what it made before any of it ran and returns the reason.</summary>
+    static string? TryBuild(Scene scene, string what, Action<Scene> build)
+    {
+        try
+        {
+            build(scene);
+            return null;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Scene {scene.Name}: {what} failed", e);
+            scene.DestroyRoots();
+            return $"the scene could not be built: {e.GetType().Name}: {e.Message}";
+        }
     }
 
     static int Resolve(string name)
@@ -174,7 +186,7 @@ public sealed class SceneLoadOperation
             if (!IsPrepared || !AllowSceneActivation)
                 return false;
             if (preparation is { IsFaulted: true } failed)
-                Log.Error($"Scene {SceneManager.NameOf(BuildIndex)}: preparation failed: {failed.Exception!.InnerException?.Message}");
+                Log.Error($"Scene {SceneManager.NameOf(BuildIndex)}: preparation failed", failed.Exception!.InnerException ?? failed.Exception);
             return true;
         }
     }

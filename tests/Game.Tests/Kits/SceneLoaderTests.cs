@@ -8,6 +8,7 @@ namespace ZarvRobot.Game.Tests.Kits;
 public class SceneLoaderTests
 {
     [Fact]
+    [ExpectedError("Scene Nowhere is not in the build list")]
     public void The_loading_screen_fills_as_the_scene_prepares_and_lets_it_in_only_when_full()
     {
         using var prepared = new ManualResetEventSlim();

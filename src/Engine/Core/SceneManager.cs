@@ -118,7 +118,7 @@ public static class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    /// <summary>Runs a builder; when it throws, destroys what it made before any of it ran and returns the reason.</summary>
+    /// <summary>Runs a builder; when it throws, destroys what it made and returns the reason.</summary>
     static string? TryBuild(Scene scene, string what, Action<Scene> build)
     {
         try

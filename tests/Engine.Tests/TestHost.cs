@@ -32,19 +32,4 @@ public static class TestHost
         });
         return new HeadlessHost(game, new HostOptions { DataDirectory = dataDirectory, Seed = 1 }, 1f / 50f);
     }
-
-    /// <summary>Collects the log lines written while it is alive.</summary>
-    public sealed class LogCapture : IDisposable
-    {
-        public List<(LogLevel Level, string Text)> Lines { get; } = new();
-
-        public LogCapture() => Log.Written += OnWritten;
-
-        public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
-        public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
-        void OnWritten(LogLevel level, string text) => Lines.Add((level, text));
-
-        public void Dispose() => Log.Written -= OnWritten;
-    }
 }

@@ -10,13 +10,18 @@ public class EndToEndTests
         string folder = Directory.CreateTempSubdirectory("zarv-e2e-").FullName;
         string scriptFile = Path.Combine(folder, "try.txt");
         File.WriteAllText(scriptFile, script);
+        return RunGame(scriptFile, Path.Combine(folder, "data"));
+    }
+
+    static (int ExitCode, string Output, string Errors) RunGame(string scriptFile, string dataFolder)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         foreach (string argument in (string[])[Path.Combine(AppContext.BaseDirectory, "ZarvRobot.dll"), "--headless",
-                     "--script", scriptFile, "--data-dir", Path.Combine(folder, "data")])
+                     "--script", scriptFile, "--data-dir", dataFolder])
             start.ArgumentList.Add(argument);
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
@@ -67,5 +72,27 @@ public class EndToEndTests
         var unmet = RunGame("expect PrefsManager.GetCoinsValue 1\n");
         Assert.Equal(4, unmet.ExitCode);
         Assert.Contains("expected PrefsManager.GetCoinsValue = 1, got 0", unmet.Errors);
+    }
+
+    [Fact]
+    public void A_script_without_end_is_refused_with_3_before_the_game_starts()
+    {
+        var endless = RunGame("/dev/zero", Directory.CreateTempSubdirectory("zarv-e2e-").FullName);
+        Assert.Equal(3, endless.ExitCode);
+        Assert.Contains("script zero: /dev/zero is larger than", endless.Errors);
+        Assert.DoesNotContain("Scene", endless.Output);
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_given_up_with_one_line_and_the_game_plays_on()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarv-e2e-").FullName;
+        string data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(data, "game.log"), "/dev/full");
+        string scriptFile = Path.Combine(folder, "try.txt");
+        File.WriteAllText(scriptFile, "load GamePlay\nwait 1\nexpect PrefsManager.GetCoinsValue 0\n");
+        var run = RunGame(scriptFile, data);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Single(run.Errors.Split('\n'), line => line.Contains("Log: cannot write"));
     }
 }

@@ -156,9 +156,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>Logs an exception thrown by this component; the frame goes on.</summary>
-    internal void ReportFailure(string where, Exception e) =>
-        Log.Error($"{Name}.{GetType().Name}.{where}: {e.GetType().Name}: {e.Message}");
+    /// <summary>Logs an exception thrown by this component, the first of each moment with its stack; the frame goes on.</summary>
+    internal void ReportFailure(string where, Exception e) => FailureReports.Report(this, where, e);
 }
 
 internal enum BehaviourMoment { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }

@@ -50,11 +50,11 @@ public static class Operations
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            Report(target, name, e.InnerException);
+            FailureReports.Report(target, name, e.InnerException);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Report(target, name, e);
+            FailureReports.Report(target, name, e);
         }
         return true;
     }
@@ -92,14 +92,6 @@ public static class Operations
             if (!warned.Add((type, name)))
                 return;
         Log.Warning($"{type.Name} has no operation {name}");
-    }
-
-    static void Report(Component target, string name, Exception e)
-    {
-        if (target is Behaviour behaviour)
-            behaviour.ReportFailure(name, e);
-        else
-            Log.Error($"{target.Name}.{target.GetType().Name}.{name}: {e.GetType().Name}: {e.Message}");
     }
 
     static Operation? Resolve(Type type, string name)

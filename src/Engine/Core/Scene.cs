@@ -19,13 +19,18 @@ public sealed class Scene
     internal void AddRoot(SceneObject root) => roots.Add(root);
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
-    /// <summary>Destroys every root object, last created first.</summary>
     internal void Unload()
+    {
+        DestroyRoots();
+        IsLoaded = false;
+    }
+
+    /// <summary>Destroys every root object, last created first.</summary>
+    internal void DestroyRoots()
     {
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count)
                 roots[i].DestroyNow();
-        IsLoaded = false;
     }
 
     public override string ToString() => Name;

@@ -42,7 +42,7 @@ public sealed class SceneLoadOperation
             if (!IsPrepared || !AllowSceneActivation)
                 return false;
             if (preparation is { IsFaulted: true } failed)
-                Log.Error($"Scene {sceneName}: preparation failed: {failed.Exception!.InnerException?.Message}");
+                Log.Error($"Scene {sceneName}: preparation failed", failed.Exception!.InnerException ?? failed.Exception);
             return true;
         }
     }

@@ -6,7 +6,9 @@ namespace ZarvRobot.Engine.Core;
 /// in the background; a headless run prepares inline, so its outcome does not depend on the machine's speed. A
 /// preparation whose run ends stops at its next progress report.
 /// </param>
-public sealed record SceneDefinition(string Name, Action<Scene> Build, Action<IProgress<float>>? Prepare = null);
+/// <param name="Refuse">What the scene shows, given the reason, when its builder throws; without it the scene stays empty.</param>
+public sealed record SceneDefinition(
+    string Name, Action<Scene> Build, Action<IProgress<float>>? Prepare = null, Action<Scene, string>? Refuse = null);
 
 /// <summary>The scenes of the current run (<see cref="Run"/>): build order, the active scene and the scene of objects that survive loads.</summary>
 public static class SceneManager

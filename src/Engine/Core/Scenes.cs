@@ -92,17 +92,27 @@ internal sealed class Scenes
         run.Clock.MarkSceneLoaded();
         using (run.Lifecycle.Defer())
         {
-            try
-            {
-                definition.Build(scene);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Scene {definition.Name}: builder failed: {e.GetType().Name}: {e.Message}");
-            }
+            if (TryBuild(scene, "builder", definition.Build) is { } reason && definition.Refuse is { } refuse)
+                TryBuild(scene, "refusal", built => refuse(built, reason));
         }
         Log.Info($"Scene {definition.Name} loaded");
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Runs a builder; when it throws, destroys what it made and returns the reason.</summary>
+    static string? TryBuild(Scene scene, string what, Action<Scene> build)
+    {
+        try
+        {
+            build(scene);
+            return null;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Scene {scene.Name}: {what} failed", e);
+            scene.DestroyRoots();
+            return $"the scene could not be built: {e.GetType().Name}: {e.Message}";
+        }
     }
 
     int Resolve(string name)

@@ -26,7 +26,7 @@ public sealed class Template(string name, Action<SceneObject> build)
             }
             catch (Exception e)
             {
-                Log.Error($"Template {Name}: builder failed: {e.GetType().Name}: {e.Message}");
+                Log.Error($"Template {Name}: builder failed", e);
             }
             root.Transform.SetPositionAndRotation(position, rotation);
         }

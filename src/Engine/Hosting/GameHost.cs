@@ -104,6 +104,7 @@ public class GameHost
             system.EndFrame();
         foreach (var system in systems)
             system.Render();
+        FailureReports.Summarise();
         run.Scenes.ProcessPending();
         run.Prefs.SaveIfDirty();
         if (run.QuitRequested)
@@ -116,6 +117,7 @@ public class GameHost
         if (!IsRunning || run is null)
             return;
         IsRunning = false;
+        FailureReports.Summarise(final: true);
         run.End();
         run.Prefs.Save();
         foreach (var system in systems)

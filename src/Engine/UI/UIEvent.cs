@@ -91,7 +91,7 @@ static class UIEventListeners
         }
         catch (Exception e)
         {
-            Log.Error($"{owner?.Name ?? "UIEvent"}: a listener failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"{owner?.Name ?? "UIEvent"}: a listener failed", e);
         }
     }
 }

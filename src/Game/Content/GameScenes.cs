@@ -19,7 +19,7 @@ public static class GameScenes
     {
         SceneManager.Register(new SceneDefinition(Splash, SplashScene.Build));
         SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build, MenuSceneBuilder.Prepare));
-        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build, GamePlayScene.Prepare));
+        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build, GamePlayScene.Prepare, (_, reason) => Content.GamePlay.RefusalScreen.Build(reason)));
         SceneManager.Register(new SceneDefinition(DemoScene.SceneName, DemoScene.Build, DemoScene.Prepare));
     }
 }

@@ -76,7 +76,7 @@ public class AnimationEventTests
     public void An_event_passes_its_argument_and_a_missing_operation_is_logged_once()
     {
         EventProbe probe = null!;
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var host = AnimationFixture.Start(scene =>
         {
             var clip = new AnimationClip("Powers", 0.5f, loop: true).AddEvent(0.1f, "Nope").AddEvent(0.2f, "Power", 2);

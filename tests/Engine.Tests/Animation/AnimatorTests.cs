@@ -55,7 +55,7 @@ public class AnimatorTests
     {
         Animator animator = null!;
         var host = AnimationFixture.Start(scene => (animator, _, _) = AnimationFixture.Rig(Locomotion()));
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         for (int i = 0; i < 3; i++)
         {
             animator.SetBool("Fly", true);
@@ -169,7 +169,7 @@ public class AnimatorTests
     [Fact]
     public void Bad_clip_data_is_reported_by_clip_part_and_field_and_left_out()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         Transform body = null!;
         var host = AnimationFixture.Start(scene =>
         {

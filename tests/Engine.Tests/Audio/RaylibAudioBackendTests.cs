@@ -9,7 +9,7 @@ public class RaylibAudioBackendTests
     [Fact]
     public void The_device_plays_replaces_and_loops_clips_or_without_one_says_so_in_one_line()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         using var backend = RaylibAudioBackend.TryCreate();
         if (backend is null)
         {

@@ -166,9 +166,10 @@ public class ScriptTests
     [InlineData("click Plain", 3)]
     [InlineData("load Nowhere", 3)]
     [InlineData("print ScriptProbe.Nothing.Name", 3)]
+    [ExpectedError("script test.txt line 1: ")]
     public void A_step_that_fails_stops_the_script_with_its_exit_code(string line, int exitCode)
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var outcome = Run(line + "\nprint ScriptProbe.Score");
         Assert.Equal(exitCode, outcome.ExitCode);
         Assert.Empty(outcome.Output);
@@ -176,13 +177,14 @@ public class ScriptTests
     }
 
     [Fact]
+    [ExpectedError("Probe.ScriptProbe.Fail: System.InvalidOperationException: the probe broke")]
     public void An_operation_that_throws_is_logged_and_the_script_goes_on_as_after_a_button()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var outcome = Run("call ScriptProbe.Fail\nprint ScriptProbe.Score");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Equal(["ScriptProbe.Score = 7"], outcome.Output);
-        Assert.Contains("Probe.ScriptProbe.Fail: InvalidOperationException: the probe broke", Assert.Single(log.Errors));
+        Assert.StartsWith("Probe.ScriptProbe.Fail: System.InvalidOperationException: the probe broke | at ", Assert.Single(log.Errors));
     }
 
     [Fact]
@@ -231,7 +233,7 @@ public class ScriptTests
     [Fact]
     public void A_screenshot_without_a_window_warns_once_and_the_script_goes_on()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         string file = Path.Combine(Path.GetTempPath(), $"zarv-{Guid.NewGuid():N}", "shot.png");
         var outcome = Run($"screenshot \"{file}\"\nprint ScriptProbe.Score");
         Assert.Equal(0, outcome.ExitCode);
@@ -247,6 +249,32 @@ public class ScriptTests
     }
 
     [Fact]
+    public void A_script_without_end_is_read_no_further_than_its_cap_and_refused()
+    {
+        Assert.Null(Script.Load("/dev/zero", out var errors));
+        Assert.Equal([$"script zero: /dev/zero is larger than {Script.MaxBytes} bytes; it is not read further"], errors);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_script_file_is_read_up_to_its_cap(int over, bool read)
+    {
+        const string command = "wait 0.1\n#";
+        string file = Path.Combine(Path.GetTempPath(), $"zarv-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, command + new string('-', Script.MaxBytes + over - command.Length));
+        try
+        {
+            Assert.Equal(read, Script.Load(file, out _) is { Count: 1 });
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    [ExpectedError("script test.txt line 1: the run ended before the script did")]
     public void A_run_that_ends_before_the_script_fails_it()
     {
         var script = Script.Parse("wait 10", "test.txt", TypeDirectory.Game, out _)!;

@@ -99,9 +99,10 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectedError("Bad/Thrower.Update")]
     public void An_exception_in_one_component_is_logged_with_its_names_and_the_frame_goes_on()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var journal = new List<string>();
         Thrower thrower = null!;
         var host = TestHost.Start(_ =>
@@ -115,6 +116,7 @@ public class LifecycleTests
         Assert.Equal(2, thrower.Updates);
         Assert.Equal(2, journal.Count(j => j == "G.Update"));
         Assert.Contains(log.Errors, e => e.Contains("Bad") && e.Contains(nameof(Thrower)) && e.Contains("boom"));
+        host.Shutdown();
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public class RoutineTests
     [Fact]
     public void A_missing_operation_warns_once_per_type_and_name_and_never_throws()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var (host, runner) = Start();
         runner.Invoke("Missing", 0f);
         runner.Invoke("Missing", 0f);

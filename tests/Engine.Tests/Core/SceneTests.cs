@@ -17,6 +17,57 @@ public class SceneTests
         }
     }
 
+    public static TheoryData<bool, string[]> Refusals => new()
+    {
+        { true, ["Refused: the scene could not be built: InvalidOperationException: half way"] },
+        { false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    [ExpectedError("Scene Broken: builder failed: System.InvalidOperationException: half way | at ")]
+    public void A_builder_that_throws_leaves_nothing_of_what_it_built_and_the_refusal_is_shown_instead(bool refuses, string[] roots)
+    {
+        Counter.Created = 0;
+        Action<Scene, string>? refuse = refuses ? (_, reason) => new SceneObject($"Refused: {reason}") : null;
+        var game = new Engine.Hosting.GameDefinition(() =>
+        {
+            SceneManager.Register(new SceneDefinition("Start", _ => new SceneObject("Start")));
+            SceneManager.Register(new SceneDefinition("Broken", _ =>
+            {
+                new SceneObject("Half").AddComponent<Counter>();
+                throw new InvalidOperationException("half way");
+            }, Refuse: refuse));
+        });
+        var host = new Engine.Hosting.HeadlessHost(game, new Engine.Hosting.HostOptions { Seed = 1 });
+        host.Start();
+        SceneManager.LoadScene("Broken");
+        host.Step(2);
+        Assert.Equal("Broken", SceneManager.ActiveScene.Name);
+        Assert.Equal(roots, SceneManager.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Equal(0, Counter.Created);
+        host.Shutdown();
+    }
+
+    [Fact]
+    [ExpectedError("Scene Broken: builder failed")]
+    [ExpectedError("Scene Broken: refusal failed: System.InvalidOperationException: no screen either")]
+    public void A_refusal_that_throws_as_well_leaves_the_scene_empty()
+    {
+        var game = new Engine.Hosting.GameDefinition(() => SceneManager.Register(new SceneDefinition("Broken",
+            _ => throw new InvalidOperationException("half way"),
+            Refuse: (_, _) =>
+            {
+                _ = new SceneObject("Half a refusal");
+                throw new InvalidOperationException("no screen either");
+            })));
+        var host = new Engine.Hosting.HeadlessHost(game, new Engine.Hosting.HostOptions { Seed = 1 });
+        host.Start();
+        host.Step();
+        Assert.Empty(SceneManager.ActiveScene.RootObjects);
+        host.Shutdown();
+    }
+
     [Fact]
     public void A_load_replaces_the_scene_at_the_end_of_the_frame_and_survivors_stay()
     {
@@ -50,9 +101,11 @@ public class SceneTests
     }
 
     [Fact]
+    [ExpectedError("Scene Nowhere is not in the build list")]
+    [ExpectedError("Scene index 7 is not in the build list")]
     public void An_unknown_scene_is_logged_and_the_current_one_stays()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var host = TestHost.Start(_ => new SceneObject("Only"));
         SceneManager.LoadScene("Nowhere");
         SceneManager.LoadScene(7);

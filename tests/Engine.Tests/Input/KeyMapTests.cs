@@ -6,12 +6,13 @@ public class KeyMapTests
 {
     static (KeyMap Map, string[] Errors) Parse(string json)
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var map = KeyMap.Parse(json, "keys.json");
         return (map, log.Errors.ToArray());
     }
 
     [Fact]
+    [ExpectedError("buttons.Fire1: unknown key name \"LeftCtrl\"")]
     public void An_unknown_key_name_is_reported_with_file_entry_and_name_and_only_it_is_skipped()
     {
         var (map, errors) = Parse("""{ "buttons": { "Fire1": ["LeftCtrl", "MouseLeft"], "Jump": ["Space"] } }""");
@@ -32,6 +33,7 @@ public class KeyMapTests
     [InlineData("""{ "buttons": { "Fire1": ["Space"] """, "keys.json is not valid JSON")]
     public void Each_bad_entry_gets_one_error_naming_the_file_and_the_entry(string json, string expected)
     {
+        TestLog.Expect(expected);
         var (_, errors) = Parse(json);
         var error = Assert.Single(errors);
         Assert.Contains("keys.json", error);
@@ -52,9 +54,10 @@ public class KeyMapTests
     }
 
     [Fact]
+    [ExpectedError("Input: cannot read the key map")]
     public void A_missing_file_is_reported_and_gives_an_empty_map()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         string path = Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}.json");
         var map = KeyMap.Load(path);
         Assert.Empty(map.Buttons);

@@ -112,7 +112,7 @@ public class BakeTests
     [Fact]
     public void Bad_settings_and_obstacles_are_reported_and_replaced()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var geometry = new WalkableGeometry(Area)
             .AddBox(new Vector3(float.NaN, 0f, 0f), Vector3.One)
             .AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 4f));
@@ -126,9 +126,10 @@ public class BakeTests
     }
 
     [Fact]
+    [ExpectedError("NavMesh bake: area")]
     public void An_empty_area_bakes_a_grid_that_answers_every_query_with_nothing()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var grid = NavGrid.Bake(new WalkableGeometry(new NavArea(5, 5, 5, float.NaN)), new NavBakeSettings());
         Assert.Single(log.Errors);
         Assert.Equal(0, grid.WalkableCellCount);

@@ -112,7 +112,7 @@ public class NavAgentTests
         var agent = agents[0];
         agent.SetDestination(North);
         host.Step();
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         Assert.False(agent.SetDestination(new Vector3(100f, 0f, 100f)));
         Assert.False(agent.SetDestination(new Vector3(0f, 40f, 0f)));
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0f, 0f)));
@@ -137,7 +137,7 @@ public class NavAgentTests
     [Fact]
     public void An_agent_away_from_the_area_is_off_it_until_warped_onto_it()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var (host, agents) = StartWithAgents(new Vector3(0f, 50f, 0f));
         var agent = agents[0];
         host.Step(3);
@@ -214,7 +214,7 @@ public class NavAgentTests
     {
         var (_, agents) = StartWithAgents(South);
         var agent = agents[0];
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         agent.Speed = float.NaN;
         agent.Acceleration = -1f;
         agent.Radius = float.PositiveInfinity;

@@ -16,7 +16,7 @@ public class BadInputTests
     [InlineData(float.PositiveInfinity)]
     public void A_mass_that_is_not_above_zero_is_refused_and_the_body_still_falls(float mass)
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         Rigidbody body = null!;
         var host = PhysicsHost.Start(_ =>
         {
@@ -34,7 +34,7 @@ public class BadInputTests
     [Fact]
     public void A_capsule_shorter_than_its_diameter_is_reported_once_and_acts_as_a_sphere()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var host = PhysicsHost.Start(_ =>
         {
             var capsule = new SceneObject("Stub").AddComponent<CapsuleCollider>();
@@ -52,7 +52,7 @@ public class BadInputTests
     [Fact]
     public void Zero_and_non_finite_sizes_are_reported_and_give_a_usable_shape()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         PhysicsHost.Start(_ =>
         {
             var flat = PhysicsHost.Box("Flat", Vector3.Zero, new Vector3(4f, 0f, 4f)).GetComponent<BoxCollider>()!;
@@ -72,7 +72,7 @@ public class BadInputTests
     [Fact]
     public void Rays_without_length_or_direction_hit_nothing_and_are_reported_once()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         PhysicsHost.Start(_ => PhysicsHost.Box("Box", Vector3.Zero, new Vector3(2f)));
         var inside = new Vector3(0.5f, 0f, 0f);
         Assert.False(Physics.Linecast(inside, inside));
@@ -92,7 +92,7 @@ public class BadInputTests
     [Fact]
     public void Non_finite_forces_and_velocities_are_ignored_and_transforms_stay_finite()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         Rigidbody body = null!;
         var host = PhysicsHost.Start(_ => body = PhysicsHost.Box("Crate", Vector3.Zero, Vector3.One, body: true).GetComponent<Rigidbody>()!);
         body.AddForce(new Vector3(float.NaN, 0f, 0f));
@@ -110,7 +110,7 @@ public class BadInputTests
     [Fact]
     public void A_mesh_with_bad_indices_keeps_its_good_triangles()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         MeshCollider mesh = null!;
         PhysicsHost.Start(_ =>
         {
@@ -128,7 +128,7 @@ public class BadInputTests
     [Fact]
     public void A_mesh_on_a_dynamic_body_is_reported_and_left_out()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         PhysicsHost.Start(_ =>
         {
             var floor = PhysicsHost.Floor("Raft", 0f, 2f);

@@ -43,7 +43,7 @@ public class BodyTests
         });
         host.Advance(1f);
         Assert.Equal(0.5f, mover.Transform.Position.Y, 1e-5f);
-        using (var log = new TestHost.LogCapture())
+        using (var log = new LogCapture())
         {
             mover.GetComponent<Rigidbody>()!.Velocity = Vector3.UnitX;
             Assert.Equal(Vector3.Zero, mover.GetComponent<Rigidbody>()!.Velocity);
@@ -240,7 +240,7 @@ public class BodyTests
     [Fact]
     public void A_run_without_a_physics_world_logs_once_and_finds_nothing()
     {
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var host = TestHost.Start(_ => PhysicsHost.Box("Box", Vector3.Zero, Vector3.One, body: true));
         host.Step(3);
         Assert.Null(Physics.World);

@@ -180,10 +180,11 @@ public class ContactTests
     }
 
     [Fact]
+    [ExpectedError("Zone/Thrower.TriggerEnter: System.InvalidOperationException: boom")]
     public void A_behaviour_that_throws_in_a_contact_moment_is_logged_and_the_others_still_hear()
     {
         ContactRecorder zone = null!;
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         var host = PhysicsHost.Start(_ =>
         {
             var trigger = Zone(Vector3.Zero, new Vector3(4f));
@@ -193,7 +194,27 @@ public class ContactTests
         });
         host.Advance(1f);
         Assert.Contains("TriggerEnter Ball", zone.Journal);
-        Assert.Contains(log.Errors, line => line.StartsWith("Zone.Thrower.TriggerEnter: InvalidOperationException"));
+        Assert.Contains(log.Errors, line => line.StartsWith("Zone/Thrower.TriggerEnter: System.InvalidOperationException: boom | at "));
+    }
+
+    [Fact]
+    [ExpectedError("Zone/Thrower.TriggerEnter")]
+    public void A_log_file_that_fails_inside_a_contact_moment_is_closed_and_the_run_goes_on()
+    {
+        ContactRecorder zone = null!;
+        var host = PhysicsHost.Start(_ =>
+        {
+            var trigger = Zone(Vector3.Zero, new Vector3(4f));
+            trigger.AddComponent<Thrower>();
+            zone = Recorder(trigger);
+            PhysicsHost.Sphere("Ball", new Vector3(0f, 3f, 0f), 0.5f, body: true);
+        });
+        Log.OpenFile("/dev/full");
+        host.Advance(1f);
+        Assert.Contains("TriggerEnter Ball", zone.Journal);
+        Assert.True(host.IsRunning);
+        Assert.False(Log.ToFile);
+        host.Shutdown();
     }
 
     sealed class Thrower : Behaviour

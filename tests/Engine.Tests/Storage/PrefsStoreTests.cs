@@ -60,7 +60,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void An_unreadable_file_is_moved_aside_logged_once_and_the_store_starts_empty(string _, string content)
     {
         File.WriteAllText(FilePath, content);
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
 
         var store = PrefsStore.Open(FilePath);
 
@@ -77,12 +77,13 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    [ExpectedError("Prefs: cannot write")]
     public void A_folder_that_cannot_be_written_keeps_the_store_in_memory_with_one_error()
     {
         // A file where the folder should be: unwritable for every user, root included.
         File.WriteAllText(Path.Combine(folder, "blocked"), "");
         string path = Path.Combine(folder, "blocked", "prefs.json");
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
 
         var store = PrefsStore.Open(path);
         store.SetInt("COINSEARNED", 100);

@@ -113,11 +113,12 @@ public class PointerTests
     }
 
     [Fact]
+    [ExpectedError("Bound: a listener failed: System.InvalidOperationException: broken")]
     public void Bindings_call_operations_by_name_and_listeners_run_after_them()
     {
         Counter counter = null!;
         Button button = null!;
-        using var log = new TestHost.LogCapture();
+        using var log = new LogCapture();
         using var kit = new UITestKit(canvas =>
         {
             counter = canvas.AddComponent<Counter>();

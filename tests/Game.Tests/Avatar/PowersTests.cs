@@ -274,6 +274,9 @@ public class PowersTests
     }
 
     [Fact]
+    [ExpectedError("Robot: RobotPowers.delayTime[5] is missing")]
+    [ExpectedError("Robot: RobotPowers.delayTime[6] is missing")]
+    [ExpectedError("Robot: RobotPowers.effects[2] is not set")]
     public void A_short_delay_table_and_a_missing_effect_are_reported_once_by_field_and_read_as_no_wait_and_no_effect()
     {
         var rig = Start();

@@ -16,11 +16,10 @@ public sealed class CombatScene : IDisposable
 {
     public const float FrameSeconds = 1f / 50f;
 
-    readonly List<(LogLevel Level, string Text)> lines = new();
+    readonly LogCapture log = new();
 
     CombatScene(Action build, bool globalPool)
     {
-        Log.Written += Record;
         var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("Combat", _ =>
         {
             Pool = globalPool ? new SceneObject("EffectPool").AddComponent<EffectPool>().Pool : new ObjectPool(new SceneObject("Shots"));
@@ -34,12 +33,12 @@ public sealed class CombatScene : IDisposable
     public HeadlessHost Host { get; }
     /// <summary>Where shots are taken from: the global pool's, or a pool of the test's own.</summary>
     public ObjectPool Pool { get; private set; } = null!;
-    public IEnumerable<string> Infos => lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Infos => log.Infos;
+    public IEnumerable<string> Errors => log.Errors;
 
     public static CombatScene Start(Action? build = null, bool globalPool = false) => new(build ?? (() => { }), globalPool);
 
-    public void Dispose() => Log.Written -= Record;
+    public void Dispose() => log.Dispose();
 
     public const string ShotTag = "Shot";
 
@@ -104,8 +103,6 @@ public sealed class CombatScene : IDisposable
 
     /// <summary>The roots named <paramref name="name"/> in the scene, active or not.</summary>
     public static List<SceneObject> Roots(string name) => SceneManager.ActiveScene.RootObjects.Where(o => o.Name == name).ToList();
-
-    void Record(LogLevel level, string text) => lines.Add((level, text));
 }
 
 /// <summary>Keeps every "ApplyDamage" pack its object receives.</summary>

@@ -13,6 +13,7 @@ public class DamageScriptTests
     const float ShotSpeed = 20f;
 
     [Fact]
+    [ExpectedError("Shot: DamageScript has no IgnoreTag list")]
     public void A_new_damage_object_has_its_defaults()
     {
         using var run = CombatScene.Start();
@@ -86,6 +87,7 @@ public class DamageScriptTests
     public void The_area_damage_reaches_each_collider_in_its_radius_that_passes_the_check_except_the_owners()
     {
         DamageRecorder crate = null!, barrel = null!, far = null!, ally = null!, gunner = null!;
+        DamageScript blast = null!;
         using var run = CombatScene.Start(() =>
         {
             crate = CombatScene.Target("Crate", new Vector3(3f, 0f, 0f));
@@ -94,9 +96,9 @@ public class DamageScriptTests
             far = CombatScene.Target("Far", new Vector3(0f, 0f, 12f));
             ally = CombatScene.Target("Ally", new Vector3(0f, 0f, 5f), "Enemy");
             gunner = CombatScene.Target("Gunner", new Vector3(0f, 0f, -6f));
+            blast = new SceneObject("Blast").AddComponent<DamageScript>();
+            (blast.IgnoreTag, blast.Damage, blast.DamageRadius, blast.Owner) = (["Enemy"], 40, 10f, gunner.SceneObject);
         });
-        var blast = new SceneObject("Blast").AddComponent<DamageScript>();
-        (blast.IgnoreTag, blast.Damage, blast.DamageRadius, blast.Owner) = (["Enemy"], 40, 10f, gunner.SceneObject);
         blast.ExplosionDamage();
 
         var expected = new DamagePack(40, gunner.SceneObject);
@@ -111,16 +113,17 @@ public class DamageScriptTests
     public void The_push_is_an_ordinary_force_per_collider_in_range_and_spares_not_even_the_owner()
     {
         Rigidbody single = null!, twin = null!, owner = null!;
+        DamageScript blast = null!;
         using var run = CombatScene.Start(() =>
         {
             single = Body("Single", new Vector3(3f, 0f, 0f), colliders: 1);
             twin = Body("Twin", new Vector3(-3f, 0f, 0f), colliders: 2);
             owner = Body("Owner", new Vector3(0f, 0f, -3f), colliders: 1);
+            blast = new SceneObject("Blast").AddComponent<DamageScript>();
+            (blast.IgnoreTag, blast.Owner) = ([], owner.SceneObject);
+            blast.ExplosionRadius = 10f;
+            blast.ExplosionForce = 1000f;
         });
-        var blast = new SceneObject("Blast").AddComponent<DamageScript>();
-        (blast.IgnoreTag, blast.Owner) = ([], owner.SceneObject);
-        blast.ExplosionRadius = 10f;
-        blast.ExplosionForce = 1000f;
         blast.ExplosionDamage();
 
         var centre = blast.Transform.Position;
@@ -302,6 +305,7 @@ public class DamageScriptTests
     }
 
     [Fact]
+    [ExpectedError("Missile: DamageScript has no IgnoreTag list")]
     public void A_damage_template_without_an_ignore_list_is_reported_when_first_built()
     {
         using var run = CombatScene.Start();

@@ -31,13 +31,10 @@ public class GameContentTests
     [Fact]
     public void The_default_key_map_loads_cleanly_with_every_named_button_and_axis()
     {
-        var errors = new List<string>();
-        void Collect(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Log.Written += Collect;
+        using var log = new LogCapture();
         var map = GameInput.LoadKeyMap();
-        Log.Written -= Collect;
 
-        Assert.Empty(errors);
+        Assert.Empty(log.Errors);
         Assert.Equal(["Fire1", "Missile", "ChangeGun", "Power1", "Power2", "Power3", "Nos", "Jump", "Descend", "Pause", "Back", "Up", "Down", "Left", "Right", "Look"], map.Buttons.Select(b => b.Name));
         Assert.Equal(["Horizontal", "Vertical", "Mouse X", "Mouse Y"], map.Axes.Select(a => a.Name));
         Assert.Contains(InputControl.Of(Key.Escape), map.Button("Back")!.Controls);

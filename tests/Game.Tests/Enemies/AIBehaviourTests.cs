@@ -35,11 +35,15 @@ public class AIBehaviourTests
     [InlineData(false)]
     public void Traces_its_routines_verbatim_at_error_level_only_when_asked(bool traced)
     {
+        string[] traces = ["Spawn Enemy", "Stand And Watch", "SetSpeedCalled", "Attacking"];
+        if (traced)
+            foreach (var trace in traces)
+                TestLog.Expect(trace);
         using var log = new LogCapture();
         var arena = NpcArena.Start(_ => NpcArena.Npc("Npc", Vector3.Zero, setup: npc => npc.drawDebugGizmos = traced));
         arena.Advance(2.5f);
         var errors = log.Errors.ToList();
-        foreach (var trace in new[] { "Spawn Enemy", "Stand And Watch", "SetSpeedCalled", "Attacking" })
+        foreach (var trace in traces)
             Assert.Equal(traced, errors.Contains(trace));
         if (!traced)
             Assert.Empty(errors);

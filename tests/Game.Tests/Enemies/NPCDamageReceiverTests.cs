@@ -67,6 +67,9 @@ public class NPCDamageReceiverTests
     }
 
     [Fact]
+    [ExpectedError("Spawn Enemy")]
+    [ExpectedError("Stand And Watch")]
+    [ExpectedError("SetSpeedCalled")]
     public void Death_stops_the_NPC_drops_it_from_the_registry_tips_the_body_over_and_removes_it()
     {
         using var log = new LogCapture();

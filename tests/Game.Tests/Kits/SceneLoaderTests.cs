@@ -8,6 +8,7 @@ namespace ZarvRobot.Game.Tests.Kits;
 public class SceneLoaderTests
 {
     [Fact]
+    [ExpectedError("Scene Nowhere is not in the build list")]
     public void The_loading_screen_fills_at_its_rate_and_lets_the_scene_in_only_when_full()
     {
         var game = new GameDefinition(() =>

@@ -49,27 +49,36 @@ public class FirstPlayableLevelTests
     }
 
     [Fact]
+    [ExpectedError("Scene GamePlay: builder failed: System.IndexOutOfRangeException")]
+    public void A_level_that_fails_while_it_is_built_leaves_only_the_refusal_screen_whose_Home_goes_to_the_menu()
+    {
+        var host = GameRun.Start();
+        host.Step();
+        ZarvRobot.State.PrefsManager.SetCurrentLevel(0);
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.Step();
+        Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveScene.Name);
+        Assert.Equal(["Main Camera", "RefusalCanvas"], SceneManager.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Null(LevelManger.instance);
+        Assert.Contains("IndexOutOfRangeException", SceneObject.Find("Reason")!.GetComponent<ITextView>()!.Text);
+        SceneObject.Find("HomeButton")!.GetComponent<IClickable>()!.Click();
+        host.Advance(3f);
+        Assert.Equal(GameScenes.MenuScene, SceneManager.ActiveScene.Name);
+        host.Shutdown();
+    }
+
+    [Fact]
+    [ExpectedError("\"SELECTEDPlayer\" is 11, outside 0 to 10")]
     public void A_stored_robot_outside_the_roster_is_refused_before_play_with_a_message_and_a_way_home()
     {
-        var errors = new List<string>();
-        void Collect(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Log.Written += Collect;
-        try
-        {
-            var host = GameRun.Start();
-            host.Step();
-            ZarvRobot.State.PrefsManager.SetSelectedPlayerValue(11);
-            SceneManager.LoadScene(GameScenes.GamePlay);
-            host.Step();
-            Assert.Contains(errors, e => e.Contains("\"SELECTEDPlayer\" is 11, outside 0 to 10"));
-            Assert.Null(LevelManger.instance);
-            Assert.Contains("SELECTEDPlayer", SceneObject.Find("Reason")!.GetComponent<ITextView>()!.Text);
-            Assert.NotNull(SceneObject.Find("HomeButton")!.GetComponent<IClickable>());
-            host.Shutdown();
-        }
-        finally
-        {
-            Log.Written -= Collect;
-        }
+        var host = GameRun.Start();
+        host.Step();
+        ZarvRobot.State.PrefsManager.SetSelectedPlayerValue(11);
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.Step();
+        Assert.Null(LevelManger.instance);
+        Assert.Contains("SELECTEDPlayer", SceneObject.Find("Reason")!.GetComponent<ITextView>()!.Text);
+        Assert.NotNull(SceneObject.Find("HomeButton")!.GetComponent<IClickable>());
+        host.Shutdown();
     }
 }

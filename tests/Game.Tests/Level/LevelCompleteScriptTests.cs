@@ -131,6 +131,7 @@ public class LevelCompleteScriptTests
     }
 
     [Fact]
+    [ExpectedError("LevelComplete: LevelManger.reward has no entry for level 1")]
     public void A_level_controller_without_an_entry_for_the_level_pays_only_the_bonus_and_names_the_missing_field()
     {
         var (host, screen) = Started(level: 60);

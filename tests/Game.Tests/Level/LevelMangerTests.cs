@@ -84,11 +84,11 @@ public class LevelMangerTests
     [Fact]
     public void With_no_enemy_the_screens_log_the_line_once()
     {
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var run = GameplayFixture.Start();
         run.Level.Fail!.SetActive(true);
         run.Host.Step(3);
-        Assert.Single(log.Lines, "No game objects are tagged with 'Enemy'");
+        Assert.Single(log.Infos, "No game objects are tagged with 'Enemy'");
     }
 
     [Fact]
@@ -109,14 +109,5 @@ public class LevelMangerTests
             Assert.Equal(points, run.Level.currentPoints - before);
         }
         Assert.Equal(1, blasts);
-    }
-
-    /// <summary>The information lines logged while it is alive.</summary>
-    sealed class LogLines : IDisposable
-    {
-        public List<string> Lines { get; } = new();
-        public LogLines() => Log.Written += OnWritten;
-        void OnWritten(LogLevel level, string text) => Lines.Add(text);
-        public void Dispose() => Log.Written -= OnWritten;
     }
 }

@@ -228,25 +228,12 @@ public class CarControllerTests
         float expectedThrottle, float expectedSteering, float expectedBrake)
     {
         var (host, car) = Settled();
-        var warnings = new List<string>();
-        void Collect(LogLevel level, string text)
-        {
-            if (level != LogLevel.Info)
-                warnings.Add(text);
-        }
-        Log.Written += Collect;
-        try
-        {
-            (car.throttle, car.steering, car.brake) = (throttle, steering, brake);
-            host.Advance(1f);
-        }
-        finally
-        {
-            Log.Written -= Collect;
-        }
+        using var log = new LogCapture();
+        (car.throttle, car.steering, car.brake) = (throttle, steering, brake);
+        host.Advance(1f);
 
         Assert.Equal((expectedThrottle, expectedSteering, expectedBrake), (car.throttle, car.steering, car.brake));
-        Assert.Empty(warnings);
+        Assert.Empty(log.Warnings.Concat(log.Errors));
         Assert.True(float.IsFinite(car.Speed) && float.IsFinite(car.Transform.Position.Length()));
     }
 

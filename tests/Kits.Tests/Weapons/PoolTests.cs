@@ -151,7 +151,7 @@ public class EffectPoolTests
     public void A_bad_lifetime_is_reported_and_the_effect_handed_back_at_once()
     {
         var effects = Start();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var shown = effects.Spawn(WeaponScene.Effect("Spark", pooled: true), Vector3.Zero, Quaternion.Identity, float.NaN);
         kit.Host.Step();
         Assert.False(shown.ActiveInHierarchy);
@@ -181,11 +181,12 @@ public class DamageBaseTests
     }
 
     [Fact]
+    [ExpectedError("Rocket: Hits has no IgnoreTag list")]
     public void A_template_without_an_ignore_list_is_reported_when_first_built_and_deals_no_damage()
     {
         var faulty = new Template("Rocket", root => root.AddComponent<WeaponScene.Hits>());
         SceneObject rocket = null!;
-        using var log = new LogLines();
+        using var log = new LogCapture();
         KitHost.Start(_ => rocket = faulty.Instantiate(Vector3.Zero, Quaternion.Identity));
         Assert.Equal(["Rocket: Hits has no IgnoreTag list (it may be empty); its damage is switched off"], log.Errors);
         Assert.False(rocket.GetComponent<WeaponScene.Hits>()!.Enabled);

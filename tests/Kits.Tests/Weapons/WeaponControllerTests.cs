@@ -47,7 +47,7 @@ public class WeaponControllerTests
     {
         var shot = WeaponScene.Shot();
         var gun = Start(new Weapon { Projectile = shot, ShotDelay = 1f }, new Weapon { Projectile = shot, ShotDelay = 1f });
-        using var log = new LogLines();
+        using var log = new LogCapture();
         Assert.True(gun.LaunchWeapon(0));
         Assert.False(gun.LaunchWeapon(0));
         Assert.True(gun.LaunchWeapon(1));
@@ -207,8 +207,9 @@ public class WeaponControllerTests
     [MemberData(nameof(BadWeapons))]
     public void A_weapon_with_bad_values_is_reported_once_and_does_not_fire(Weapon weapon, string error)
     {
+        TestLog.Expect(error);
         var gun = Start(weapon);
-        using var log = new LogLines();
+        using var log = new LogCapture();
         Assert.False(gun.LaunchWeapon());
         kit.Host.Step();
         Assert.False(gun.LaunchWeapon());

@@ -54,18 +54,3 @@ static class WeaponScene
     /// <summary>A damage object with nothing of its own, to see what launchers give it.</summary>
     public sealed class Hits : DamageBase;
 }
-
-/// <summary>The log lines written while it is alive.</summary>
-sealed class LogLines : IDisposable
-{
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
-
-    public LogLines() => Log.Written += Add;
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
-
-    void Add(LogLevel level, string text) => Lines.Add((level, text));
-
-    public void Dispose() => Log.Written -= Add;
-}

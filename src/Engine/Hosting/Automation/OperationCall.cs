@@ -63,7 +63,7 @@ internal sealed class OperationCall
         catch (TargetInvocationException e) when (e.InnerException is { } inner)
         {
             string owner = target is Component component ? $"{component.Name}.{type.Name}" : type.Name;
-            Log.Error($"{owner}.{method.Name}: {inner.GetType().Name}: {inner.Message}");
+            Log.Error($"{owner}.{method.Name}", inner);
             return null;
         }
     }

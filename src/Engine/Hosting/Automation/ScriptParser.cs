@@ -40,19 +40,29 @@ public sealed class Script
         string name = Path.GetFileName(path);
         try
         {
-            var file = new FileInfo(path);
-            if (file.Exists && file.Length > MaxBytes)
+            if (ReadCapped(path) is not { } text)
             {
-                errors = [$"script {name}: larger than {MaxBytes} bytes"];
+                errors = [$"script {name}: {path} is larger than {MaxBytes} bytes; it is not read further"];
                 return null;
             }
-            return Parse(File.ReadAllText(path), name, TypeDirectory.Game, out errors);
+            return Parse(text, name, TypeDirectory.Game, out errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             errors = [$"script {name}: cannot read {path}: {e.Message}"];
             return null;
         }
+    }
+
+    /// <summary>The file's text, or null when it holds more than <see cref="MaxBytes"/>; a device or pipe without end is read no further.</summary>
+    static string? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0)
+            length += read;
+        return length > MaxBytes ? null : new StreamReader(new MemoryStream(bytes, 0, length)).ReadToEnd();
     }
 
     /// <summary>Parses every line; null with one reason per bad line, each with its line number.</summary>

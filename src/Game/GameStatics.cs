@@ -1,11 +1,11 @@
 using ZarvRobot.Ads;
+using ZarvRobot.Art;
+using ZarvRobot.Art.City;
+using ZarvRobot.Art.Forms;
 using ZarvRobot.Avatar;
-using ZarvRobot.Content;
 using ZarvRobot.Enemies;
 using ZarvRobot.Frontend;
 using ZarvRobot.Level;
-using ZarvRobot.Content.Avatar;
-using ZarvRobot.Content.World;
 using ZarvRobot.State;
 
 namespace ZarvRobot;

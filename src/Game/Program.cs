@@ -1,5 +1,5 @@
 using ZarvRobot;
-using ZarvRobot.Content;
+using ZarvRobot.Scenes;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;

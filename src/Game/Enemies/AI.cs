@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;

@@ -1,5 +1,5 @@
-using ZarvRobot.Content;
 using ZarvRobot.Kits.SceneLoader;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Level;

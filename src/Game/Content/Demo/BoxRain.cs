@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ZarvRobot.Art;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;

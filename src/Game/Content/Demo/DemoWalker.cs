@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Art;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Navigation;

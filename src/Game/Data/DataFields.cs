@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace ZarvRobot.Data;
+
+/// <summary>A data file's entry that cannot be played, with the file, entry and field it concerns.</summary>
+public sealed class LevelDataException(string message) : Exception(message);
+
+/// <summary>
+/// Reads the typed fields of one JSON object of a data file; a missing or wrong field throws a
+/// <see cref="LevelDataException"/> naming the file, the entry (<paramref name="where"/>) and the field.
+/// </summary>
+internal readonly struct DataFields(string file, string where, JsonElement item)
+{
+    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public string Where => where;
+
+    /// <summary>Parses a whole file, refusing text that is not JSON.</summary>
+    public static JsonDocument Parse(string file, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException($"{file}: not valid JSON ({e.Message})");
+        }
+    }
+
+    /// <summary>The fields of <paramref name="item"/>, which must be an object.</summary>
+    public static DataFields Of(string file, string where, JsonElement item) =>
+        item.ValueKind == JsonValueKind.Object ? new DataFields(file, where, item) : throw new LevelDataException($"{file}: {where} is not an object");
+
+    public LevelDataException Error(string text) => new($"{file}: {where}: {text}");
+
+    public bool Has(string name) => item.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
+
+    JsonElement Field(string name, JsonValueKind kind)
+    {
+        if (!item.TryGetProperty(name, out var value))
+            throw Error($"field \"{name}\" is missing");
+        if (value.ValueKind != kind)
+            throw Error($"field \"{name}\" must be a {kind.ToString().ToLowerInvariant()}");
+        return value;
+    }
+
+    public int Int(string name, int min, int max)
+    {
+        var value = Field(name, JsonValueKind.Number);
+        if (!value.TryGetInt32(out int result) || result < min || result > max)
+            throw Error($"field \"{name}\" must be a whole number from {min} to {max}, not {value}");
+        return result;
+    }
+
+    public float Float(string name, float min = float.MinValue, float max = float.MaxValue)
+    {
+        float result = Field(name, JsonValueKind.Number).GetSingle();
+        if (!float.IsFinite(result))
+            throw Error($"field \"{name}\" is not a finite number");
+        if (result < min || result > max)
+            throw Error($"field \"{name}\" must be from {min} to {max}, not {result}");
+        return result;
+    }
+
+    public bool Bool(string name)
+    {
+        if (!item.TryGetProperty(name, out var value))
+            throw Error($"field \"{name}\" is missing");
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error($"field \"{name}\" must be true or false"),
+        };
+    }
+
+    public string Text(string name) => Field(name, JsonValueKind.String).GetString()!;
+
+    public JsonElement Array(string name) => Field(name, JsonValueKind.Array);
+
+    public JsonElement Object(string name) => Field(name, JsonValueKind.Object);
+
+    public Vector3 Vector(string name)
+    {
+        var parts = Numbers(name, 3, "three numbers [x, y, z]");
+        return new Vector3(parts[0], parts[1], parts[2]);
+    }
+
+    /// <summary>A place on the ground, [x, z].</summary>
+    public Vector2 Point(string name)
+    {
+        var parts = Numbers(name, 2, "two numbers [x, z]");
+        return new Vector2(parts[0], parts[1]);
+    }
+
+    float[] Numbers(string name, int count, string shape)
+    {
+        var parts = Array(name).EnumerateArray().ToArray();
+        if (parts.Length != count || parts.Any(p => p.ValueKind != JsonValueKind.Number || !float.IsFinite(p.GetSingle())))
+            throw Error($"field \"{name}\" must be {shape}");
+        return parts.Select(p => p.GetSingle()).ToArray();
+    }
+}

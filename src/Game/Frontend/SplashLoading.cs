@@ -1,7 +1,5 @@
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
-using ZarvRobot.Kits.SceneLoader;
 using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Frontend;
@@ -40,19 +38,4 @@ public sealed class SplashLoading : Behaviour
             bar.FillAmount = progress / 0.9f;
         shownPrepared = progress >= 0.9f;
     }
-}
-
-/// <summary>The operations the buttons of the menu and gameplay scenes are bound to.</summary>
-public sealed class SceneNavigation : Behaviour
-{
-    public void LoadGamePlay() => SceneLoader.Load(GameScenes.GamePlay);
-    public void LoadMenu() => SceneLoader.Load(GameScenes.MenuScene);
-}
-
-/// <summary>Turns its object about the vertical axis.</summary>
-public sealed class Turntable : Behaviour
-{
-    public float degreesPerSecond = 20f;
-
-    protected override void Update() => Transform.Rotate(0f, degreesPerSecond * GameTime.DeltaTime, 0f, Space.World);
 }

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.Menu;
 

@@ -5,7 +5,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
 
-namespace ZarvRobot.Content.Demo;
+namespace ZarvRobot.Game.Tests.Demo;
 
 /// <summary>
 /// A dozen crates of mixed sizes that rain one after another, turned at random, onto the ground at this object; every

@@ -5,7 +5,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Navigation;
 using ZarvRobot.Engine.Rendering;
 
-namespace ZarvRobot.Content.Demo;
+namespace ZarvRobot.Game.Tests.Demo;
 
 /// <summary>A small figure with a swinging-legs walk that patrols a route on the walkable area. Needs the animation system in the host.</summary>
 public static class DemoWalker

@@ -1,18 +1,18 @@
 using System.Numerics;
-using ZarvRobot.Content.Demo;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Navigation;
 using ZarvRobot.Engine.Physics;
 
-namespace ZarvRobot.Game.Tests.Content;
+namespace ZarvRobot.Game.Tests.Demo;
 
 public class DemoSceneTests
 {
     [Fact]
     public void The_crates_come_to_rest_on_the_ground_and_the_walker_goes_round_the_obstacles_between_its_corners()
     {
-        var host = GameRun.Start(firstScene: 3);
+        var host = StartDemo();
         Assert.Equal(DemoScene.SceneName, SceneManager.ActiveScene.Name);
         var crates = SceneObject.FindObjectOfType<BoxRain>()!.Boxes;
         var walker = SceneObject.Find("Walker")!;
@@ -47,6 +47,17 @@ public class DemoSceneTests
         host.Advance(0.5f);
         Assert.Equal("Idle", animator.CurrentStateName);
         host.Shutdown();
+    }
+
+    /// <summary>A headless run of the game's engine services over the demo scene alone.</summary>
+    static HeadlessHost StartDemo()
+    {
+        var game = new GameDefinition(GameStatics.Reset,
+            () => SceneManager.Register(new SceneDefinition(DemoScene.SceneName, DemoScene.Build, DemoScene.Prepare)));
+        var host = new HeadlessHost(game, new HostOptions { Seed = 7 });
+        GameSystems.AddTo(host, null, null);
+        host.Start();
+        return host;
     }
 
     static void AssertClearOfObstacles(Vector3 position, NavGrid grid)

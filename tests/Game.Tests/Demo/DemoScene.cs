@@ -6,7 +6,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 
-namespace ZarvRobot.Content.Demo;
+namespace ZarvRobot.Game.Tests.Demo;
 
 /// <summary>
 /// Physics and navigation at work: boxes rain into a pen in the middle of a yard and tumble, while a walker patrols

@@ -1,12 +1,14 @@
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Engine.Hosting.Automation;
+using ZarvRobot.Kits.SceneLoader;
 using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.Scenes.Splash;
 
 namespace ZarvRobot.Scenes;
 
-/// <summary>The game's scenes in build order: 0 splash, 1 "MenuScene", 2 "GamePlay".</summary>
+/// <summary>The game as its hosts see it: its scenes in build order (0 splash, 1 "MenuScene", 2 "GamePlay"), name and data folder.</summary>
 public static class GameScenes
 {
     public const string Splash = "Splash";
@@ -15,7 +17,13 @@ public static class GameScenes
 
     public static string[] BuildOrder => [Splash, MenuScene, GamePlay];
 
-    public static GameDefinition Definition { get; } = new(GameStatics.Reset, Register);
+    public static GameDefinition Definition { get; } = new(GameStatics.Reset, Register)
+    {
+        Title = "ZarvRobot",
+        DataFolderName = "zarvrobot",
+        DataFolderVariable = "ZARV_DATA_DIR",
+        ScriptTypes = new TypeDirectory([typeof(GameScenes).Assembly, typeof(SceneLoader).Assembly, typeof(GameHost).Assembly]),
+    };
 
     static void Register()
     {

@@ -10,12 +10,14 @@ public class ScriptTests
 {
     const string Keys = """{ "buttons": { "Fire1": ["LeftControl"], "Jump": ["Space"] } }""";
 
+    static readonly TypeDirectory types = new([typeof(ScriptProbe).Assembly, typeof(Script).Assembly]);
+
     sealed record Outcome(int ExitCode, string[] Output, int Frames, ScriptProbe Probe);
 
     /// <summary>Runs the script over a scene with the probe on "Probe" (panel child "Panel"), a locked probe and a plain object.</summary>
     static Outcome Run(string text, Action<Scene>? more = null)
     {
-        var script = Script.Parse(text, "test.txt", TypeDirectory.Game, out var errors);
+        var script = Script.Parse(text, "test.txt", types, out var errors);
         Assert.True(script is not null, string.Join("\n", errors));
         ScriptProbe probe = null!;
         var host = TestHost.Start(scene =>
@@ -38,7 +40,7 @@ public class ScriptTests
 
     static string[] ParseErrors(string text)
     {
-        Assert.Null(Script.Parse(text, "test.txt", TypeDirectory.Game, out var errors));
+        Assert.Null(Script.Parse(text, "test.txt", types, out var errors));
         return errors.ToArray();
     }
 
@@ -63,7 +65,7 @@ public class ScriptTests
     [InlineData("quit")]
     public void A_good_line_parses_to_one_step(string line)
     {
-        var script = Script.Parse(line, "test.txt", TypeDirectory.Game, out var errors);
+        var script = Script.Parse(line, "test.txt", types, out var errors);
         Assert.Empty(errors);
         Assert.Equal(1, script!.Count);
     }
@@ -249,7 +251,7 @@ public class ScriptTests
     [Fact]
     public void A_run_that_ends_before_the_script_fails_it()
     {
-        var script = Script.Parse("wait 10", "test.txt", TypeDirectory.Game, out _)!;
+        var script = Script.Parse("wait 10", "test.txt", types, out _)!;
         var host = TestHost.Start(_ => { });
         var runner = new ScriptRunner(script, TextWriter.Null);
         host.AddSystem(runner);

@@ -35,7 +35,7 @@ public sealed class Script
     internal IReadOnlyList<ScriptStep> Steps { get; }
 
     /// <summary>Reads and parses a script file; null with the reasons when the file cannot be read or a line is bad.</summary>
-    public static Script? Load(string path, out IReadOnlyList<string> errors)
+    public static Script? Load(string path, TypeDirectory types, out IReadOnlyList<string> errors)
     {
         string name = Path.GetFileName(path);
         try
@@ -46,7 +46,7 @@ public sealed class Script
                 errors = [$"script {name}: larger than {MaxBytes} bytes"];
                 return null;
             }
-            return Parse(File.ReadAllText(path), name, TypeDirectory.Game, out errors);
+            return Parse(File.ReadAllText(path), name, types, out errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

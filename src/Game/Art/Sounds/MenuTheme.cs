@@ -1,4 +1,6 @@
-namespace ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Audio;
+
+namespace ZarvRobot.Art.Sounds;
 
 /// <summary>The score of <see cref="Synth.MenuMusic"/>: eight bars of four beats.</summary>
 internal static class MenuTheme

@@ -1,4 +1,6 @@
-namespace ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Audio;
+
+namespace ZarvRobot.Art.Sounds;
 
 /// <summary>Sound effects and music made in code from tones and noise. Every clip is the same on every call.</summary>
 public static class Synth

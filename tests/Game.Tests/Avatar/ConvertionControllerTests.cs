@@ -1,8 +1,9 @@
 using System.Numerics;
 using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Game.Tests.Level;
 
-namespace ZarvRobot.Game.Tests.Level;
+namespace ZarvRobot.Game.Tests.Avatar;
 
 public class ConvertionControllerTests
 {

@@ -2,9 +2,10 @@ using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Enemies;
+using ZarvRobot.Game.Tests.Level;
 using ZarvRobot.Kits.Traffic;
 
-namespace ZarvRobot.Game.Tests.Level;
+namespace ZarvRobot.Game.Tests.Enemies;
 
 public class CreateAITests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Data;
 
@@ -16,7 +17,7 @@ public sealed record LevelEntry(int Level, string Layout, int PointTarget, int R
 /// </summary>
 public sealed class LevelTable
 {
-    public const int LevelCount = 51;
+    public const int LevelCount = LevelNumbers.Count;
     public const string DefaultFileName = "levels.json";
 
     readonly LevelEntry[] entries;

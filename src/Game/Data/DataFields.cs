@@ -16,6 +16,19 @@ internal readonly struct DataFields(string file, string where, JsonElement item)
 
     public string Where => where;
 
+    /// <summary>The text of a data file.</summary>
+    public static string Read(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException($"{Path.GetFileName(path)}: cannot be read ({e.Message})");
+        }
+    }
+
     /// <summary>Parses a whole file, refusing text that is not JSON.</summary>
     public static JsonDocument Parse(string file, string json)
     {
@@ -77,6 +90,13 @@ internal readonly struct DataFields(string file, string where, JsonElement item)
     }
 
     public string Text(string name) => Field(name, JsonValueKind.String).GetString()!;
+
+    /// <summary>A text that must be one of <paramref name="known"/>.</summary>
+    public string Known(string name, IReadOnlyCollection<string> known)
+    {
+        string text = Text(name);
+        return known.Contains(text) ? text : throw Error($"field \"{name}\" names \"{text}\", which is not one of {string.Join(", ", known)}");
+    }
 
     public JsonElement Array(string name) => Field(name, JsonValueKind.Array);
 

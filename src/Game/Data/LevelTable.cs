@@ -33,20 +33,8 @@ public sealed class LevelTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", DefaultFileName);
 
-    public static LevelTable Load(string path, IReadOnlyCollection<string> knownLayouts)
-    {
-        string file = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelDataException($"{file}: cannot be read ({e.Message})");
-        }
-        return Parse(file, text, knownLayouts);
-    }
+    public static LevelTable Load(string path, IReadOnlyCollection<string> knownLayouts) =>
+        Parse(Path.GetFileName(path), DataFields.Read(path), knownLayouts);
 
     public static LevelTable Parse(string file, string json, IReadOnlyCollection<string> knownLayouts)
     {
@@ -62,9 +50,7 @@ public sealed class LevelTable
             int level = reader.Int("level", 1, LevelCount);
             if (entries[level - 1] is not null)
                 throw new LevelDataException($"{file}: level {level} appears twice");
-            string layout = reader.Text("layout");
-            if (!knownLayouts.Contains(layout))
-                throw reader.Error($"field \"layout\" names \"{layout}\", which is not one of {string.Join(", ", knownLayouts)}");
+            string layout = reader.Known("layout", knownLayouts);
             entries[level - 1] = new LevelEntry(level, layout,
                 reader.Int("pointTarget", 1, int.MaxValue), reader.Int("reward", 0, int.MaxValue), reader.Int("extraCoins", 0, int.MaxValue),
                 reader.Vector("start"), reader.Float("startYaw"));

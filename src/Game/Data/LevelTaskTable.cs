@@ -53,18 +53,7 @@ public sealed class LevelTaskTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", DefaultFileName);
 
-    public static LevelTaskTable Load(string path)
-    {
-        string file = Path.GetFileName(path);
-        try
-        {
-            return Parse(file, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelDataException($"{file}: cannot be read ({e.Message})");
-        }
-    }
+    public static LevelTaskTable Load(string path) => Parse(Path.GetFileName(path), DataFields.Read(path));
 
     public static LevelTaskTable Parse(string file, string json)
     {

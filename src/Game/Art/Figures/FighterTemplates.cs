@@ -1,5 +1,6 @@
 using ZarvRobot.Art.Effects;
 using ZarvRobot.Art.Sounds;
+using ZarvRobot.Data;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Navigation;
@@ -17,19 +18,16 @@ namespace ZarvRobot.Art.Figures;
 /// </summary>
 public sealed class FighterTemplates
 {
-    /// <summary>How a kind fights: its pace, eyes and ranges, and the gun it fires.</summary>
-    sealed record Tuning(float WalkSpeed, float RunSpeed, float EyeHeight, float ShootRange, float AttackRange, float ShotDuration,
-        float AgentRadius, Template Shot, float ShotDelay, float ShotSpeed, float Spread, AudioClip ShotSound);
-
     readonly AudioClip[] footsteps;
 
-    public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds)
+    /// <param name="tuning">How each kind walks, sees and shoots.</param>
+    public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds, FighterTable tuning)
     {
         footsteps = sounds.Footsteps;
-        Soldier = Arm(figures.Soldier, new Tuning(1.5f, 5f, 1.6f, 18f, 32f, 0.4f, 0.35f, shots.EnemyBullet, 0.5f, 45f, 6f, sounds.Shot));
-        EnemyRobot = Arm(figures.EnemyRobot, new Tuning(1.2f, 4f, 1.7f, 20f, 35f, 0.6f, 0.45f, shots.EnemyShell, 0.8f, 40f, 4f, sounds.CannonShot));
-        Alien = Arm(figures.Alien, new Tuning(1.8f, 6f, 1.75f, 16f, 30f, 0.3f, 0.35f, shots.EnemyPlasma, 0.6f, 38f, 6f, sounds.PlasmaZap));
-        ArmedVehicle = Arm(figures.ArmedVehicle, new Tuning(3f, 7f, 1.6f, 25f, 40f, 0.8f, 1.3f, shots.EnemyBullet, 0.4f, 50f, 6f, sounds.Shot));
+        Soldier = Arm(figures.Soldier, tuning[FighterTable.Soldier], shots.EnemyBullet, sounds.Shot);
+        EnemyRobot = Arm(figures.EnemyRobot, tuning[FighterTable.EnemyRobot], shots.EnemyShell, sounds.CannonShot);
+        Alien = Arm(figures.Alien, tuning[FighterTable.Alien], shots.EnemyPlasma, sounds.PlasmaZap);
+        ArmedVehicle = Arm(figures.ArmedVehicle, tuning[FighterTable.ArmedVehicle], shots.EnemyBullet, sounds.Shot);
         All = [Soldier, EnemyRobot, Alien, ArmedVehicle];
         Humans = [Soldier, EnemyRobot, Alien];
     }
@@ -43,7 +41,7 @@ public sealed class FighterTemplates
     /// <summary>The kinds that walk: the population's spawned humans.</summary>
     public IReadOnlyList<Template> Humans { get; }
 
-    Template Arm(Template figure, Tuning tuning) => figure.Extend(figure.Name, root =>
+    Template Arm(Template figure, FighterEntry tuning, Template shot, AudioClip shotSound) => figure.Extend(figure.Name, root =>
     {
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = tuning.AgentRadius;
@@ -60,8 +58,8 @@ public sealed class FighterTemplates
         gun.Owner = root;
         gun.Weapons.Add(new Weapon
         {
-            Name = $"{figure.Name} gun", Projectile = tuning.Shot, ShotDelay = tuning.ShotDelay, LaunchSpeed = tuning.ShotSpeed,
-            Spread = tuning.Spread, ShotSound = tuning.ShotSound,
+            Name = $"{figure.Name} gun", Projectile = shot, ShotDelay = tuning.ShotDelay, LaunchSpeed = tuning.ShotSpeed,
+            Spread = tuning.Spread, ShotSound = shotSound,
         });
         root.AddComponent<NPCAttack>();
         root.AddComponent<KillPoints>();

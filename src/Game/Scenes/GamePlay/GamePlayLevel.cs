@@ -24,8 +24,8 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// The gameplay scene: the city and its levels, the player, the population and traffic, the level controller and
-/// the screens, wired as the scene's editor would. A level table or robot choice that cannot be played is refused
-/// before anything is built, with a message naming the file, the level and the field.
+/// the screens, wired as the scene's editor would. A data file or robot choice that cannot be played is refused
+/// before anything is built, with a message naming the file, the entry and the field.
 /// </summary>
 public static class GamePlayLevel
 {
@@ -33,7 +33,7 @@ public static class GamePlayLevel
 
     public static void Build(Scene scene)
     {
-        if (PlayableTable(out string? refusal) is not { } table || LevelTasks.Load(out refusal) is not { } tasks)
+        if (PlayableData(out string? refusal) is not { } data || LevelTasks.Load(out refusal) is not { } tasks)
         {
             Log.Error($"GamePlay: {refusal}");
             RefusalScreen.Build(refusal!);
@@ -41,7 +41,8 @@ public static class GamePlayLevel
         }
         var effects = new CombatEffects();
         var shots = new Projectiles(effects);
-        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance);
+        var table = data.Levels;
+        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters);
         CombatServices();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
         var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, new PickupTemplates())));
@@ -104,8 +105,11 @@ public static class GamePlayLevel
             indicators.ApplyTo(form.FindChild(PlayerArms.CollectorName)!.GetComponent<PlayerCollection>()!, sets);
     }
 
-    /// <summary>The level table when it and the stored robot can be played; otherwise null and the reason.</summary>
-    static LevelTable? PlayableTable(out string? refusal)
+    /// <summary>The level and fighter tables.</summary>
+    sealed record PlayData(LevelTable Levels, FighterTable Fighters);
+
+    /// <summary>The level and fighter tables when they and the stored robot can be played; otherwise null and the reason.</summary>
+    static PlayData? PlayableData(out string? refusal)
     {
         refusal = null;
         int robot = PrefsManager.GetSelectedPlayerValue();
@@ -116,7 +120,7 @@ public static class GamePlayLevel
         }
         try
         {
-            return LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
+            return new PlayData(LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names), FighterTable.Load(FighterTable.DefaultPath));
         }
         catch (LevelDataException e)
         {

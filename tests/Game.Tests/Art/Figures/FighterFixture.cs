@@ -1,7 +1,7 @@
 using ZarvRobot.Art.Effects;
 using ZarvRobot.Art.Figures;
 using ZarvRobot.Art.Sounds;
-
+using ZarvRobot.Data;
 
 namespace ZarvRobot.Game.Tests.Art.Figures;
 
@@ -9,5 +9,5 @@ namespace ZarvRobot.Game.Tests.Art.Figures;
 static class FighterFixture
 {
     public static FighterTemplates Templates() =>
-        new(new EnemyTemplates(), new Projectiles(new CombatEffects()), GameSounds.Instance);
+        new(new EnemyTemplates(), new Projectiles(new CombatEffects()), GameSounds.Instance, FighterTable.Load(FighterTable.DefaultPath));
 }

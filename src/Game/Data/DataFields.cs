@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Data;
 
@@ -115,11 +116,50 @@ internal readonly struct DataFields(string file, string where, JsonElement item)
         return new Vector2(parts[0], parts[1]);
     }
 
-    float[] Numbers(string name, int count, string shape)
+    /// <summary>Places on the ground, each [x, z], at least <paramref name="least"/> of them.</summary>
+    public Vector2[] Points(string name, int least = 0) => PointsOf(Array(name), $"field \"{name}\"", least);
+
+    /// <summary>Routes over the ground, each a list of at least <paramref name="least"/> places [x, z].</summary>
+    public Vector2[][] Routes(string name, int least)
     {
-        var parts = Array(name).EnumerateArray().ToArray();
+        var routes = Array(name).EnumerateArray().ToArray();
+        var result = new Vector2[routes.Length][];
+        for (int i = 0; i < routes.Length; i++)
+            result[i] = PointsOf(routes[i], $"field \"{name}\", route {i + 1}", least);
+        return result;
+    }
+
+    /// <summary>A colour, [r, g, b] each from 0 to 1.</summary>
+    public Color Colour(string name)
+    {
+        const string shape = "three numbers [r, g, b] from 0 to 1";
+        var parts = Numbers(name, 3, shape);
+        return parts.All(p => p is >= 0f and <= 1f) ? new Color(parts[0], parts[1], parts[2]) : throw Error($"field \"{name}\" must be {shape}");
+    }
+
+    Vector2[] PointsOf(JsonElement list, string label, int least)
+    {
+        if (list.ValueKind != JsonValueKind.Array)
+            throw Error($"{label} must be a list of places [x, z]");
+        var places = list.EnumerateArray().ToArray();
+        var points = new Vector2[places.Length];
+        for (int i = 0; i < places.Length; i++)
+            points[i] = Numbers(places[i], 2) is { } parts
+                ? new Vector2(parts[0], parts[1])
+                : throw Error($"{label}: place {i + 1} must be two numbers [x, z]");
+        return points.Length >= least ? points : throw Error($"{label} must hold at least {least} places, not {points.Length}");
+    }
+
+    float[] Numbers(string name, int count, string shape) => Numbers(Array(name), count) ?? throw Error($"field \"{name}\" must be {shape}");
+
+    /// <summary>The numbers of an array of <paramref name="count"/> finite numbers; null for anything else.</summary>
+    static float[]? Numbers(JsonElement array, int count)
+    {
+        if (array.ValueKind != JsonValueKind.Array)
+            return null;
+        var parts = array.EnumerateArray().ToArray();
         if (parts.Length != count || parts.Any(p => p.ValueKind != JsonValueKind.Number || !float.IsFinite(p.GetSingle())))
-            throw Error($"field \"{name}\" must be {shape}");
+            return null;
         return parts.Select(p => p.GetSingle()).ToArray();
     }
 }

@@ -4,11 +4,13 @@ using ZarvRobot.State;
 
 namespace ZarvRobot.Data;
 
-/// <summary>One level's designer values: what it takes to win, what it pays, where the player starts.</summary>
-public sealed record LevelEntry(int Level, string Layout, int PointTarget, int Reward, int ExtraCoins, Vector3 Start, float StartYaw)
+/// <summary>One level's designer values: the layout it is played in, what it takes to win and what it pays.</summary>
+public sealed record LevelEntry(int Level, LayoutEntry Layout, int PointTarget, int Reward, int ExtraCoins)
 {
     public int Index => Level - 1;
-    public Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, StartYaw * MathF.PI / 180f);
+    /// <summary>Where the player starts: the layout's start.</summary>
+    public Vector3 Start => Layout.Start.Position;
+    public Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Layout.Start.Yaw * MathF.PI / 180f);
 }
 
 /// <summary>
@@ -33,10 +35,9 @@ public sealed class LevelTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", DefaultFileName);
 
-    public static LevelTable Load(string path, IReadOnlyCollection<string> knownLayouts) =>
-        Parse(Path.GetFileName(path), DataFields.Read(path), knownLayouts);
+    public static LevelTable Load(string path, LayoutTable layouts) => Parse(Path.GetFileName(path), DataFields.Read(path), layouts);
 
-    public static LevelTable Parse(string file, string json, IReadOnlyCollection<string> knownLayouts)
+    public static LevelTable Parse(string file, string json, LayoutTable layouts)
     {
         using var document = DataFields.Parse(file, json);
         if (!document.RootElement.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -50,10 +51,8 @@ public sealed class LevelTable
             int level = reader.Int("level", 1, LevelCount);
             if (entries[level - 1] is not null)
                 throw new LevelDataException($"{file}: level {level} appears twice");
-            string layout = reader.Known("layout", knownLayouts);
-            entries[level - 1] = new LevelEntry(level, layout,
-                reader.Int("pointTarget", 1, int.MaxValue), reader.Int("reward", 0, int.MaxValue), reader.Int("extraCoins", 0, int.MaxValue),
-                reader.Vector("start"), reader.Float("startYaw"));
+            entries[level - 1] = new LevelEntry(level, layouts[reader.Known("layout", layouts.Names)],
+                reader.Int("pointTarget", 1, int.MaxValue), reader.Int("reward", 0, int.MaxValue), reader.Int("extraCoins", 0, int.MaxValue));
         }
         int missing = Array.FindIndex(entries, e => e is null);
         if (missing >= 0)

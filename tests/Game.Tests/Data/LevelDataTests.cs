@@ -23,7 +23,7 @@ public class LevelDataTests(CityFixture city)
     {
         var levels = city.Table.Entries;
         Assert.Equal(LevelTable.LevelCount, levels.Count);
-        Assert.Equal(5, levels.Take(5).Select(l => l.Layout).Distinct().Count());
+        Assert.Equal(5, levels.Take(5).Select(l => l.Layout.Name).Distinct().Count());
         Assert.Equal([1200, 1600, 2000, 2400, 2800], levels.Take(5).Select(l => l.PointTarget));
         for (int i = 1; i < levels.Count; i++)
         {
@@ -76,19 +76,9 @@ public class LevelDataTests(CityFixture city)
             Assert.True(NavMesh.SamplePosition(marker, 2f, out _), $"{layout}: the objective at {marker} cannot be reached");
         }
         Assert.True(blocked.Count == 0, "waypoints off the walkable area: " + string.Join("; ", blocked));
-        Assert.True(Fighters(tenth).Count > Fighters(city.Levels[city.Table[0].Layout]).Count);
+        Assert.True(Fighters(tenth).Count > Fighters(city.Levels[city.Table[0].Layout.Name]).Count);
     }
 
     static List<ZarvRobot.Engine.Core.SceneObject> Fighters(ZarvRobot.Engine.Core.SceneObject level) =>
         level.FindChild("Enemies")!.Children.Where(c => c.GetComponent<AI>() is not null).ToList();
-
-    [Fact]
-    public void An_unknown_layout_is_refused_naming_it_and_the_known_ones()
-    {
-        var layouts = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates());
-        var entry = city.Table[0] with { Layout = "moon" };
-        var error = Assert.Throws<ArgumentException>(() => layouts.Build(entry, new ZarvRobot.Engine.Core.SceneObject("Levels")));
-        Assert.Contains("moon", error.Message);
-        Assert.Contains(LevelLayouts.Downtown, error.Message);
-    }
 }

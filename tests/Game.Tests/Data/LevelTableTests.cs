@@ -5,12 +5,11 @@ namespace ZarvRobot.Game.Tests.Data;
 
 public class LevelTableTests
 {
-    static readonly string[] Layouts = ["city"];
+    static readonly LayoutTable Layouts = LayoutTableTests.Parse(LayoutTableTests.Table());
 
     static JsonObject Entry(int level) => new()
     {
-        ["level"] = level, ["layout"] = "city", ["pointTarget"] = 400 * level, ["reward"] = 100, ["extraCoins"] = 20,
-        ["start"] = new JsonArray(1, 0, 2), ["startYaw"] = 90,
+        ["level"] = level, ["layout"] = level % 2 == 0 ? "harbour" : "city", ["pointTarget"] = 400 * level, ["reward"] = 100, ["extraCoins"] = 20,
     };
 
     static string Table(Action<JsonArray>? change = null)
@@ -23,13 +22,14 @@ public class LevelTableTests
     }
 
     [Fact]
-    public void A_complete_table_gives_every_level_by_index()
+    public void A_complete_table_gives_every_level_by_index_in_its_layout()
     {
         var table = LevelTable.Parse("levels.json", Table(), Layouts);
         Assert.Equal(51, table.Entries.Count);
         Assert.Equal(46, table[45].Level);
         Assert.Equal(400 * 46, table[45].PointTarget);
-        Assert.Equal(new System.Numerics.Vector3(1, 0, 2), table[0].Start);
+        Assert.Same(Layouts["harbour"], table[45].Layout);
+        Assert.Equal(LayoutTableTests.Gate.Position, table[0].Start);
     }
 
     public static TheoryData<string, Action<JsonArray>, string> BadTables => new()
@@ -40,8 +40,7 @@ public class LevelTableTests
         { "level outside", l => l[0]!["level"] = 52, "levels.json: level 52: field \"level\" must be a whole number from 1 to 51" },
         { "level missing", l => l.RemoveAt(50), "levels.json: level 51 is missing" },
         { "twice", l => l[1]!["level"] = 1, "levels.json: level 1 appears twice" },
-        { "bad start", l => l[6]!["start"] = new JsonArray(1, 2), "levels.json: level 7: field \"start\" must be three numbers" },
-        { "unknown layout", l => l[8]!["layout"] = "moon", "levels.json: level 9: field \"layout\" names \"moon\"" },
+        { "unknown layout", l => l[8]!["layout"] = "moon", "levels.json: level 9: field \"layout\" names \"moon\", which is not one of city, harbour" },
     };
 
     [Theory]

@@ -4,7 +4,7 @@ using ZarvRobot.Engine.Rendering;
 namespace ZarvRobot.Art.City;
 
 /// <summary>The kinds of props the city and the levels place.</summary>
-internal enum PropKind
+public enum PropKind
 {
     StreetLamp, Tree, Bench, Bin, Hydrant, TrafficLight, ParkedCar, JerseyBarrier, RoadBarrier, Cone, Crate, CrateStack, Container,
     SandbagWall, Planter, Fountain, Monument, Kiosk, Bollard, BusShelter, RoofUnit, WaterTank,

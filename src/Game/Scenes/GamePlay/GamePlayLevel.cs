@@ -120,7 +120,7 @@ public static class GamePlayLevel
         }
         try
         {
-            return new PlayData(LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names), FighterTable.Load(FighterTable.DefaultPath));
+            return new PlayData(LevelLayouts.LoadLevels(), FighterTable.Load(FighterTable.DefaultPath));
         }
         catch (LevelDataException e)
         {

@@ -17,17 +17,16 @@ public sealed class CityFixture : IDisposable
 {
     public CityFixture()
     {
-        Table = LevelTable.Load(LevelTable.DefaultPath, LevelLayouts.Names);
+        Table = LevelLayouts.LoadLevels();
         Host = WorldScene.Start(_ => City = CityBuilder.Build(furnish: city =>
         {
             var layouts = new LevelLayouts(city, FighterFixture.Templates(), new PickupTemplates());
             var parent = new SceneObject("Levels");
-            foreach (var layout in LevelLayouts.Names)
+            foreach (var level in Table.Entries.DistinctBy(e => e.Layout.Name))
             {
-                var level = Table.Entries.First(e => e.Layout == layout);
                 var root = layouts.Build(level, parent);
                 root.SetActive(true);
-                Levels[layout] = root;
+                Levels[level.Layout.Name] = root;
             }
         }));
         Host.Step();

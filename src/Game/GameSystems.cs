@@ -1,4 +1,4 @@
-using ZarvRobot.Content;
+using ZarvRobot.Data;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;

@@ -1,5 +1,5 @@
 using ZarvRobot;
-using ZarvRobot.Content;
+using ZarvRobot.Scenes;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;
@@ -22,7 +22,7 @@ if (options.Help)
 Script? script = null;
 if (options.ScriptFile is { } scriptFile)
 {
-    script = Script.Load(scriptFile, out var problems);
+    script = Script.Load(scriptFile, GameScenes.Definition.ScriptTypes, out var problems);
     if (script is null)
     {
         foreach (string problem in problems)
@@ -33,7 +33,7 @@ if (options.ScriptFile is { } scriptFile)
 
 var hostOptions = new HostOptions
 {
-    DataDirectory = DataDirectory.Resolve(options.DataDirectory),
+    DataDirectory = DataDirectory.Resolve(options.DataDirectory, GameScenes.Definition),
     Seed = options.Seed ?? Environment.TickCount,
 };
 

@@ -1,5 +1,5 @@
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Game.Tests;
 

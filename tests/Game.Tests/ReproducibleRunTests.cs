@@ -1,4 +1,4 @@
-using ZarvRobot.Content;
+using ZarvRobot.Scenes;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;
 using ZarvRobot.Game.Tests.Window;
@@ -17,7 +17,7 @@ public class ReproducibleRunTests
 
     static string[] RunInProcess()
     {
-        var script = Script.Load(fight, out var problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
+        var script = Script.Load(fight, GameScenes.Definition.ScriptTypes, out var problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
         var output = new StringWriter();
         var runner = new ScriptRunner(script, output);
         var host = new HeadlessHost(GameScenes.Definition, new HostOptions { Seed = Seed });

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using ZarvRobot.Content.Avatar;
+using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using ZarvRobot.Content.World;
+using ZarvRobot.Art.Figures;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using ZarvRobot.Avatar;
-using ZarvRobot.Content;
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
@@ -8,6 +7,7 @@ using ZarvRobot.Engine.Input;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Level;
+using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Benchmarks.Level;
 

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using ZarvRobot.Avatar;
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Enemies;
 using ZarvRobot.Level;
+using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Benchmarks.Level;
 

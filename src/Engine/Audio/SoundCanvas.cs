@@ -27,7 +27,7 @@ public sealed class Timbre
     }
 
     /// <summary>One cycle of the waveform without the harmonics that would pass half the sample rate at <paramref name="frequency"/>.</summary>
-    internal float[] CycleFor(float frequency)
+    public float[] CycleFor(float frequency)
     {
         int highest = Math.Max(1, (int)(0.45f * SoundCanvas.SampleRate / Math.Max(frequency, 1f)));
         lock (tables)
@@ -48,7 +48,7 @@ public sealed class Timbre
 
     /// <summary>The waveform's value <paramref name="cycles"/> into it, interpolated between table points.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static float Read(float[] cycle, double cycles)
+    public static float Read(float[] cycle, double cycles)
     {
         double position = (cycles - Math.Floor(cycles)) * TableSize;
         int index = (int)position;

@@ -1,19 +1,20 @@
 namespace ZarvRobot.Engine.Hosting;
 
-/// <summary>Where the game keeps its progress and log.</summary>
+/// <summary>Where a game keeps its progress and log.</summary>
 public static class DataDirectory
 {
-    public const string EnvironmentOverride = "ZARV_DATA_DIR";
-
-    /// <summary>The explicit folder, else $ZARV_DATA_DIR, else $XDG_DATA_HOME/zarvrobot, else ~/.local/share/zarvrobot.</summary>
-    public static string Resolve(string? explicitFolder)
+    /// <summary>
+    /// The explicit folder, else the folder the game's environment variable names, else $XDG_DATA_HOME/NAME, else
+    /// ~/.local/share/NAME, NAME being the game's data folder name.
+    /// </summary>
+    public static string Resolve(string? explicitFolder, GameDefinition game)
     {
         if (!string.IsNullOrEmpty(explicitFolder))
             return Path.GetFullPath(explicitFolder);
-        if (Environment.GetEnvironmentVariable(EnvironmentOverride) is { Length: > 0 } fromEnvironment)
+        if (game.DataFolderVariable is { } variable && Environment.GetEnvironmentVariable(variable) is { Length: > 0 } fromEnvironment)
             return Path.GetFullPath(fromEnvironment);
         if (Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg)
-            return Path.Combine(xdg, "zarvrobot");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "zarvrobot");
+            return Path.Combine(xdg, game.DataFolderName);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", game.DataFolderName);
     }
 }

@@ -38,6 +38,8 @@ public class GameHost
 
     public static GameHost? Current { get; private set; }
 
+    public GameDefinition Game => game;
+
     public bool IsRunning { get; private set; }
     public IReadOnlyList<IGameSystem> Systems => systems;
     /// <summary>The host's run, from its start on.</summary>
@@ -123,7 +125,7 @@ public class GameHost
         foreach (var system in systems)
             system.Shutdown();
         AudioDevice.Use(new RecordingAudioBackend());
-        Log.Info("ZarvRobot: run ended");
+        Log.Info($"{game.Title}: run ended");
         Log.CloseFile();
         if (Current == this)
             Current = null;
@@ -141,7 +143,7 @@ public class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"ZarvRobot: cannot create the data folder {folder} ({e.Message}); progress is kept in memory only");
+            Log.Error($"{game.Title}: cannot create the data folder {folder} ({e.Message}); progress is kept in memory only");
             return;
         }
         Log.OpenFile(Path.Combine(folder, LogFileName));

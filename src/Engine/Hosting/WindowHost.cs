@@ -11,7 +11,6 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = Screen.DefaultWidth;
     public int Height { get; init; } = Screen.DefaultHeight;
-    public string Title { get; init; } = "ZarvRobot";
     public bool VSync { get; init; } = true;
 }
 
@@ -54,7 +53,7 @@ public sealed class WindowHost(GameDefinition game, HostOptions options, WindowO
         if (window.VSync)
             flags |= RL.ConfigFlags.VSyncHint;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(Math.Max(1, window.Width), Math.Max(1, window.Height), window.Title);
+        RL.Raylib.InitWindow(Math.Max(1, window.Width), Math.Max(1, window.Height), Game.Title);
         if (!RL.Raylib.IsWindowReady())
             return "the window could not be opened on this display";
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);

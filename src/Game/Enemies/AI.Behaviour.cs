@@ -217,7 +217,7 @@ public sealed partial class AI
         isPatroling = false;
     }
 
-    /// <summary>Chases, faces and shoots the target until it is lost, out of range, or unseen for 6 s.</summary>
+    /// <summary>Chases, faces and shoots the target until it is lost, out of range, or unseen for <see cref="SearchSeconds"/>.</summary>
     public IEnumerator AttackTarget()
     {
         while (true)
@@ -264,7 +264,7 @@ public sealed partial class AI
 
             if (targetVisible)
             {
-                timeout = GameTime.Time + 6f;
+                timeout = GameTime.Time + SearchSeconds;
                 if (distance > shootRange)
                 {
                     if (!huntPlayer)

@@ -55,7 +55,7 @@ public sealed partial class AI
             ? Physics.RaycastNonAlloc(eyes, targetDirection, hits, targetDistance, searchMask, QueryTriggerInteraction.Ignore)
             : 0;
         sightBlocked = false;
-        if (!huntPlayer && timeout < now && now > attackedTime + 6f && IsPlayerTarget && !heardPlayer &&
+        if (!huntPlayer && timeout < now && now > attackedTime + HurtAlertSeconds && IsPlayerTarget && !heardPlayer &&
             Vector3.Dot(targetDirection, Transform.Forward) < -0.45f)
         {
             sightBlocked = true;
@@ -74,7 +74,7 @@ public sealed partial class AI
         if (TargetAIComponent is { } fighting && !huntPlayer && fighting.attackTime > now &&
             Vector3.Distance(Transform.Position, target.Position) < listenRange)
         {
-            timeout = now + 6f;
+            timeout = now + SearchSeconds;
             heardTarget = true;
         }
         targetVisible = false;
@@ -92,7 +92,7 @@ public sealed partial class AI
             {
                 targetEyeHeight = playerEyes;
                 target = player;
-                timeout = now + 6f;
+                timeout = now + SearchSeconds;
                 heardPlayer = true;
                 return true;
             }
@@ -105,7 +105,7 @@ public sealed partial class AI
         if (distance < attackRangeAmt)
         {
             bool leaning = MathF.Abs(leanAmt) > 0.1f;
-            if (distance > 2f && leaning && IsPlayerTarget && (now < attackedTime + 6f || heardPlayer))
+            if (distance > 2f && leaning && IsPlayerTarget && (now < attackedTime + HurtAlertSeconds || heardPlayer))
             {
                 targetEyeHeight = 0f;
                 target = capsule.Transform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
@@ -26,6 +25,13 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     /// <summary>Long before the start of a run: no recent hit, no recent shot.</summary>
     const float LongAgo = -16f;
     const int HitBufferSize = 16;
+
+    /// <summary>How long an NPC keeps after a target it last saw or heard before it gives up.</summary>
+    public const float SearchSeconds = 6f;
+    /// <summary>How long an NPC stays alert after it was hurt: it sees behind itself and reaches further.</summary>
+    public const float HurtAlertSeconds = 6f;
+    /// <summary>How many times its attack range an alert NPC reaches.</summary>
+    public const float HurtRangeFactor = 6f;
 
     static readonly WaitForSeconds SpawnDelay = new(0.1f), PassInterval = new(0.3f), LevelStartDelay = new(1f);
 
@@ -242,8 +248,8 @@ public sealed partial class AI : Behaviour, INPCBehaviour
 
     void SetAnimState(int state) => AnimatorComponent?.SetInteger(AnimStateParameter, state);
 
-    /// <summary>Six times the attack range for six seconds after a hit.</summary>
-    void RefreshAttackRange() => attackRangeAmt = GameTime.Time < attackedTime + 6f ? attackRange * 6f : attackRange;
+    /// <summary>A longer attack range for a while after a hit.</summary>
+    void RefreshAttackRange() => attackRangeAmt = GameTime.Time < attackedTime + HurtAlertSeconds ? attackRange * HurtRangeFactor : attackRange;
 
     /// <summary>The NPC's colliders stop colliding with the player's body capsule, once per capsule.</summary>
     void IgnorePlayerCapsule()

@@ -1,7 +1,7 @@
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.SceneLoader;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Level;

@@ -51,12 +51,8 @@ public sealed class LevelManger : Behaviour
 
     static bool IsFreeMode => PrefsManager.GetGameMode() == PrefsManager.FreeMode;
 
-    /// <summary>The stored level as an index; a stored level above 51 plays index 0.</summary>
-    public static int StoredLevelIndex()
-    {
-        int index = PrefsManager.GetCurrentLevel() - 1;
-        return index > 50 ? 0 : index;
-    }
+    /// <summary>The stored level as an index.</summary>
+    public static int StoredLevelIndex() => LevelNumbers.IndexOf(PrefsManager.GetCurrentLevel());
 
     /// <summary>The index of the level object the scene switches on: the stored level, or the free-mode level.</summary>
     public static int PlayedLevelObject() => IsFreeMode ? FreeModeLevel : StoredLevelIndex();

@@ -1,5 +1,5 @@
-using ZarvRobot.Content;
 using ZarvRobot.Kits.SceneLoader;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Level;
@@ -7,12 +7,10 @@ namespace ZarvRobot.Level;
 /// <summary>Leaving a won level: the next level, or the menu after the last level or after a trial robot's one level.</summary>
 public static class NextLevel
 {
-    public const int LastLevel = 50;
-
     public static void Load()
     {
         int level = PrefsManager.GetCurrentLevel();
-        if (level == LastLevel)
+        if (level == LevelNumbers.LastLevel)
         {
             SceneLoader.Load(GameScenes.MenuScene);
             return;

@@ -49,9 +49,7 @@ public sealed class ObjectiveHandler : Behaviour
     protected override void Start()
     {
         Started = false;
-        currentLevel = PrefsManager.GetCurrentLevel() - 1;
-        if (currentLevel > 50)
-            currentLevel = 0;
+        currentLevel = LevelNumbers.IndexOf(PrefsManager.GetCurrentLevel());
     }
 
     /// <summary>Starts the list at its first objective.</summary>

@@ -1,3 +1,5 @@
+using ZarvRobot.State;
+
 namespace ZarvRobot.Level;
 
 /// <summary>The objective statement of each level index: ten texts repeated over indices 0 to 49, then the driving text.</summary>
@@ -21,5 +23,5 @@ public static class ObjectiveStatements
 
     const string Driving = " Collect coins while practicing your driving skills and dont let loaded cars fell down.";
 
-    public static string[] Create() => Enumerable.Range(0, Count).Select(i => i < 50 ? cycle[i % cycle.Length] : Driving).ToArray();
+    public static string[] Create() => Enumerable.Range(0, Count).Select(i => i < LevelNumbers.LastLevel ? cycle[i % cycle.Length] : Driving).ToArray();
 }

@@ -1,5 +1,4 @@
 using ZarvRobot.Avatar;
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
@@ -8,6 +7,7 @@ using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.SceneLoader;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Level;

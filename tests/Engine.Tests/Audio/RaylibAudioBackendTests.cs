@@ -17,8 +17,8 @@ public class RaylibAudioBackendTests
             return;
         }
         var voice = backend.CreateVoice();
-        var music = Synth.LevelComplete();
-        var coin = Synth.Coin();
+        var music = Note("long", 440f, 2f);
+        var coin = Note("short", 990f, 0.3f);
         voice.Play(music, loop: false);
         voice.SetParameters(0.5f, 1.2f, -0.3f);
         Assert.True(voice.IsPlaying);
@@ -27,7 +27,7 @@ public class RaylibAudioBackendTests
         voice.Stop();
         Assert.False(voice.IsPlaying);
 
-        var blip = new AudioClip("blip", Synth.Click().Samples[..441], 44100);
+        var blip = new AudioClip("blip", Note("click", 2200f, 0.05f).Samples[..441], 44100);
         voice.Play(blip, loop: true);
         for (int frame = 0; frame < 20; frame++)
         {
@@ -37,5 +37,12 @@ public class RaylibAudioBackendTests
         Assert.Same(blip, voice.Clip);
         Assert.True(voice.IsPlaying);
         Assert.Empty(log.Errors);
+    }
+
+    static AudioClip Note(string name, float frequency, float seconds)
+    {
+        var canvas = new SoundCanvas(seconds);
+        canvas.Add(new Tone(frequency, 0.8f, Timbre.Sine, Envelope.Pluck(seconds / 2f)), 0f, seconds / 2f);
+        return canvas.ToClip(name);
     }
 }

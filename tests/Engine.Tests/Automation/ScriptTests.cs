@@ -10,12 +10,14 @@ public class ScriptTests
 {
     const string Keys = """{ "buttons": { "Fire1": ["LeftControl"], "Jump": ["Space"] } }""";
 
+    static readonly TypeDirectory types = new([typeof(ScriptProbe).Assembly, typeof(Script).Assembly]);
+
     sealed record Outcome(int ExitCode, string[] Output, int Frames, ScriptProbe Probe);
 
     /// <summary>Runs the script over a scene with the probe on "Probe" (panel child "Panel"), a locked probe and a plain object.</summary>
     static Outcome Run(string text, Action<Scene>? more = null)
     {
-        var script = Script.Parse(text, "test.txt", TypeDirectory.Game, out var errors);
+        var script = Script.Parse(text, "test.txt", types, out var errors);
         Assert.True(script is not null, string.Join("\n", errors));
         ScriptProbe probe = null!;
         var host = TestHost.Start(scene =>
@@ -38,7 +40,7 @@ public class ScriptTests
 
     static string[] ParseErrors(string text)
     {
-        Assert.Null(Script.Parse(text, "test.txt", TypeDirectory.Game, out var errors));
+        Assert.Null(Script.Parse(text, "test.txt", types, out var errors));
         return errors.ToArray();
     }
 
@@ -63,7 +65,7 @@ public class ScriptTests
     [InlineData("quit")]
     public void A_good_line_parses_to_one_step(string line)
     {
-        var script = Script.Parse(line, "test.txt", TypeDirectory.Game, out var errors);
+        var script = Script.Parse(line, "test.txt", types, out var errors);
         Assert.Empty(errors);
         Assert.Equal(1, script!.Count);
     }
@@ -251,7 +253,7 @@ public class ScriptTests
     [Fact]
     public void A_script_without_end_is_read_no_further_than_its_cap_and_refused()
     {
-        Assert.Null(Script.Load("/dev/zero", out var errors));
+        Assert.Null(Script.Load("/dev/zero", new TypeDirectory([]), out var errors));
         Assert.Equal([$"script zero: /dev/zero is larger than {Script.MaxBytes} bytes; it is not read further"], errors);
     }
 
@@ -265,7 +267,7 @@ public class ScriptTests
         File.WriteAllText(file, command + new string('-', Script.MaxBytes + over - command.Length));
         try
         {
-            Assert.Equal(read, Script.Load(file, out _) is { Count: 1 });
+            Assert.Equal(read, Script.Load(file, new TypeDirectory([]), out _) is { Count: 1 });
         }
         finally
         {
@@ -277,7 +279,7 @@ public class ScriptTests
     [ExpectedError("script test.txt line 1: the run ended before the script did")]
     public void A_run_that_ends_before_the_script_fails_it()
     {
-        var script = Script.Parse("wait 10", "test.txt", TypeDirectory.Game, out _)!;
+        var script = Script.Parse("wait 10", "test.txt", types, out _)!;
         var host = TestHost.Start(_ => { });
         var runner = new ScriptRunner(script, TextWriter.Null);
         host.AddSystem(runner);

@@ -1,8 +1,8 @@
 using ZarvRobot.Avatar;
-using ZarvRobot.Content.GamePlay;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Scenes.GamePlay;
 
 namespace ZarvRobot.Game.Tests.Avatar;
 

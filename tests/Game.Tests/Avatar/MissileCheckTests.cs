@@ -1,8 +1,8 @@
 using ZarvRobot.Avatar;
-using ZarvRobot.Content.GamePlay;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Storage;
+using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Avatar;

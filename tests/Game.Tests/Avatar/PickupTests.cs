@@ -1,7 +1,6 @@
 using System.Numerics;
+using ZarvRobot.Art.Pickups;
 using ZarvRobot.Avatar;
-using ZarvRobot.Content.GamePlay;
-using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
@@ -9,6 +8,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Avatar;

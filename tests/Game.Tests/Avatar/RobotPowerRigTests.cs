@@ -1,8 +1,7 @@
 using System.Numerics;
+using ZarvRobot.Art.Effects;
+using ZarvRobot.Art.Forms;
 using ZarvRobot.Avatar;
-using ZarvRobot.Content.Avatar;
-using ZarvRobot.Content.GamePlay;
-using ZarvRobot.Content.World;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
@@ -10,6 +9,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Scenes.GamePlay;
 
 namespace ZarvRobot.Game.Tests.Avatar;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ZarvRobot.Content.World;
+using ZarvRobot.Art.Figures;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;

@@ -1,9 +1,9 @@
 using ZarvRobot.Avatar;
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Enemies;
 using ZarvRobot.Level;
+using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Game.Tests.Level;
 

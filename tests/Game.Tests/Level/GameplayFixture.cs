@@ -10,6 +10,7 @@ using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Vehicles;
 using ZarvRobot.Level;
+using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Game.Tests.Level;
 
@@ -36,8 +37,8 @@ public sealed class GameplayFixture
         var game = new GameDefinition(() =>
         {
             SceneManager.Register(new SceneDefinition("Fixture", _ => fixture.Build(configure)));
-            SceneManager.Register(new SceneDefinition(ZarvRobot.Content.GameScenes.MenuScene, _ => { }));
-            SceneManager.Register(new SceneDefinition(ZarvRobot.Content.GameScenes.GamePlay, _ => { }));
+            SceneManager.Register(new SceneDefinition(GameScenes.MenuScene, _ => { }));
+            SceneManager.Register(new SceneDefinition(GameScenes.GamePlay, _ => { }));
         });
         fixture.Host = new HeadlessHost(game, new HostOptions { Seed = 3 }, 1f / 50f);
         GameSystems.AddTo(fixture.Host, null, null);

@@ -1,4 +1,3 @@
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using ZarvRobot.Avatar;
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Level;

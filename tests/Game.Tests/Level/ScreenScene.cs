@@ -1,8 +1,8 @@
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Level;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Level;

@@ -1,9 +1,9 @@
 using ZarvRobot.Ads;
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.State;

@@ -1,7 +1,7 @@
-using ZarvRobot.Content;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Storage;
+using ZarvRobot.Scenes;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.State;

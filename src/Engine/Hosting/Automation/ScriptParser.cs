@@ -35,7 +35,7 @@ public sealed class Script
     internal IReadOnlyList<ScriptStep> Steps { get; }
 
     /// <summary>Reads and parses a script file; null with the reasons when the file cannot be read or a line is bad.</summary>
-    public static Script? Load(string path, out IReadOnlyList<string> errors)
+    public static Script? Load(string path, TypeDirectory types, out IReadOnlyList<string> errors)
     {
         string name = Path.GetFileName(path);
         try
@@ -45,7 +45,7 @@ public sealed class Script
                 errors = [$"script {name}: {path} is larger than {MaxBytes} bytes; it is not read further"];
                 return null;
             }
-            return Parse(text, name, TypeDirectory.Game, out errors);
+            return Parse(text, name, types, out errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -2,19 +2,21 @@ using System.Reflection;
 
 namespace ZarvRobot.Engine.Hosting.Automation;
 
-/// <summary>The game's types by simple class name, across the loaded assemblies whose names start with the game's prefix.</summary>
+/// <summary>The types of the given assemblies by simple class name, for automation scripts to name.</summary>
 public sealed class TypeDirectory
 {
-    const string GamePrefix = "ZarvRobot";
-
-    static readonly Lazy<TypeDirectory> game = new(() => new TypeDirectory(GameAssemblies()));
-
     readonly Dictionary<string, List<Type>> bySimpleName = new(StringComparer.Ordinal);
     readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
+    readonly Assembly[] assemblies;
+    bool indexed;
 
-    public TypeDirectory(IEnumerable<Assembly> assemblies)
+    /// <summary>A directory of <paramref name="assemblies"/>, read when a script first names a type.</summary>
+    public TypeDirectory(IEnumerable<Assembly> assemblies) => this.assemblies = assemblies.Distinct().ToArray();
+
+    void Index()
     {
-        foreach (var assembly in assemblies.Distinct())
+        indexed = true;
+        foreach (var assembly in assemblies)
             foreach (var type in LoadableTypes(assembly))
             {
                 if (type.IsGenericTypeDefinition || type.Name.Contains('<') || type.FullName is null)
@@ -26,15 +28,14 @@ public sealed class TypeDirectory
             }
     }
 
-    /// <summary>The directory of the running game's assemblies, built once.</summary>
-    public static TypeDirectory Game => game.Value;
-
     /// <summary>
     /// Finds the type that a dotted text starts with: a simple class name, or a namespace-qualified one.
     /// <paramref name="consumed"/> tells how many of the dotted parts named the type.
     /// </summary>
     public Type? Find(string[] parts, out int consumed, out string? error)
     {
+        if (!indexed)
+            Index();
         error = null;
         consumed = 1;
         if (bySimpleName.TryGetValue(parts[0], out var candidates))
@@ -50,23 +51,6 @@ public sealed class TypeDirectory
         error = $"no class named {parts[0]} in the game";
         return null;
     }
-
-    static IEnumerable<Assembly> GameAssemblies()
-    {
-        var found = new Dictionary<string, Assembly>(StringComparer.Ordinal);
-        var pending = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsGame));
-        while (pending.TryDequeue(out var assembly))
-        {
-            if (!found.TryAdd(assembly.FullName!, assembly))
-                continue;
-            foreach (var reference in assembly.GetReferencedAssemblies())
-                if (reference.Name?.StartsWith(GamePrefix, StringComparison.Ordinal) == true && !found.ContainsKey(reference.FullName))
-                    pending.Enqueue(Assembly.Load(reference));
-        }
-        return found.Values;
-    }
-
-    static bool IsGame(Assembly assembly) => assembly.GetName().Name?.StartsWith(GamePrefix, StringComparison.Ordinal) == true;
 
     static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

@@ -1,0 +1,67 @@
+using ZarvRobot.Art.Effects;
+using ZarvRobot.Art.Sounds;
+using ZarvRobot.Data;
+using ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Navigation;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.ShooterKit;
+using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Level;
+
+namespace ZarvRobot.Art.Figures;
+
+/// <summary>
+/// The fighting enemies: each figure of <see cref="EnemyTemplates"/> with its walking agent, its behaviour tuned
+/// to its kind, its weapon at the figure's muzzle, the receiver that lets it fall when it dies, head shots that
+/// count double, and the kill points its death scores.
+/// </summary>
+public sealed class FighterTemplates
+{
+    readonly AudioClip[] footsteps;
+
+    /// <param name="tuning">How each kind walks, sees and shoots.</param>
+    public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds, FighterTable tuning)
+    {
+        footsteps = sounds.Footsteps;
+        Soldier = Arm(figures.Soldier, tuning[FighterTable.Soldier], shots.EnemyBullet, sounds.Shot);
+        EnemyRobot = Arm(figures.EnemyRobot, tuning[FighterTable.EnemyRobot], shots.EnemyShell, sounds.CannonShot);
+        Alien = Arm(figures.Alien, tuning[FighterTable.Alien], shots.EnemyPlasma, sounds.PlasmaZap);
+        ArmedVehicle = Arm(figures.ArmedVehicle, tuning[FighterTable.ArmedVehicle], shots.EnemyBullet, sounds.Shot);
+        All = [Soldier, EnemyRobot, Alien, ArmedVehicle];
+        Humans = [Soldier, EnemyRobot, Alien];
+    }
+
+    public Template Soldier { get; }
+    public Template EnemyRobot { get; }
+    public Template Alien { get; }
+    public Template ArmedVehicle { get; }
+    /// <summary>The four kinds in the order levels bring them in.</summary>
+    public IReadOnlyList<Template> All { get; }
+    /// <summary>The kinds that walk: the population's spawned humans.</summary>
+    public IReadOnlyList<Template> Humans { get; }
+
+    Template Arm(Template figure, FighterEntry tuning, Template shot, AudioClip shotSound) => figure.Extend(figure.Name, root =>
+    {
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = tuning.AgentRadius;
+        var ai = root.AddComponent<AI>();
+        ai.aiType = AI_Type.Enemy;
+        (ai.walkSpeed, ai.runSpeed, ai.eyeHeight) = (tuning.WalkSpeed, tuning.RunSpeed, tuning.EyeHeight);
+        (ai.shootRange, ai.attackRange, ai.shotDuration) = (tuning.ShootRange, tuning.AttackRange, tuning.ShotDuration);
+        ai.footSteps = footsteps;
+        ai.walkStepTime = 0.55f;
+        ai.runStepTime = 0.32f;
+        root.AddComponent<NPCDamageReceiver>();
+        root.FindDescendant("Head")?.AddComponent<NPCBodyPart>();
+        var gun = (root.FindDescendant(EnemyTemplates.MuzzleName) ?? root).AddComponent<WeaponController>();
+        gun.Owner = root;
+        gun.Weapons.Add(new Weapon
+        {
+            Name = $"{figure.Name} gun", Projectile = shot, ShotDelay = tuning.ShotDelay, LaunchSpeed = tuning.ShotSpeed,
+            Spread = tuning.Spread, ShotSound = shotSound,
+        });
+        root.AddComponent<NPCAttack>();
+        root.AddComponent<KillPoints>();
+    });
+}

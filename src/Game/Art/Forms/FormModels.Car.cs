@@ -1,0 +1,73 @@
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using static ZarvRobot.Art.Forms.AtlasRegion;
+
+namespace ZarvRobot.Art.Forms;
+
+public static partial class FormModels
+{
+    /// <summary>Where the car's wheels turn, left front first; the radius of each is <see cref="WheelRadius"/>.</summary>
+    public static readonly (string Name, Vector3 Axle)[] CarWheels =
+    [
+        ("WheelFL", new Vector3(-0.86f, WheelRadius, 1.33f)),
+        ("WheelFR", new Vector3(0.86f, WheelRadius, 1.33f)),
+        ("WheelRL", new Vector3(-0.86f, WheelRadius, -1.33f)),
+        ("WheelRR", new Vector3(0.86f, WheelRadius, -1.33f)),
+    ];
+
+    public const float WheelRadius = 0.36f;
+
+    /// <summary>The sports car, 4.2 m long: "Body" and the four wheels of <see cref="CarWheels"/>, which spin about their local X.</summary>
+    public static SceneObject Car(SceneObject? parent = null)
+    {
+        var m = new ModelBuilder(CarName, parent);
+        BuildCarBody(m, m.Part("Body", m.Root, Vector3.Zero));
+        for (int i = 0; i < CarWheels.Length; i += 2)
+            BuildWheels(m, m.Part(CarWheels[i].Name, m.Root, CarWheels[i].Axle), m.Part(CarWheels[i + 1].Name, m.Root, CarWheels[i + 1].Axle));
+        return m.Finish();
+    }
+
+    static void BuildCarBody(ModelBuilder m, SceneObject body)
+    {
+        var paint = RobotLooks.Bike;
+        m.Add(body, paint, Shapes.Block(new Vector3(1.86f, 0.42f, 4.1f), 0.1f), new Vector3(0f, 0.55f, 0f));
+        m.Add(body, paint, Shapes.Block(new Vector3(1.72f, 0.16f, 1.45f), 0.05f, topScaleX: 0.94f, topScaleZ: 0.9f), new Vector3(0f, 0.82f, 1.3f),
+            new Vector3(4f, 0f, 0f));
+        m.Add(body, paint, Shapes.Block(new Vector3(1.72f, 0.14f, 0.85f), 0.04f, topScaleZ: 0.9f), new Vector3(0f, 0.82f, -1.6f));
+        m.Add(body, FormMaterials.Glass, Shapes.Block(new Vector3(1.6f, 0.46f, 2.1f), 0.07f, topScaleX: 0.78f, topScaleZ: 0.56f, topShiftZ: -0.22f),
+            new Vector3(0f, 0.99f, -0.2f));
+        m.Add(body, paint, Shapes.Block(new Vector3(1.22f, 0.06f, 1.12f), 0.03f), new Vector3(0f, 1.23f, -0.42f));
+        m.Add(body, paint, Shapes.Block(new Vector3(1.84f, 0.3f, 0.34f), 0.08f, topScaleZ: 0.5f, topShiftZ: -0.06f), new Vector3(0f, 0.46f, 2.05f),
+            region: Secondary);
+        m.Add(body, paint, Shapes.Block(new Vector3(1.9f, 0.05f, 0.4f), 0.02f), new Vector3(0f, 0.28f, 2.0f), region: Detail);
+        m.Add(body, paint, Shapes.Block(new Vector3(0.8f, 0.12f, 0.04f), 0.01f), new Vector3(0f, 0.5f, 2.2f), region: Detail);
+        m.Add(body, paint, Shapes.Block(new Vector3(1.84f, 0.22f, 0.2f), 0.05f), new Vector3(0f, 0.42f, -2.07f), region: Secondary);
+        m.Add(body, paint, Shapes.Block(new Vector3(1.8f, 0.05f, 0.34f), 0.02f, topScaleZ: 0.8f), new Vector3(0f, 1.2f, -1.86f), new Vector3(-6f, 0f, 0f),
+            region: Accent);
+        foreach (float x in new[] { -0.18f, 0.18f })
+        {
+            m.Add(body, paint, Shapes.Block(new Vector3(0.22f, 0.012f, 1.4f), 0.004f), new Vector3(x, 0.905f, 1.3f), new Vector3(4f, 0f, 0f), region: Accent);
+            m.Add(body, paint, Shapes.Block(new Vector3(0.22f, 0.012f, 1.1f), 0.004f), new Vector3(x, 1.262f, -0.42f), region: Accent);
+            m.Add(body, paint, Shapes.Block(new Vector3(0.22f, 0.012f, 0.8f), 0.004f), new Vector3(x, 0.895f, -1.6f), region: Accent);
+        }
+        m.AddMirrored(body, body, paint, Shapes.Block(new Vector3(0.05f, 0.3f, 0.14f), 0.01f), new Vector3(-0.6f, 1.02f, -1.86f), region: Detail);
+        m.AddMirrored(body, body, paint, Shapes.Block(new Vector3(0.1f, 0.16f, 2.3f), 0.03f), new Vector3(-0.93f, 0.38f, 0f), region: Detail);
+        foreach (float z in new[] { 1.33f, -1.33f })
+            m.AddMirrored(body, body, paint, Shapes.Block(new Vector3(0.16f, 0.2f, 1.0f), 0.06f, topScaleZ: 0.8f), new Vector3(-0.9f, 0.72f, z));
+        m.AddMirrored(body, body, paint, Shapes.Block(new Vector3(0.12f, 0.08f, 0.16f), 0.02f), new Vector3(-0.84f, 1.0f, 0.55f), region: Detail);
+        m.AddMirrored(body, body, FormMaterials.Lamp, Shapes.Block(new Vector3(0.42f, 0.08f, 0.06f), 0.015f), new Vector3(-0.6f, 0.68f, 2.04f),
+            new Vector3(0f, -12f, 0f));
+        m.AddMirrored(body, body, FormMaterials.TailLamp, Shapes.Block(new Vector3(0.46f, 0.08f, 0.05f), 0.015f), new Vector3(-0.6f, 0.7f, -2.06f));
+        m.AddMirrored(body, body, FormMaterials.Chrome, Shapes.Cylinder(0.06f, 0.2f, 10), new Vector3(-0.35f, 0.32f, -2.1f), new Vector3(90f, 0f, 0f));
+    }
+
+    static void BuildWheels(ModelBuilder m, SceneObject left, SceneObject right)
+    {
+        m.AddMirrored(left, right, FormMaterials.Rubber, Shapes.Cylinder(WheelRadius, 0.28f, 20), Vector3.Zero, new Vector3(0f, 0f, 90f));
+        m.AddMirrored(left, right, FormMaterials.Chrome, Shapes.Cylinder(0.25f, 0.02f, 16), new Vector3(-0.142f, 0f, 0f), new Vector3(0f, 0f, 90f));
+        for (int spoke = 0; spoke < 5; spoke++)
+            m.AddMirrored(left, right, RobotLooks.Bike, Shapes.Block(new Vector3(0.03f, 0.44f, 0.07f), 0.01f), new Vector3(-0.155f, 0f, 0f),
+                new Vector3(spoke * 36f, 0f, 0f), region: Detail);
+        m.AddMirrored(left, right, RobotLooks.Bike, Shapes.Cylinder(0.07f, 0.05f, 10), new Vector3(-0.16f, 0f, 0f), new Vector3(0f, 0f, 90f), region: Accent);
+    }
+}

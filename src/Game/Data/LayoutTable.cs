@@ -1,0 +1,76 @@
+using System.Numerics;
+using ZarvRobot.Art.City;
+using ZarvRobot.Engine.Rendering;
+
+namespace ZarvRobot.Data;
+
+/// <summary>A prop a layout adds on the ground at [x, z], turned by yaw in degrees, tinted when it has a tint.</summary>
+public readonly record struct CoverEntry(PropKind Kind, Vector2 At, float Yaw, Color? Tint);
+
+/// <summary>Where a layout's pickups lie on the way in: coins, one health and one missile.</summary>
+public sealed record PickupSpots(IReadOnlyList<Vector2> Coins, Vector2 Health, Vector2 Missile);
+
+/// <summary>
+/// A level layout: the city's spawn point the player starts at, the cover the layout adds, the spots where its
+/// enemies wait, the patrol routes that enemies at odd spots walk instead (one route each, in order), its pickups and
+/// its objective.
+/// </summary>
+public sealed record LayoutEntry(string Name, SpawnPoint Start, IReadOnlyList<CoverEntry> Cover, IReadOnlyList<Vector2> EnemySpots,
+    IReadOnlyList<IReadOnlyList<Vector2>> Patrols, PickupSpots Pickups, Vector2 Objective);
+
+/// <summary>The level layouts by name, read from a JSON file and checked whole before play starts.</summary>
+public sealed class LayoutTable
+{
+    public const string DefaultFileName = "layouts.json";
+
+    readonly Dictionary<string, LayoutEntry> entries;
+
+    LayoutTable(Dictionary<string, LayoutEntry> entries) => this.entries = entries;
+
+    public IReadOnlyCollection<string> Names => entries.Keys;
+
+    public LayoutEntry this[string name] => entries[name];
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", DefaultFileName);
+
+    /// <param name="places">The city's spawn points, which the layouts' starts name.</param>
+    public static LayoutTable Load(string path, IReadOnlyList<SpawnPoint> places) => Parse(Path.GetFileName(path), DataFields.Read(path), places);
+
+    public static LayoutTable Parse(string file, string json, IReadOnlyList<SpawnPoint> places)
+    {
+        using var document = DataFields.Parse(file, json);
+        var root = DataFields.Of(file, "the file", document.RootElement);
+        var placeNames = places.Select(p => p.Name).ToArray();
+        var entries = new Dictionary<string, LayoutEntry>(StringComparer.Ordinal);
+        int position = 0;
+        foreach (var item in root.Array("layouts").EnumerateArray())
+        {
+            string name = DataFields.Of(file, $"entry {++position}", item).Text("name");
+            if (entries.ContainsKey(name))
+                throw new LevelDataException($"{file}: layout {name} appears twice");
+            var fields = DataFields.Of(file, $"layout {name}", item);
+            string start = fields.Known("start", placeNames);
+            var pickups = DataFields.Of(file, $"layout {name}, pickups", fields.Object("pickups"));
+            entries[name] = new LayoutEntry(name, places.First(p => p.Name == start), Cover(file, fields),
+                fields.Points("enemySpots", least: 1), fields.Routes("patrols", least: 2),
+                new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile")), fields.Point("objective"));
+        }
+        if (entries.Count == 0)
+            throw root.Error("field \"layouts\" is empty");
+        return new LayoutTable(entries);
+    }
+
+    static CoverEntry[] Cover(string file, DataFields layout)
+    {
+        var list = layout.Array("cover").EnumerateArray().ToArray();
+        var cover = new CoverEntry[list.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var fields = DataFields.Of(file, $"{layout.Where}, cover {i + 1}", list[i]);
+            var kind = Enum.Parse<PropKind>(fields.Known("kind", Enum.GetNames<PropKind>()));
+            cover[i] = new CoverEntry(kind, fields.Point("at"), fields.Has("yaw") ? fields.Float("yaw", -360f, 360f) : 0f,
+                fields.Has("tint") ? fields.Colour("tint") : null);
+        }
+        return cover;
+    }
+}

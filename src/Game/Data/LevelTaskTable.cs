@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text.Json;
+using ZarvRobot.Level;
+
+namespace ZarvRobot.Data;
+
+/// <summary>An intro's camera: where it stands, where it looks, and where it glides to over the intro when it moves.</summary>
+public sealed record IntroShot(Vector3 Camera, Vector3 LookAt, Vector3? GlideTo);
+
+/// <summary>A level's intro: its length, its camera shot (none for a plain pause before the objectives) and its caption.</summary>
+public sealed record IntroEntry(float Seconds, IntroShot? Shot, string Caption);
+
+/// <summary>
+/// One objective of a list: Secure (reach <see cref="At"/>, or the level's objective marker when it is null), Rescue
+/// (reach the hostage at <see cref="At"/>) or Kill (every enemy the level placed), with the line shown when it begins.
+/// </summary>
+public sealed record ObjectiveEntry(ObjectiveTypes Type, Vector2? At, string Message);
+
+/// <summary>What a level adds to its point target: an intro, an objective list, or a kill task over the enemies it placed.</summary>
+public sealed record LevelTasksEntry(IntroEntry? Intro, IReadOnlyList<ObjectiveEntry> Objectives, bool KillTask)
+{
+    public static readonly LevelTasksEntry None = new(null, [], false);
+}
+
+/// <summary>
+/// The level tasks of levels 1 to 51 and of free mode, read from a JSON file and checked whole before play starts:
+/// time limits, intros, objective lists and kill tasks.
+/// </summary>
+public sealed class LevelTaskTable
+{
+    public const string DefaultFileName = "tasks.json";
+    /// <summary>The timer fails a level once fewer than this many seconds remain, so a limit is play time plus this.</summary>
+    public const int TimeUpMargin = 100;
+    public const int MinPlaySeconds = 30, MaxPlaySeconds = 3600;
+    public const float MaxIntroSeconds = 30f;
+
+    readonly LevelTasksEntry[] levels;
+
+    LevelTaskTable(int[] timeLimits, LevelTasksEntry[] levels, LevelTasksEntry freeMode)
+    {
+        TimeLimits = timeLimits;
+        this.levels = levels;
+        FreeMode = freeMode;
+    }
+
+    /// <summary>Seconds on the level timer per level index: the level's play time plus <see cref="TimeUpMargin"/>.</summary>
+    public IReadOnlyList<int> TimeLimits { get; }
+
+    /// <summary>The tasks of the level at an index from 0 to 50.</summary>
+    public LevelTasksEntry this[int index] => levels[index];
+
+    public LevelTasksEntry FreeMode { get; }
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", DefaultFileName);
+
+    public static LevelTaskTable Load(string path) => Parse(Path.GetFileName(path), DataFields.Read(path));
+
+    public static LevelTaskTable Parse(string file, string json)
+    {
+        using var document = DataFields.Parse(file, json);
+        var root = DataFields.Of(file, "the file", document.RootElement);
+        var limits = TimeLimitsOf(root);
+        var levels = Enumerable.Repeat(LevelTasksEntry.None, LevelTable.LevelCount).ToArray();
+        var named = new bool[LevelTable.LevelCount];
+        int position = 0;
+        foreach (var item in root.Array("levels").EnumerateArray())
+        {
+            var fields = DataFields.Of(file, LevelTable.Where(item, ++position), item);
+            int level = fields.Int("level", 1, LevelTable.LevelCount);
+            if (named[level - 1])
+                throw new LevelDataException($"{file}: level {level} appears twice");
+            named[level - 1] = true;
+            levels[level - 1] = Tasks(file, fields);
+        }
+        var freeMode = root.Has("freeMode") ? Tasks(file, DataFields.Of(file, "freeMode", root.Object("freeMode"))) : LevelTasksEntry.None;
+        return new LevelTaskTable(limits, levels, freeMode);
+    }
+
+    static int[] TimeLimitsOf(DataFields root)
+    {
+        var seconds = root.Array("playSeconds").EnumerateArray().ToArray();
+        if (seconds.Length != LevelTable.LevelCount)
+            throw root.Error($"field \"playSeconds\" must list {LevelTable.LevelCount} levels, not {seconds.Length}");
+        return seconds.Select((value, i) => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int play) && play is >= MinPlaySeconds and <= MaxPlaySeconds
+            ? play + TimeUpMargin
+            : throw root.Error($"field \"playSeconds\": level {i + 1} must be a whole number of seconds from {MinPlaySeconds} to {MaxPlaySeconds}, not {value}")).ToArray();
+    }
+
+    static LevelTasksEntry Tasks(string file, DataFields fields)
+    {
+        var intro = fields.Has("intro") ? Intro(DataFields.Of(file, $"{fields.Where}, intro", fields.Object("intro"))) : null;
+        var objectives = fields.Has("objectives") ? Objectives(file, fields) : [];
+        bool killTask = fields.Has("killTask") && fields.Bool("killTask");
+        if (objectives.Length > 0 && intro is null)
+            throw fields.Error("field \"objectives\" needs an \"intro\", which starts the list");
+        if (objectives.Length > 0 && killTask)
+            throw fields.Error("a kill task and an objective list cannot share the level's enemies; choose one");
+        return new LevelTasksEntry(intro, objectives, killTask);
+    }
+
+    static IntroEntry Intro(DataFields fields)
+    {
+        float seconds = fields.Float("seconds", 0.1f, MaxIntroSeconds);
+        string caption = fields.Has("caption") ? fields.Text("caption") : "";
+        if (fields.Has("camera") != fields.Has("lookAt"))
+            throw fields.Error("fields \"camera\" and \"lookAt\" go together");
+        if (!fields.Has("camera"))
+            return fields.Has("glideTo") ? throw fields.Error("field \"glideTo\" needs a \"camera\"") : new IntroEntry(seconds, null, caption);
+        var camera = fields.Vector("camera");
+        var lookAt = fields.Vector("lookAt");
+        if (Vector3.Distance(camera, lookAt) < 1f)
+            throw fields.Error("field \"lookAt\" must be at least 1 m from the camera");
+        return new IntroEntry(seconds, new IntroShot(camera, lookAt, fields.Has("glideTo") ? fields.Vector("glideTo") : null), caption);
+    }
+
+    static ObjectiveEntry[] Objectives(string file, DataFields level)
+    {
+        var list = level.Array("objectives").EnumerateArray().ToArray();
+        if (list.Length == 0)
+            throw level.Error("field \"objectives\" is empty; leave it out for a level without objectives");
+        var objectives = new ObjectiveEntry[list.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var fields = DataFields.Of(file, $"{level.Where}, objective {i + 1}", list[i]);
+            string name = fields.Text("type");
+            if (!Enum.TryParse<ObjectiveTypes>(name, out var type) || !Enum.IsDefined(type) || name != type.ToString())
+                throw fields.Error($"field \"type\" names \"{name}\", which is not one of {string.Join(", ", Enum.GetNames<ObjectiveTypes>())}");
+            if (type == ObjectiveTypes.Kill && objectives.Take(i).Any(o => o.Type == ObjectiveTypes.Kill))
+                throw fields.Error("a second Kill objective; one Kill objective takes every enemy the level placed");
+            if (type == ObjectiveTypes.Kill && fields.Has("at"))
+                throw fields.Error("field \"at\" has no place in a Kill objective");
+            if (type == ObjectiveTypes.Rescue && !fields.Has("at"))
+                throw fields.Error("field \"at\" is missing; a Rescue objective needs the hostage's place");
+            string message = fields.Text("message");
+            if (message.Trim().Length == 0)
+                throw fields.Error("field \"message\" is empty");
+            objectives[i] = new ObjectiveEntry(type, fields.Has("at") ? fields.Point("at") : null, message);
+        }
+        return objectives;
+    }
+}

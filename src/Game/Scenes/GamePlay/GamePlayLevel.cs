@@ -1,0 +1,201 @@
+using System.Numerics;
+using ZarvRobot.Art.City;
+using ZarvRobot.Art.Effects;
+using ZarvRobot.Art.Figures;
+using ZarvRobot.Art.Forms;
+using ZarvRobot.Art.Pickups;
+using ZarvRobot.Art.Sounds;
+using ZarvRobot.Art.Vehicles;
+using ZarvRobot.Avatar;
+using ZarvRobot.Combat;
+using ZarvRobot.Data;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.Minimap;
+using ZarvRobot.Kits.ShooterKit;
+using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Kits.Traffic;
+using ZarvRobot.Level;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Scenes.GamePlay;
+
+/// <summary>
+/// The gameplay scene: the city and its levels, the player, the population and traffic, the level controller and
+/// the screens, wired as the scene's editor would. A data file or robot choice that cannot be played is refused
+/// before anything is built, with a message naming the file, the entry and the field.
+/// </summary>
+public static class GamePlayLevel
+{
+    public const int RobotCount = 11;
+
+    public static void Build(Scene scene)
+    {
+        if (PlayableData(out string? refusal) is not { } data || LevelTasks.Load(out refusal) is not { } tasks)
+        {
+            Log.Error($"GamePlay: {refusal}");
+            RefusalScreen.Build(refusal!);
+            return;
+        }
+        var effects = new CombatEffects();
+        var shots = new Projectiles(effects);
+        var table = data.Levels;
+        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters);
+        CombatServices();
+        var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
+        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, new PickupTemplates())));
+        level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
+
+        var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
+        var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer);
+        var player = PlayerRig.Build(forms, spawning);
+        player.AddComponent<PlayerShooter>();
+        player.AddComponent<PlayerWeaponState>();
+        level.Player = player;
+        Dress(level, forms);
+        var traffic = Traffic(city);
+        level.traffic = traffic;
+
+        var screens = new SceneObject("UIManager").AddComponent<UIManagerObject>();
+        screens.cc = forms;
+        screens.player = forms.Robot!.GetComponent<Kits.ThirdPerson.HealthController>();
+        screens.missileAmount = 10;
+        screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
+        PlayControls.BuildFormCanvas(forms);
+        var hud = Hud(level);
+        Arm(forms, new PlayerArms(shots, effects.Explosion, GameSounds.Instance), hud);
+        RobotPowerRig.Build(forms.Robot!, forms.RobotControl!, screens.vehicleCanvas!);
+        GamePlayScreens.Build(screens, null, hud);
+        level.Win = screens.levelCompleteMenu;
+        level.Fail = screens.levelFailMenu;
+        LevelTasks.Wire(tasks, level, screens, effects.Explosion);
+        Population(forms, hud, fighters, effects);
+    }
+
+    /// <summary>The scene's pool of shots and effects, and the registry through which the fighters know the player and each other.</summary>
+    static void CombatServices()
+    {
+        WorldLayers.UseCombatCollisions();
+        new SceneObject("EffectPool").AddComponent<EffectPool>();
+        new SceneObject("NPCRegistry").AddComponent<NPCRegistry>();
+    }
+
+    /// <summary>The forms' weapons and gear, and each control set's combat buttons with the keys that touch them.</summary>
+    static void Arm(ConvertionController forms, PlayerArms arms, SceneObject hud)
+    {
+        var gunChange = arms.ArmRobot(forms.Robot!);
+        arms.ArmCar(forms.Car!);
+        arms.ArmParrot(forms.parrot!);
+        arms.ArmDino(forms.Dino!);
+        CombatButtons[] sets =
+        [
+            CombatControls.Build(forms.RobotControl!, gunChange), CombatControls.Build(forms.CarControl!),
+            CombatControls.Build(forms.ParrotControl!), CombatControls.Build(forms.DinoControl!),
+        ];
+        foreach (var set in sets)
+        {
+            set.Missile.SceneObject.AddComponent<ButtonShortcut>().ShortcutName = "Missile";
+            if (set.GunChange is { } change)
+                change.SceneObject.AddComponent<ButtonShortcut>().ShortcutName = "ChangeGun";
+        }
+        var indicators = CombatControls.BuildIndicators(hud);
+        foreach (var form in new[] { forms.Robot!, forms.Car!, forms.parrot!, forms.Dino! })
+            indicators.ApplyTo(form.FindChild(PlayerArms.CollectorName)!.GetComponent<PlayerCollection>()!, sets);
+    }
+
+    /// <summary>The level and fighter tables.</summary>
+    sealed record PlayData(LevelTable Levels, FighterTable Fighters);
+
+    /// <summary>The level and fighter tables when they and the stored robot can be played; otherwise null and the reason.</summary>
+    static PlayData? PlayableData(out string? refusal)
+    {
+        refusal = null;
+        int robot = PrefsManager.GetSelectedPlayerValue();
+        if (robot is < 0 or >= RobotCount)
+        {
+            refusal = $"the stored robot \"{PrefsManager.SelectedPlayerKey}\" is {robot}, outside 0 to {RobotCount - 1}";
+            return null;
+        }
+        try
+        {
+            return new PlayData(LevelLayouts.LoadLevels(), FighterTable.Load(FighterTable.DefaultPath));
+        }
+        catch (LevelDataException e)
+        {
+            refusal = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Every level's root with its start point, and the table's per-level values. The level to be played stands
+    /// while the city bakes, so its cover blocks walking; the level controller switches it on for play.
+    /// </summary>
+    static void Levels(LevelManger level, LevelTable table, LevelLayouts layouts)
+    {
+        var root = new SceneObject("Levels");
+        level.Levels = table.Entries.Select(e => layouts.Build(e, root)).ToArray();
+        level.Levels[LevelManger.PlayedLevelObject()].SetActive(true);
+        level.playerposition = level.Levels.Select(l => l.FindChild("StartPoint")!.Transform).ToArray();
+        level.levelpoints = table.Entries.Select(e => e.PointTarget).ToArray();
+        level.reward = table.Entries.Select(e => e.Reward).ToArray();
+        level.LevelWiseCoins = table.Entries.Select(e => e.ExtraCoins).ToArray();
+    }
+
+    static void Dress(LevelManger level, ConvertionController forms)
+    {
+        (level.Character, level.Bike, level.Tiger, level.Jet) = (RobotLooks.Character, RobotLooks.Bike, RobotLooks.Tiger, RobotLooks.Jet);
+        level.CharTextures = [.. RobotLooks.CharTextures];
+        level.BikeTextures = [.. RobotLooks.BikeTextures];
+        level.TigerTextures = [.. RobotLooks.TigerTextures];
+        level.JetTextures = [.. RobotLooks.JetTextures];
+        level.TigerWings = [.. FormModels.DinoWings(forms.Dino!), .. FormModels.DinoWings(forms.RobotDinoAnimation!), .. FormModels.DinoWings(forms.DinoToRobotAnimation!)];
+        level.RobotPlayer = forms.Robot;
+    }
+
+    /// <summary>The road network the pooled vehicles drive on; the level tasks hold it back while a level's intro runs.</summary>
+    static SceneObject Traffic(City city)
+    {
+        var root = new SceneObject("Traffic");
+        foreach (var road in city.Roads)
+            NodeNetwork.Build(road.Points, road.WidthDistance, road.TwoWay ? Node.TwoWay : Node.OneWay, road.Loop, root, road.Name);
+        return root;
+    }
+
+    /// <summary>The points and coin counters over the play view; returns the object hidden while paused.</summary>
+    static SceneObject Hud(LevelManger level)
+    {
+        var canvas = UIFactory.Canvas("Hud", sortOrder: 4).SceneObject;
+        var counter = UIFactory.Panel(canvas, "Counter", new Color(0.07f, 0.09f, 0.13f, 0.85f), UIFactory.RoundedSprite, sliced: true);
+        counter.Rect().Anchor(new Vector2(0f, 0f), new Vector2(260f, 84f), new Vector2(16f, 130f), new Vector2(0f, 0f));
+        counter.RaycastTarget = false;
+        var caption = UIFactory.Text(counter.SceneObject, "Caption", "Points", 20f, TextAnchor.UpperCenter, new Color(0.8f, 0.84f, 0.9f));
+        caption.Rect().Stretch(inset: 6f);
+        level.currentPts = UIFactory.Text(counter.SceneObject, "CurrentPoints", "0", 34f, TextAnchor.LowerLeft, new Color(1f, 0.66f, 0.18f), FontStyle.Bold);
+        level.currentPts.Rect().Stretch(inset: 12f);
+        level.levelPts = UIFactory.Text(counter.SceneObject, "TargetPoints", "0", 24f, TextAnchor.LowerRight, Color.White);
+        level.levelPts.Rect().Stretch(inset: 12f);
+        level.Counter = counter.SceneObject;
+        var coins = UIFactory.Panel(canvas, "LevelCoins", new Color(0.07f, 0.09f, 0.13f, 0.85f), UIFactory.RoundedSprite, sliced: true);
+        coins.Rect().Anchor(new Vector2(0f, 0f), new Vector2(160f, 48f), new Vector2(16f, 222f), new Vector2(0f, 0f));
+        UIFactory.Text(coins.SceneObject, "Text", "0", 26f, TextAnchor.MiddleCenter, new Color(1f, 0.84f, 0.3f), FontStyle.Bold);
+        level.cointoshow = coins.SceneObject;
+        return canvas;
+    }
+
+    static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects)
+    {
+        var holder = new SceneObject("AIController");
+        holder.SetActive(false);
+        var population = holder.AddComponent<AIContoller>();
+        population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
+        var debris = effects.Debris.Extend(effects.Debris.Name, root => root.AddComponent<DestroyFader>());
+        population.vehicleTemplates = new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects.Explosion, debris)).ToArray();
+        population.player = forms.thirdPersonCamera!.Transform;
+        population.minimap = Minimap.Build(hud);
+        population.minimap.Followed = forms.Robot!.Transform;
+        forms.AIControllerr = holder;
+    }
+}

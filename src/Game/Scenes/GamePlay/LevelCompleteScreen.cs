@@ -1,0 +1,73 @@
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Frontend;
+using ZarvRobot.Level;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Scenes.GamePlay;
+
+/// <summary>
+/// The level-complete screen's content: the three amounts the level pays and their total, the double-coins offer,
+/// and the replay and next buttons, all bound to the screen's <see cref="LevelCompleteScript"/>.
+/// </summary>
+public static class LevelCompleteScreen
+{
+    public const string NextButton = "NextButton", ReplayButton = "ReplayButton", DoubleCoinsButton = "DoubleCoinsButton";
+
+    static readonly Vector2 Size = new(760f, 540f);
+    static readonly Color Caption = new(0.82f, 0.86f, 0.92f), Amount = new(1f, 0.66f, 0.18f), Offer = new(0.16f, 0.2f, 0.28f, 0.95f),
+        Green = new(0.2f, 0.65f, 0.3f), Blue = new(0.25f, 0.5f, 0.85f), Orange = new(0.95f, 0.45f, 0.1f);
+
+    /// <summary>Fills the hidden <paramref name="dialog"/>, which keeps its title and its own buttons along the bottom.</summary>
+    public static LevelCompleteScript Build(SceneObject dialog, SceneObject? loading)
+    {
+        dialog.GetComponent<RectTransform>()!.SizeDelta = Size;
+        var screen = dialog.AddComponent<LevelCompleteScript>();
+        screen.LOADING = loading;
+        screen.rewardtext = Row(dialog, "Reward", "Level reward", 100f, 30f);
+        screen.freecoin = Row(dialog, "FreeCoins", "Free coins", 146f, 30f);
+        screen.DistanceText = Row(dialog, "Distance", "Distance bonus", 192f, 30f);
+        var rule = UIFactory.Panel(dialog, "Rule", Caption.WithAlpha(0.4f));
+        rule.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 2f), new Vector2(0f, 242f), new Vector2(0.5f, 0f));
+        rule.RaycastTarget = false;
+        screen.allcoin = Row(dialog, "Total", "Total", 252f, 40f);
+        screen.rewardsmallpanel = DoubleCoinsOffer(dialog);
+        Bind(ButtonAt(dialog, ReplayButton, "Replay", Blue, -260f), screen, nameof(LevelCompleteScript.ReplayButtonEvent));
+        Bind(ButtonAt(dialog, NextButton, "Next", Green, 260f), screen, nameof(LevelCompleteScript.NextButtonEvent));
+        return screen;
+    }
+
+    /// <summary>A caption on the left and its amount on the right, <paramref name="top"/> units below the dialog's top.</summary>
+    static Label Row(SceneObject dialog, string name, string caption, float top, float size)
+    {
+        var row = UIFactory.Element(dialog, name).Anchor(new Vector2(0.5f, 0f), new Vector2(560f, size + 12f), new Vector2(0f, top), new Vector2(0.5f, 0f));
+        var style = size > 30f ? FontStyle.Bold : FontStyle.Normal;
+        UIFactory.Text(row.SceneObject, "Caption", caption, size, TextAnchor.MiddleLeft, Caption, style);
+        return UIFactory.Text(row.SceneObject, "Amount", "0", size, TextAnchor.MiddleRight, Amount, FontStyle.Bold);
+    }
+
+    /// <summary>The offer to pay the coins again for a rewarded video.</summary>
+    static SceneObject DoubleCoinsOffer(SceneObject dialog)
+    {
+        var panel = UIFactory.Panel(dialog, "DoubleCoins", Offer, UIFactory.RoundedSprite, sliced: true);
+        panel.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(620f, 84f), new Vector2(0f, 318f), new Vector2(0.5f, 0f));
+        var offers = panel.SceneObject.AddComponent<OfferPanel>();
+        var text = UIFactory.Text(panel.SceneObject, "Text", "Watch a video to double your coins", 24f, TextAnchor.MiddleLeft, Caption);
+        text.Rect().Stretch(inset: 20f);
+        var button = UIFactory.Button(panel.SceneObject, DoubleCoinsButton, "Double x2", Orange);
+        button.Rect().Anchor(new Vector2(1f, 0.5f), new Vector2(180f, 56f), new Vector2(-14f, 0f));
+        button.OnClick.AddBinding(offers, nameof(OfferPanel.RewardedAd), RewardKind.DoubleCoins);
+        return panel.SceneObject;
+    }
+
+    static Button ButtonAt(SceneObject dialog, string name, string caption, Color color, float x)
+    {
+        var button = UIFactory.Button(dialog, name, caption, color);
+        button.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(220f, 64f), new Vector2(x, -28f), new Vector2(0.5f, 1f));
+        return button;
+    }
+
+    static void Bind(Button button, Component target, string operation) => button.OnClick.AddBinding(target, operation);
+}

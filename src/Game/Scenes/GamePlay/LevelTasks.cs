@@ -1,0 +1,181 @@
+using System.Numerics;
+using ZarvRobot.Art.Objectives;
+using ZarvRobot.Data;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Level;
+using ZarvRobot.State;
+
+namespace ZarvRobot.Scenes.GamePlay;
+
+/// <summary>
+/// The level tasks of the gameplay scene, wired as its editor would from the task table: the level timer, the
+/// objective list with its objects in the level being played, its intro, its kill task, and the fail zones.
+/// The deaths of the enemies the level placed reach the kill task and the objective list; with an intro, the road
+/// traffic waits for the intro's end.
+/// </summary>
+public static class LevelTasks
+{
+    public const string OkButtonName = "OkButton", MarkerName = "ObjectiveMarker", EnemiesName = "Enemies";
+    public const float IntroCameraDepth = 5f;
+
+    /// <summary>The task table when it can be played; otherwise null and the reason.</summary>
+    public static LevelTaskTable? Load(out string? refusal)
+    {
+        refusal = null;
+        try
+        {
+            return LevelTaskTable.Load(LevelTaskTable.DefaultPath);
+        }
+        catch (LevelDataException e)
+        {
+            refusal = e.Message;
+            return null;
+        }
+    }
+
+    public static void Wire(LevelTaskTable tasks, LevelManger level, UIManagerObject screens, Template explosion)
+    {
+        var hud = new TaskHud();
+        Timer(tasks, hud);
+        var objectives = ObjectiveList(hud);
+        bool freeMode = PrefsManager.GetGameMode() == PrefsManager.FreeMode;
+        int played = LevelManger.PlayedLevelObject();
+        var root = level.Levels[played];
+        var entry = freeMode ? tasks.FreeMode : tasks[played];
+        var fighters = root.FindChild(EnemiesName)?.GetComponentsInChildren<DamageManager>(includeInactive: true) ?? [];
+        root.AddComponent<LevelEnemyDeaths>().enemies = fighters;
+        var props = new ObjectiveProps();
+        if (entry.Objectives.Count > 0)
+        {
+            Marker(root).SetActive(false);
+            objectives.AllObjectives[played] = Objectives(entry.Objectives, root, fighters, props);
+        }
+        var task = entry.KillTask ? KillTask(root, fighters, hud) : null;
+        if (entry.Intro is { } intro)
+            AfterIntro(Intro(intro, root, fighters, hud, props), level, task);
+        else if (task is not null)
+            screens.ObjectivePanel?.FindChild(OkButtonName)?.GetComponent<Button>()?.OnClick.AddBinding(task, nameof(LevelsBaseTasks.EnemiesOn));
+        FailZones.Build(explosion);
+    }
+
+    /// <summary>The traffic waits for the intro's end, and a kill task's enemies come with it; without a task the traffic is switched on directly.</summary>
+    static void AfterIntro(LevelIntro intro, LevelManger level, LevelsBaseTasks? task)
+    {
+        level.traffic?.SetActive(false);
+        if (task is null)
+        {
+            intro.introEnded.AddListener(() => level.traffic?.SetActive(true));
+            return;
+        }
+        intro.introEnded.AddBinding(task, nameof(LevelsBaseTasks.StartLevelAfterCutScene));
+        intro.introEnded.AddBinding(task, nameof(LevelsBaseTasks.EnemiesOn));
+    }
+
+    static void Timer(LevelTaskTable tasks, TaskHud hud)
+    {
+        var timer = new SceneObject("TimeController").AddComponent<TimeController>();
+        timer.timecounterText = hud.Clock;
+        timer.TimeUptext = hud.TimeUp;
+        timer.timeToCompleteLevels = [.. tasks.TimeLimits];
+    }
+
+    static ObjectiveHandler ObjectiveList(TaskHud hud)
+    {
+        var handler = new SceneObject("ObjectiveHandler").AddComponent<ObjectiveHandler>();
+        handler.toFade = hud.Fade;
+        handler.lastcheckpointtext = hud.Message;
+        handler.AllObjectives = Enumerable.Range(0, LevelTable.LevelCount).Select(_ => new ObjectiveHandler.Level()).ToArray();
+        return handler;
+    }
+
+    /// <summary>
+    /// The list's objects in the level, all hidden until their objective begins: checkpoints, hostages, the level's
+    /// marker and its enemies. Places to reach go when the list moves on; the first object of each carries its line.
+    /// </summary>
+    static ObjectiveHandler.Level Objectives(IReadOnlyList<ObjectiveEntry> entries, SceneObject root, DamageManager[] fighters, ObjectiveProps props)
+    {
+        var holder = new SceneObject("Objectives", root);
+        var list = new Objective[entries.Count];
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            SceneObject[] objects = entry.Type switch
+            {
+                ObjectiveTypes.Kill => [.. fighters.Select(f => f.SceneObject)],
+                ObjectiveTypes.Rescue => [props.Hostage(holder, $"Hostage {i + 1}", entry.At!.Value)],
+                _ => [entry.At is { } at ? props.Checkpoint(holder, $"Checkpoint {i + 1}", at) : Marker(root)],
+            };
+            foreach (var item in objects)
+            {
+                item.SetActive(false);
+                if (entry.Type != ObjectiveTypes.Kill)
+                    item.AddComponent<ObjectiveReach>();
+            }
+            var line = objects[0].AddComponent<ObjectiveMessage>();
+            (line.text, line.last) = (entry.Message, i == entries.Count - 1);
+            list[i] = new Objective
+            {
+                type = entry.Type,
+                AsociatedObjects = [.. objects.Select(o => new AssociatedObject { AObject = o, DisableOnNext = entry.Type != ObjectiveTypes.Kill })],
+            };
+        }
+        return new ObjectiveHandler.Level { All = list };
+    }
+
+    static SceneObject Marker(SceneObject root) =>
+        root.FindChild(MarkerName) ?? throw new InvalidOperationException($"LevelTasks: {root.Name} has no {MarkerName} to secure");
+
+    /// <summary>A kill task over every enemy the level placed; they wait hidden, and their counter with them, until play begins.</summary>
+    static LevelsBaseTasks KillTask(SceneObject root, DamageManager[] fighters, TaskHud hud)
+    {
+        var task = new SceneObject("KillTask", root).AddComponent<LevelsBaseTasks>();
+        task.Enemies = [.. fighters.Select(f => f.SceneObject)];
+        foreach (var enemy in task.Enemies)
+            enemy.SetActive(false);
+        task.killEnemies = task.Enemies.Length;
+        var (panel, total, left) = hud.KillCounter();
+        (task.GamePlayObjects, task.TotalText, task.KillText) = ([panel], total, left);
+        task.LevelCompleteSign = hud.Sign("AllEnemiesDown", "All enemies down!");
+        return task;
+    }
+
+    /// <summary>
+    /// The intro under the level's root, so it plays when the level is switched on: with a shot, a camera over the
+    /// player's that holds its view or glides, its caption, and a beacon over where the enemies wait.
+    /// </summary>
+    static LevelIntro Intro(IntroEntry entry, SceneObject root, DamageManager[] fighters, TaskHud hud, ObjectiveProps props)
+    {
+        var holder = new SceneObject("Intro", root);
+        var intro = holder.AddComponent<LevelIntro>();
+        intro.delay = entry.Seconds;
+        var shown = new List<SceneObject>();
+        if (entry.Caption.Length > 0)
+            shown.Add(hud.Caption(entry.Caption));
+        if (entry.Shot is { } shot)
+        {
+            var view = new SceneObject("IntroCamera", holder);
+            view.Transform.Position = shot.Camera;
+            view.Transform.LookAt(shot.LookAt);
+            var camera = view.AddComponent<Camera>();
+            (camera.Depth, camera.FieldOfView, camera.FarClipPlane) = (IntroCameraDepth, 55f, 700f);
+            var dummie = new SceneObject("IntroCamDummie", holder);
+            dummie.Transform.Rotation = view.Transform.Rotation;
+            (intro.Cam, intro.CamDummie, intro.DontRotate) = (camera, dummie, shot.GlideTo is null);
+            if (shot.GlideTo is { } to)
+            {
+                var glide = view.AddComponent<IntroGlide>();
+                (glide.to, glide.lookAt, glide.seconds) = (to, shot.LookAt, entry.Seconds);
+            }
+            if (fighters.Length > 0)
+            {
+                var centre = fighters.Aggregate(Vector3.Zero, (sum, f) => sum + f.Transform.Position) / fighters.Length;
+                shown.Add(props.Danger(holder, new Vector2(centre.X, centre.Z)));
+            }
+        }
+        intro.ToEnable = [.. shown];
+        return intro;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using ZarvRobot.Art.Forms;
+using ZarvRobot.Art.Sounds;
+using ZarvRobot.Avatar;
+using ZarvRobot.Engine.Animation;
+using ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Physics;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.Creature;
+using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Kits.Vehicles;
+
+namespace ZarvRobot.Scenes.GamePlay;
+
+/// <summary>
+/// The player: the root placed at the level's start, the four forms with their movement, the six transformation
+/// objects, the follow camera and the vehicle camera with their spawners; wires the transformation controller.
+/// </summary>
+public static class PlayerRig
+{
+    public const string PlayerTag = "Player";
+    /// <summary>The follow camera looks down at the robot over its head.</summary>
+    const float FollowPitch = 16f;
+
+    /// <summary>Builds the player under a root named "Player" and returns the root.</summary>
+    public static SceneObject Build(ConvertionController forms, CreateAIOptions spawning)
+    {
+        var root = new SceneObject("Player");
+        var follow = FollowCameraObject();
+        forms.tpCamera = follow.GetComponent<FollowCamera>();
+        forms.thirdPersonCamera = follow;
+        forms.Robot = Robot(root, follow.Transform);
+        forms.Car = Car(root);
+        forms.parrot = Parrot(root, follow.Transform);
+        forms.Dino = Dino(root, follow.Transform);
+        forms.tpCamera!.Target = forms.Robot.Transform;
+        forms.RobotToCarAnimation = Transformation(TransformationKind.RobotToCar, root);
+        forms.CarToRobotAnimation = Transformation(TransformationKind.CarToRobot, root);
+        forms.RobotToParrotAnimation = Transformation(TransformationKind.RobotToParrot, root);
+        forms.ParrotToRobotAnimation = Transformation(TransformationKind.ParrotToRobot, root);
+        forms.RobotDinoAnimation = Transformation(TransformationKind.RobotToDino, root);
+        forms.DinoToRobotAnimation = Transformation(TransformationKind.DinoToRobot, root);
+        forms.vehicleCam = VehicleCameraObject(forms.Car.GetComponent<CarController>()!);
+        forms.vehicleCamMain = forms.vehicleCam;
+        spawning.ApplyTo(follow.AddComponent<CreateAI>());
+        spawning.ApplyTo(forms.vehicleCam.AddComponent<CreateAI>());
+        follow.SetActive(false);
+        forms.vehicleCam.SetActive(false);
+        return root;
+    }
+
+    static SceneObject FollowCameraObject()
+    {
+        var follow = new SceneObject("ThirdPersonCamera") { Tag = Camera.MainCameraTag };
+        follow.Transform.EulerAngles = new Vector3(FollowPitch, 0f, 0f);
+        var camera = follow.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 700f;
+        var controller = follow.AddComponent<FollowCamera>();
+        controller.DefaultDistance = AnimEventController.RobotDistance;
+        controller.Height = AnimEventController.RobotHeight;
+        follow.AddComponent<FollowCameraInput>().Camera = controller;
+        follow.AddComponent<AudioListener>();
+        return follow;
+    }
+
+    static SceneObject VehicleCameraObject(CarController car)
+    {
+        var view = new SceneObject("VehicleCamera") { Tag = Camera.MainCameraTag };
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClipPlane = 700f;
+        view.AddComponent<VehicleCamera>().playerVehicle = car;
+        view.AddComponent<AudioListener>();
+        return view;
+    }
+
+    /// <summary>A form object: tagged, hidden until shown, with a rotation-frozen body and an upright capsule.</summary>
+    static SceneObject Form(SceneObject root, string name, float mass, float radius, float height)
+    {
+        var form = new SceneObject(name, root) { Tag = PlayerTag };
+        form.SetActive(false);
+        var body = form.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = form.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, height / 2f, 0f);
+        form.AddComponent<HealthController>();
+        return form;
+    }
+
+    static SceneObject Robot(SceneObject root, Transform camera)
+    {
+        var robot = Form(root, FormModels.RobotName, 90f, 0.4f, 2f);
+        FormModels.Robot(robot);
+        robot.AddComponent<ThirdPersonCharacter>().CameraTransform = camera;
+        return robot;
+    }
+
+    static SceneObject Car(SceneObject root)
+    {
+        var car = new SceneObject(FormModels.CarName, root) { Tag = PlayerTag };
+        car.SetActive(false);
+        car.AddComponent<Rigidbody>().Mass = 1200f;
+        var shell = car.AddComponent<BoxCollider>();
+        shell.Size = new Vector3(1.9f, 1.1f, 4.2f);
+        shell.Center = new Vector3(0f, 0.75f, 0f);
+        FormModels.Car(car);
+        var engine = car.AddComponent<AudioSource>();
+        engine.Clip = GameSounds.Instance.Engine;
+        engine.Loop = true;
+        engine.PlayOnAwake = true;
+        var controller = car.AddComponent<CarController>();
+        controller.playerControlled = true;
+        controller.wheelRadius = FormModels.WheelRadius;
+        controller.wheelMountHeight = FormModels.WheelRadius + controller.suspensionDistance;
+        for (int i = 0; i < controller.Wheels.Count; i++)
+            controller.Wheels[i].Model = car.FindDescendant(FormModels.CarWheels[i].Name, includeInactive: true)?.Transform;
+        car.AddComponent<HealthController>();
+        return car;
+    }
+
+    static SceneObject Parrot(SceneObject root, Transform camera)
+    {
+        var parrot = Creature<FlyingCreature>(root, FormModels.ParrotName, 40f, 0.6f, 1.8f, FormModels.Parrot, camera, out var flyer);
+        flyer.Rig = parrot.GetComponent<Animator>();
+        return parrot;
+    }
+
+    static SceneObject Dino(SceneObject root, Transform camera)
+    {
+        var dino = Creature<GroundCreature>(root, FormModels.DinoName, 400f, 0.9f, 2.4f, FormModels.Dino, camera, out var walker);
+        walker.Rig = dino.GetComponent<Animator>();
+        return dino;
+    }
+
+    /// <summary>A creature form: its model, a rig animator with the creature parameters, and its mover.</summary>
+    static SceneObject Creature<TMotor>(SceneObject root, string name, float mass, float radius, float height,
+        Func<SceneObject, SceneObject> model, Transform camera, out TMotor motor) where TMotor : CapsuleMotor, new()
+    {
+        var form = Form(root, name, mass, radius, height);
+        model(form);
+        form.AddComponent<Animator>().Controller = CreatureMoves.Controller(name);
+        motor = form.AddComponent<TMotor>();
+        motor.CameraTransform = camera;
+        return form;
+    }
+
+    static SceneObject Transformation(TransformationKind kind, SceneObject root)
+    {
+        var transformation = Transformations.Build(kind, root);
+        transformation.AddComponent<AnimEventController>();
+        return transformation;
+    }
+}
+
+/// <summary>The spawners' editor values: how far around the camera humans and vehicles appear.</summary>
+public sealed record CreateAIOptions(float HumanRadius, float VehicleRadius, int NodeMask)
+{
+    public void ApplyTo(CreateAI spawner)
+    {
+        spawner.humanInstantiateRaduis = HumanRadius;
+        spawner.vehicleInstantiateRaduis = VehicleRadius;
+        spawner.nodeMask = NodeMask;
+    }
+}

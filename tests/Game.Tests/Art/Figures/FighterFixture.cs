@@ -1,0 +1,13 @@
+using ZarvRobot.Art.Effects;
+using ZarvRobot.Art.Figures;
+using ZarvRobot.Art.Sounds;
+using ZarvRobot.Data;
+
+namespace ZarvRobot.Game.Tests.Art.Figures;
+
+/// <summary>The fighting enemies as the gameplay scene makes them.</summary>
+static class FighterFixture
+{
+    public static FighterTemplates Templates() =>
+        new(new EnemyTemplates(), new Projectiles(new CombatEffects()), GameSounds.Instance, FighterTable.Load(FighterTable.DefaultPath));
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ZarvRobot.Avatar;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Game.Tests.Level;
+
+namespace ZarvRobot.Game.Tests.Avatar;
+
+public class ConvertionControllerTests
+{
+    public static TheoryData<string, string, string, float, string> Changes => new()
+    {
+        { nameof(ConvertionController.ConvertToCar), "Robot", "Car", 0.3f, nameof(AnimEventController.CarActive) },
+        { nameof(ConvertionController.ConvertoParrot), "Robot", "Parrot", 2f, nameof(AnimEventController.ParrotActive) },
+        { nameof(ConvertionController.ConvertToDino), "Robot", "Dino", 0f, nameof(AnimEventController.DainoActive) },
+    };
+
+    static GameplayFixture Playing()
+    {
+        var run = GameplayFixture.Start();
+        run.Host.Step();
+        run.BeginPlay();
+        run.Forms.Robot!.Transform.SetPositionAndRotation(new Vector3(4f, 0f, 7f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        return run;
+    }
+
+    static SceneObject Form(ConvertionController forms, string name) => name switch
+    {
+        "Robot" => forms.Robot!, "Car" => forms.Car!, "Parrot" => forms.parrot!, _ => forms.Dino!,
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_places_the_new_form_above_the_old_and_shows_it_when_the_clip_ends(string convert, string from, string to, float height, string finish)
+    {
+        var run = Playing();
+        var forms = run.Forms;
+        var start = Form(forms, from).Transform;
+        var (position, rotation) = (start.Position, start.Rotation);
+
+        Operations.CallOrWarn(forms, convert);
+        var target = Form(forms, to);
+        Assert.False(Form(forms, from).ActiveSelf);
+        Assert.False(target.ActiveSelf);
+        Assert.Equal(position + new Vector3(0f, height, 0f), target.Transform.Position);
+        Assert.Equal(rotation, target.Transform.Rotation);
+        Assert.True(run.FollowCamera.Transforming);
+        Assert.Same(target.Transform, run.FollowCamera.Target);
+        Assert.False(forms.RobotControl!.ActiveSelf);
+
+        var events = forms.RobotToCarAnimation!.GetComponent<AnimEventController>()!;
+        Operations.CallOrWarn(events, finish);
+        Assert.True(target.ActiveSelf);
+        Assert.False(run.FollowCamera.Transforming);
+    }
+
+    [Fact]
+    public void Every_change_removes_the_enemies_of_the_last_frame_and_asks_for_exactly_one_human()
+    {
+        var run = Playing();
+        var enemies = Enumerable.Range(0, 4).Select(i => new SceneObject($"Enemy {i}") { Tag = "Enemy" }).ToArray();
+        run.Host.Step();
+        int before = run.HumansMade;
+        run.Forms.ConvertToCar();
+        run.Host.Step();
+        Assert.All(enemies, e => Assert.False(e.IsAlive));
+        Assert.Equal(before + 1, run.HumansMade);
+    }
+
+    [Fact]
+    public void The_car_takes_the_vehicle_camera_and_the_robot_gives_it_back_and_spawns_again()
+    {
+        var run = Playing();
+        var forms = run.Forms;
+        var events = forms.RobotToCarAnimation!.GetComponent<AnimEventController>()!;
+        forms.ConvertToCar();
+        events.CarActive();
+        Assert.False(forms.thirdPersonCamera!.ActiveSelf);
+        Assert.True(forms.vehicleCam!.ActiveSelf);
+        Assert.Same(forms.vehicleCam.Transform, run.Population.player);
+        Assert.True(forms.CarControl!.ActiveSelf);
+
+        forms.ConvertCarToRobot();
+        events.RobotActive();
+        Assert.True(forms.thirdPersonCamera.ActiveSelf);
+        Assert.False(forms.vehicleCam.ActiveSelf);
+        Assert.Same(forms.thirdPersonCamera.Transform, run.Population.player);
+        Assert.Equal(3f, run.FollowCamera.DefaultDistance);
+        Assert.Equal(1.4f, run.FollowCamera.Height);
+        int made = run.HumansMade;
+        run.Host.Advance(2.1f);
+        Assert.True(run.HumansMade > made, "the spawner on the follow camera runs again");
+    }
+
+    [Fact]
+    public void The_camera_smoothing_resets_one_second_after_the_change_ends_not_at_it()
+    {
+        var run = Playing();
+        var events = run.Forms.RobotDinoAnimation!.GetComponent<AnimEventController>()!;
+        run.FollowCamera.RotationSmoothing = 3f;
+        run.Forms.ConvertToDino();
+        events.DainoActive();
+        run.Host.Advance(0.9f);
+        Assert.Equal(3f, run.FollowCamera.RotationSmoothing);
+        run.Host.Advance(0.2f);
+        Assert.Equal(12f, run.FollowCamera.RotationSmoothing);
+    }
+
+    [Theory]
+    [InlineData(nameof(ConvertionController.ConvertToDino), nameof(AnimEventController.DainoActive), true)]
+    [InlineData(nameof(ConvertionController.ConvertoParrot), nameof(AnimEventController.ParrotActive), false)]
+    public void The_dino_keeps_the_camera_lock_and_the_parrot_clears_it(string convert, string finish, bool locked)
+    {
+        var run = Playing();
+        run.FollowCamera.Lock = true;
+        Operations.CallOrWarn(run.Forms, convert);
+        Operations.CallOrWarn(run.Forms.RobotToCarAnimation!.GetComponent<AnimEventController>()!, finish);
+        Assert.Equal(locked, run.FollowCamera.Lock);
+
+        run.FollowCamera.Lock = true;
+        run.Forms.ConvertDinoToRobot();
+        run.Forms.DinoToRobotAnimation!.GetComponent<AnimEventController>()!.DainoToRobotActive();
+        Assert.False(run.FollowCamera.Lock);
+    }
+}

@@ -401,7 +401,11 @@ public sealed class PhysicsWorld : IGameSystem
                ((first == a && second == b) || (first == b && second == a));
     }
 
-    World CreateJitterWorld() => new() { BroadPhaseFilter = Rules };
+    /// <summary>
+    /// A Jitter world that steps the same way in every process: Jitter finds its contact pairs in an order that comes
+    /// from a hash seeded per process, and its deterministic mode solves them sorted by island and shape ids instead.
+    /// </summary>
+    World CreateJitterWorld() => new() { BroadPhaseFilter = Rules, SolveMode = SolveMode.Deterministic };
 
     void DisposeJitter()
     {

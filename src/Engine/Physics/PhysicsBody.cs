@@ -133,6 +133,9 @@ internal sealed class PhysicsBody
     {
         TakeShapesOutOfWorld();
         Jitter.MotionType = MotionType.Static;
+        // Jitter would put the body to sleep only during a later step; a body enabled again before then would be
+        // taken for awake and fall asleep in its first step back.
+        world.Jitter.ForceSleepIsland(Jitter.Island);
         IsParked = true;
     }
 
@@ -318,12 +321,14 @@ internal sealed class PhysicsBody
         if (shapes.Count == 0)
             return;
         world.Contacts.Forget(Jitter);
-        foreach (var shape in shapes)
+        // One shape at a time: Jitter's ClearShapes allocates a set of the shapes' ids on every call.
+        for (int i = shapes.Count - 1; i >= 0; i--)
         {
+            var shape = shapes[i];
             world.ShapeOwners.Remove(shape.ShapeId);
             world.TriggerShapes.Remove(shape);
+            Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
     }
 
     public Bounds? BoundsOf(Collider collider)

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IGameSystem
     readonly List<PhysicsBody> pendingSync = new();
     readonly List<PhysicsBody> dynamicBodies = new();
     readonly List<KinematicMove> kinematicMoves = new();
+    readonly List<Collider> collidersBelow = new();
     World jitter;
     bool shutDown;
     bool syncing;
@@ -169,9 +170,11 @@ public sealed class PhysicsWorld : IGameSystem
         if (back)
             rigidbody.WakeUp();
         MotionChanged(body);
-        foreach (var collider in rigidbody.SceneObject.GetComponentsInChildren<Collider>())
+        rigidbody.SceneObject.GetComponentsInChildren(collidersBelow);
+        foreach (var collider in collidersBelow)
             if (collider.World == this)
                 Rehome(collider);
+        collidersBelow.Clear();
     }
 
     /// <summary>Parks the Rigidbody's body; its colliders that stay enabled become static.</summary>
@@ -226,10 +229,13 @@ public sealed class PhysicsWorld : IGameSystem
     Rigidbody? RigidbodyAbove(SceneObject start)
     {
         for (var current = start; current is not null; current = current.Parent)
-            foreach (var component in current.Components)
-                if (component is Rigidbody { HomeBody: not null, Enabled: true } rigidbody && rigidbody.World == this &&
+        {
+            var components = current.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { HomeBody: not null, Enabled: true } rigidbody && rigidbody.World == this &&
                     current.ActiveInHierarchy)
                     return rigidbody;
+        }
         return null;
     }
 

@@ -11,9 +11,11 @@ public class ParkingTests
 {
     public enum Switch { Object, Rigidbody }
 
-    public static TheoryData<bool, Switch> Cases => new()
+    /// <summary>Component order, what is switched off, and for how long: one step is too short for Jitter to put a body to sleep itself.</summary>
+    public static TheoryData<bool, Switch, float> Cases => new()
     {
-        { false, Switch.Object }, { true, Switch.Object }, { false, Switch.Rigidbody }, { true, Switch.Rigidbody },
+        { false, Switch.Object, 1f }, { true, Switch.Object, 1f }, { false, Switch.Rigidbody, 1f }, { true, Switch.Rigidbody, 1f },
+        { false, Switch.Object, 0.02f }, { true, Switch.Rigidbody, 0.02f },
     };
 
     /// <summary>A falling ball over a trigger zone and the ground, its Rigidbody added before or after its collider.</summary>
@@ -40,7 +42,7 @@ public class ParkingTests
     }
 
     [Theory, MemberData(nameof(Cases))]
-    public void Disabling_parks_the_same_body_and_enabling_brings_it_back_at_rest_at_its_transform(bool rigidbodyFirst, Switch what)
+    public void Disabling_parks_the_same_body_and_enabling_brings_it_back_at_rest_at_its_transform(bool rigidbodyFirst, Switch what, float parkedSeconds)
     {
         SceneObject ball = null!;
         ContactRecorder recorder = null!;
@@ -63,7 +65,7 @@ public class ParkingTests
         }
         recorder.Journal.Clear();
         ball.Transform.Position = new Vector3(0f, 1f, 0f);
-        host.Advance(1f);
+        host.Advance(parkedSeconds);
         if (what == Switch.Object)
             Assert.Empty(recorder.Journal);
         Assert.Equal(1f, ball.Transform.Position.Y);

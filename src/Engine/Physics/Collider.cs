@@ -13,6 +13,10 @@ public abstract class Collider : Behaviour
     bool isTrigger;
     bool reportedShapeProblem;
 
+    /// <summary>
+    /// Orders colliders by age wherever order reaches the game (contact reports, overlap results). The counter spans
+    /// the process, so a second run's ids are larger, but they keep the order the run made its colliders in.
+    /// </summary>
     internal readonly int Id = Interlocked.Increment(ref nextId);
     PhysicsBody? attached;
     internal PhysicsWorld? World;

@@ -3,8 +3,8 @@ using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Engine.Physics;
 
-/// <summary>A contact between two colliders, seen from one of them.</summary>
-public sealed class Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+/// <summary>A contact between two colliders, seen from one of them; a value, so reporting one allocates nothing.</summary>
+public readonly struct Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
 {
     /// <summary>The other collider.</summary>
     public Collider Collider { get; } = collider;

@@ -7,7 +7,9 @@ namespace ZarvRobot.Engine.Physics;
 /// <summary>
 /// Turns Jitter's contact pairs of shapes into contacts of collider pairs: a collider pair touches while any of
 /// its shape pairs does. Changes are judged at the end of each step, so a pair whose shapes are rebuilt and meet
-/// again within the step reports nothing.
+/// again within the step reports nothing. Jitter begins its shape pairs in an order that changes from process to
+/// process, so nothing here depends on it: a new pair keeps the contact of its first shape pair by key, and the
+/// changes are reported in the order of the collider pairs.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -18,6 +20,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public Collider A, B;
         public int Count;
         public bool Reported;
+        public ArbiterKey Captured;
         public Vector3 Point, NormalTowardA, VelocityOfBRelativeToA;
     }
 
@@ -41,8 +44,12 @@ internal sealed class ContactTracker(PhysicsWorld world)
             state.A = first;
             state.B = second;
         }
-        if (state.Count++ == 0 && !state.Reported)
+        if (!state.Reported && (state.Count == 0 || Precedes(key, state.Captured)))
+        {
+            state.Captured = key;
             Capture(ref state, ref data, arbiter, state.A == first);
+        }
+        state.Count++;
         touched.Add(pair);
     }
 
@@ -74,8 +81,12 @@ internal sealed class ContactTracker(PhysicsWorld world)
     /// <summary>Queues the enters and exits of the pairs that changed since the last flush.</summary>
     public void Flush(PhysicsEventQueue events)
     {
-        foreach (long pair in touched)
+        touched.Sort();
+        for (int i = 0; i < touched.Count; i++)
         {
+            long pair = touched[i];
+            if (i > 0 && touched[i - 1] == pair)
+                continue;
             ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, pair);
             if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref state))
                 continue;
@@ -107,6 +118,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     /// </summary>
     void ForgetCollected()
     {
+        forgotten.Sort(Order);
         foreach (var key in forgotten)
             if (arbiters.Remove(key, out var tracked))
             {
@@ -152,6 +164,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if ((data.UsageMask & ContactData.MaskContact2) != 0) return ref data.Contact2;
         return ref data.Contact3;
     }
+
+    static bool Precedes(ArbiterKey a, ArbiterKey b) => Order(a, b) < 0;
+
+    static int Order(ArbiterKey a, ArbiterKey b) => a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
 
     static Vector3 VelocityOf(Collider collider) => collider.AttachedRigidbody?.Velocity ?? Vector3.Zero;
 }

@@ -9,7 +9,7 @@ namespace ZarvRobot.Engine.Physics;
 internal static class MassProperties
 {
     /// <summary>The volume-weighted centre of the solid shapes; zero when a mesh takes part or nothing is solid.</summary>
-    public static Vector3 CenterOf(IReadOnlyList<ShapePlacement> placements)
+    public static Vector3 CenterOf(List<ShapePlacement> placements)
     {
         Vector3 weighted = Vector3.Zero;
         float volume = 0f;
@@ -30,7 +30,7 @@ internal static class MassProperties
     /// Sets <paramref name="mass"/> with the inertia of the solid shapes about the body origin, scaled to that mass.
     /// Triggers count only when nothing is solid; a body with a mesh or no volume gets a plain unit inertia.
     /// </summary>
-    public static void Apply(RigidBody body, IReadOnlyList<RigidBodyShape> shapes, float mass)
+    public static void Apply(RigidBody body, List<RigidBodyShape> shapes, float mass)
     {
         if (!TrySum(shapes, solidOnly: true, out var inertia, out float volume) &&
             !TrySum(shapes, solidOnly: false, out inertia, out volume))
@@ -49,7 +49,7 @@ internal static class MassProperties
         }
     }
 
-    static bool TrySum(IReadOnlyList<RigidBodyShape> shapes, bool solidOnly, out JSymmetricMatrix inertia, out float volume)
+    static bool TrySum(List<RigidBodyShape> shapes, bool solidOnly, out JSymmetricMatrix inertia, out float volume)
     {
         inertia = JSymmetricMatrix.Zero;
         volume = 0f;

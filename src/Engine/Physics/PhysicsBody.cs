@@ -8,19 +8,24 @@ namespace ZarvRobot.Engine.Physics;
 /// <summary>
 /// One Jitter body and the scene objects it stands for: the object that carries it (a <see cref="Physics.Rigidbody"/>,
 /// or a static collider's object) and the colliders compounded onto it. The body's origin is its centre of mass;
-/// the owner's transform sits at <see cref="CenterOfMass"/> back from it.
+/// the owner's transform sits at <see cref="CenterOfMass"/> back from it. A Rigidbody's body lasts as long as the
+/// Rigidbody: disabling parks it out of the simulation with its shapes kept, and enabling puts the same body back.
 /// </summary>
 internal sealed class PhysicsBody
 {
     readonly PhysicsWorld world;
     readonly int run;
     readonly List<Collider> colliders = new();
+    /// <summary>The colliders the shapes were built for; shapes are reused while they are the ones attached.</summary>
+    readonly List<Collider> builtColliders = new();
     readonly List<RigidBodyShape> shapes = new();
     readonly List<ShapePlacement> placements = new();
     readonly Action<SceneObject> onTransformChanged;
     Vector3 centerOfMass;
     bool queued;
     bool shapesDirty = true;
+    bool builtDynamic;
+    bool shapesInWorld;
     bool wasActive = true;
     bool removed;
 
@@ -55,9 +60,11 @@ internal sealed class PhysicsBody
         get => removed || run != world.Run;
         private set => removed = value;
     }
+    /// <summary>True while the Rigidbody is disabled: the body takes no part in the simulation and has no shapes in it.</summary>
+    public bool IsParked { get; private set; }
     public bool InDynamicList { get; set; }
-    public IReadOnlyList<Collider> Colliders => colliders;
-    public IReadOnlyList<RigidBodyShape> Shapes => shapes;
+    public List<Collider> Colliders => colliders;
+    public List<RigidBodyShape> Shapes => shapes;
     /// <summary>The centre of mass in the owner's axes, in world units.</summary>
     public Vector3 CenterOfMass => centerOfMass;
 
@@ -67,7 +74,7 @@ internal sealed class PhysicsBody
         collider.Body = this;
         if (collider.SceneObject != Owner)
             collider.SceneObject.TransformChanged += onTransformChanged;
-        MarkShapesDirty();
+        Queue();
     }
 
     public void Detach(Collider collider)
@@ -80,7 +87,7 @@ internal sealed class PhysicsBody
         if (IsStatic && colliders.Count == 0)
             world.RemoveBody(this);
         else
-            MarkShapesDirty();
+            Queue();
     }
 
     public void MarkShapesDirty()
@@ -95,7 +102,8 @@ internal sealed class PhysicsBody
             Queue();
     }
 
-    void Queue()
+    /// <summary>Has the body brought up to date at the next sync.</summary>
+    public void Queue()
     {
         if (queued || IsRemoved)
             return;
@@ -107,18 +115,43 @@ internal sealed class PhysicsBody
     public void Sync()
     {
         queued = false;
-        if (IsRemoved)
+        if (IsRemoved || IsParked)
             return;
-        if (shapesDirty || FramesChanged())
+        if (ShapesOutdated())
             RebuildShapes();
         else
+        {
             FollowTransform();
+            if (!shapesInWorld)
+                PutShapesInWorld();
+        }
         ArmTransformEvents();
+    }
+
+    /// <summary>Takes the body out of the simulation, keeping it and its shapes for <see cref="Unpark"/>.</summary>
+    public void Park()
+    {
+        TakeShapesOutOfWorld();
+        Jitter.MotionType = MotionType.Static;
+        // Jitter would put the body to sleep only during a later step; a body enabled again before then would be
+        // taken for awake and fall asleep in its first step back.
+        world.Jitter.ForceSleepIsland(Jitter.Island);
+        IsParked = true;
+    }
+
+    /// <summary>Brings a parked body back, at rest; the next sync places it at its transform and adds its shapes.</summary>
+    public void Unpark()
+    {
+        IsParked = false;
+        wasActive = true;
+        UpdateMass();
+        Queue();
     }
 
     public void Remove()
     {
         IsRemoved = true;
+        IsParked = false;
         Owner.TransformChanged -= onTransformChanged;
         foreach (var collider in colliders)
         {
@@ -127,7 +160,9 @@ internal sealed class PhysicsBody
                 collider.SceneObject.TransformChanged -= onTransformChanged;
         }
         colliders.Clear();
-        ForgetShapes();
+        builtColliders.Clear();
+        TakeShapesOutOfWorld();
+        shapes.Clear();
     }
 
     // Transforms --------------------------------------------------------------------------------------
@@ -201,10 +236,12 @@ internal sealed class PhysicsBody
             Quaternion.Normalize(inverse * target.Rotation), target.LossyScale);
     }
 
-    bool FramesChanged()
+    bool ShapesOutdated()
     {
+        if (shapesDirty || builtDynamic != IsDynamic || builtColliders.Count != colliders.Count)
+            return true;
         foreach (var collider in colliders)
-            if (FrameOf(collider) != collider.BuiltFrame)
+            if (!builtColliders.Contains(collider) || FrameOf(collider) != collider.BuiltFrame)
                 return true;
         return false;
     }
@@ -212,7 +249,11 @@ internal sealed class PhysicsBody
     void RebuildShapes()
     {
         shapesDirty = false;
-        ForgetShapes();
+        builtDynamic = IsDynamic;
+        TakeShapesOutOfWorld();
+        shapes.Clear();
+        builtColliders.Clear();
+        builtColliders.AddRange(colliders);
         foreach (var collider in colliders)
         {
             collider.BuiltFrame = FrameOf(collider);
@@ -228,6 +269,12 @@ internal sealed class PhysicsBody
             shapes.Add(ColliderShapes.Place(placement, centerOfMass));
         placements.Clear();
         FollowTransform();
+        PutShapesInWorld();
+    }
+
+    void PutShapesInWorld()
+    {
+        shapesInWorld = true;
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
@@ -235,6 +282,7 @@ internal sealed class PhysicsBody
             if (!TryAdd(shape, owner))
             {
                 shapes.RemoveAt(i--);
+                shapesDirty = true;
                 continue;
             }
             world.ShapeOwners[shape.ShapeId] = owner;
@@ -265,23 +313,29 @@ internal sealed class PhysicsBody
             MassProperties.Apply(Jitter, shapes, rigidbody.Mass);
     }
 
-    void ForgetShapes()
+    void TakeShapesOutOfWorld()
     {
+        if (!shapesInWorld)
+            return;
+        shapesInWorld = false;
         if (shapes.Count == 0)
             return;
         world.Contacts.Forget(Jitter);
-        foreach (var shape in shapes)
+        // One shape at a time: Jitter's ClearShapes allocates a set of the shapes' ids on every call.
+        for (int i = shapes.Count - 1; i >= 0; i--)
         {
+            var shape = shapes[i];
             world.ShapeOwners.Remove(shape.ShapeId);
             world.TriggerShapes.Remove(shape);
+            Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
-        shapes.Clear();
     }
 
     public Bounds? BoundsOf(Collider collider)
     {
         Bounds? bounds = null;
+        if (!shapesInWorld)
+            return bounds;
         foreach (var shape in shapes)
             if (ColliderShapes.OwnerOf(shape) == collider)
             {

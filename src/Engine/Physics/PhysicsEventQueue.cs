@@ -34,8 +34,8 @@ internal sealed class PhysicsEventQueue
             var entry = entries[i];
             if (entry.Kind is Kind.TriggerEnter or Kind.TriggerExit)
             {
-                Send(entry.A, entry.Kind, entry.B, null);
-                Send(entry.B, entry.Kind, entry.A, null);
+                Send(entry.A, entry.Kind, entry.B, default);
+                Send(entry.B, entry.Kind, entry.A, default);
             }
             else
             {
@@ -46,7 +46,7 @@ internal sealed class PhysicsEventQueue
         entries.Clear();
     }
 
-    static void Send(Collider self, Kind kind, Collider other, Collision? collision)
+    static void Send(Collider self, Kind kind, Collider other, in Collision collision)
     {
         if (!self.IsAlive)
             return;
@@ -56,7 +56,7 @@ internal sealed class PhysicsEventQueue
             Notify(body.SceneObject, kind, other, collision);
     }
 
-    static void Notify(SceneObject target, Kind kind, Collider other, Collision? collision)
+    static void Notify(SceneObject target, Kind kind, Collider other, in Collision collision)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -69,8 +69,8 @@ internal sealed class PhysicsEventQueue
                 {
                     case Kind.TriggerEnter: behaviour.OnTriggerEnter(other); break;
                     case Kind.TriggerExit: behaviour.OnTriggerExit(other); break;
-                    case Kind.CollisionEnter: behaviour.OnCollisionEnter(collision!); break;
-                    case Kind.CollisionExit: behaviour.OnCollisionExit(collision!); break;
+                    case Kind.CollisionEnter: behaviour.OnCollisionEnter(collision); break;
+                    case Kind.CollisionExit: behaviour.OnCollisionExit(collision); break;
                 }
             }
             catch (Exception e)

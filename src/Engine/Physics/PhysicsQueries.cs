@@ -103,7 +103,10 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the colliders that reach into the sphere, each once, in the order found.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders that reach into the sphere, each once, oldest first; when
+    /// more reach in than fit, the oldest are kept. The tree's own order is not the same in every process.
+    /// </summary>
     public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int mask, QueryTriggerInteraction triggers)
     {
         if (results.Length == 0 || !BeginArea("OverlapSphere", position, radius, mask, triggers))
@@ -120,17 +123,28 @@ internal sealed class PhysicsQueries
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape)
                 continue;
             var collider = ColliderShapes.OwnerOf(shape)!;
-            if (!collider.IsConvex && Array.IndexOf(results, collider, 0, count) >= 0)
+            if (count == results.Length && collider.Id > results[count - 1].Id)
+                continue;
+            if (Array.IndexOf(results, collider, 0, count) >= 0)
                 continue;
             JQuaternion orientation = shape.RigidBody.Orientation;
             JVector shapePosition = shape.RigidBody.Position;
-            if (!NarrowPhase.Overlap(sphere, shape, identity, orientation, centre, shapePosition))
-                continue;
-            results[count++] = collider;
-            if (count == results.Length)
-                break;
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, centre, shapePosition))
+                count = InsertByAge(results, count, collider);
         }
         return count;
+    }
+
+    /// <summary>Adds a collider to the first <paramref name="count"/> entries, kept oldest first; returns the new count.</summary>
+    static int InsertByAge(Collider[] colliders, int count, Collider collider)
+    {
+        int at = count;
+        while (at > 0 && colliders[at - 1].Id > collider.Id)
+            at--;
+        int kept = Math.Min(count, colliders.Length - 1);
+        Array.Copy(colliders, at, colliders, at + 1, kept - at);
+        colliders[at] = collider;
+        return kept + 1;
     }
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers)

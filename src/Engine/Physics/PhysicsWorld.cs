@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IGameSystem
     readonly List<PhysicsBody> pendingSync = new();
     readonly List<PhysicsBody> dynamicBodies = new();
     readonly List<KinematicMove> kinematicMoves = new();
+    readonly List<Collider> collidersBelow = new();
     World jitter;
     bool shutDown;
     bool syncing;
@@ -56,7 +57,8 @@ public sealed class PhysicsWorld : IGameSystem
     internal PhysicsQueries Queries { get; }
     internal PhysicsEventQueue Events { get; } = new();
     internal Dictionary<ulong, Collider> ShapeOwners { get; } = new();
-    internal HashSet<RigidBodyShape> TriggerShapes { get; } = new();
+    /// <summary>The trigger shapes in the order they joined, so that overlaps are found in the same order every run.</summary>
+    internal List<RigidBodyShape> TriggerShapes { get; } = new();
     internal bool QueriesHitTriggers { get; set; } = true;
     internal bool IsWritingTransforms { get; private set; }
     internal float StepSeconds { get; private set; } = GameTime.DefaultFixedDeltaTime;
@@ -153,34 +155,69 @@ public sealed class PhysicsWorld : IGameSystem
 
     internal void Register(Rigidbody rigidbody)
     {
-        var body = AddBody(new PhysicsBody(this, rigidbody.SceneObject, rigidbody));
+        var body = rigidbody.World == this ? rigidbody.ParkedBody : null;
+        bool back = body is not null;
+        if (body is null)
+            body = AddBody(new PhysicsBody(this, rigidbody.SceneObject, rigidbody));
+        else
+        {
+            body.Unpark();
+            BodyCount++;
+        }
         rigidbody.World = this;
         rigidbody.Body = body;
         rigidbody.Configure(body.Jitter, StepSeconds);
+        if (back)
+            rigidbody.WakeUp();
         MotionChanged(body);
-        foreach (var collider in rigidbody.SceneObject.GetComponentsInChildren<Collider>())
+        rigidbody.SceneObject.GetComponentsInChildren(collidersBelow);
+        foreach (var collider in collidersBelow)
             if (collider.World == this)
                 Rehome(collider);
+        collidersBelow.Clear();
     }
 
+    /// <summary>Parks the Rigidbody's body; its colliders that stay enabled become static.</summary>
     internal void Unregister(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not { } body)
             return;
         rigidbody.Release();
-        foreach (var collider in body.Colliders.ToArray())
+        ReleaseColliders(body);
+        body.Park();
+        if (body.InDynamicList)
         {
+            dynamicBodies.Remove(body);
+            body.InDynamicList = false;
+        }
+        BodyCount--;
+    }
+
+    /// <summary>Removes the parked body of a Rigidbody that is destroyed.</summary>
+    internal void Forget(Rigidbody rigidbody)
+    {
+        if (rigidbody.ParkedBody is not { } body)
+            return;
+        ReleaseColliders(body);
+        RemoveBody(body);
+    }
+
+    void ReleaseColliders(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = colliders[i];
             body.Detach(collider);
             if (collider.World == this && collider.Enabled && collider.SceneObject.ActiveInHierarchy)
                 Rehome(collider);
         }
-        RemoveBody(body);
     }
 
     /// <summary>Attaches the collider to the nearest Rigidbody of this world on its object or above, or to a static body of its own.</summary>
     void Rehome(Collider collider)
     {
-        var home = RigidbodyAbove(collider.SceneObject)?.Body;
+        var home = RigidbodyAbove(collider.SceneObject)?.HomeBody;
         if (home is null && collider.Body is { IsStatic: true })
             return;
         if (home is not null && collider.Body == home)
@@ -192,9 +229,13 @@ public sealed class PhysicsWorld : IGameSystem
     Rigidbody? RigidbodyAbove(SceneObject start)
     {
         for (var current = start; current is not null; current = current.Parent)
-            foreach (var component in current.Components)
-                if (component is Rigidbody { Body: not null } rigidbody && rigidbody.World == this)
+        {
+            var components = current.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { HomeBody: not null, Enabled: true } rigidbody && rigidbody.World == this &&
+                    current.ActiveInHierarchy)
                     return rigidbody;
+        }
         return null;
     }
 
@@ -208,6 +249,7 @@ public sealed class PhysicsWorld : IGameSystem
     {
         if (body.IsRemoved)
             return;
+        bool parked = body.IsParked;
         body.Remove();
         jitter.Remove(body.Jitter);
         if (body.InDynamicList)
@@ -215,7 +257,8 @@ public sealed class PhysicsWorld : IGameSystem
             dynamicBodies.Remove(body);
             body.InDynamicList = false;
         }
-        BodyCount--;
+        if (!parked)
+            BodyCount--;
     }
 
     internal void QueueSync(PhysicsBody body) => pendingSync.Add(body);
@@ -236,7 +279,7 @@ public sealed class PhysicsWorld : IGameSystem
             dynamicBodies.Remove(body);
             body.InDynamicList = false;
         }
-        body.MarkShapesDirty();
+        body.Queue();
     }
 
     // Moving bodies ------------------------------------------------------------------------------------
@@ -275,7 +318,7 @@ public sealed class PhysicsWorld : IGameSystem
         {
             var move = kinematicMoves[i];
             var body = move.Body;
-            if (body.IsRemoved || body.IsDynamic)
+            if (body.IsRemoved || body.IsParked || body.IsDynamic)
                 continue;
             var (position, rotation) = body.OwnerPose();
             var targetRotation = move.Rotation ?? rotation;
@@ -291,7 +334,7 @@ public sealed class PhysicsWorld : IGameSystem
     {
         foreach (var move in kinematicMoves)
         {
-            if (move.Body.IsRemoved || move.Body.IsDynamic)
+            if (move.Body.IsRemoved || move.Body.IsParked || move.Body.IsDynamic)
                 continue;
             move.Body.Jitter.Velocity = default;
             move.Body.Jitter.AngularVelocity = default;
@@ -364,7 +407,11 @@ public sealed class PhysicsWorld : IGameSystem
                ((first == a && second == b) || (first == b && second == a));
     }
 
-    World CreateJitterWorld() => new() { BroadPhaseFilter = Rules };
+    /// <summary>
+    /// A Jitter world that steps the same way in every process: Jitter finds its contact pairs in an order that comes
+    /// from a hash seeded per process, and its deterministic mode solves them sorted by island and shape ids instead.
+    /// </summary>
+    World CreateJitterWorld() => new() { BroadPhaseFilter = Rules, SolveMode = SolveMode.Deterministic };
 
     void DisposeJitter()
     {

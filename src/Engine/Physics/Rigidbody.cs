@@ -25,12 +25,18 @@ public sealed partial class Rigidbody : Behaviour
     PhysicsBody? attached;
     internal PhysicsWorld? World;
 
-    /// <summary>The Jitter side of this body; none outside a world, also once its world began a new run.</summary>
+    /// <summary>The Jitter side of this body while it simulates; none outside a world, while disabled, or once its world began a new run.</summary>
     internal PhysicsBody? Body
     {
-        get => attached is { IsRemoved: false } ? attached : null;
+        get => attached is { IsRemoved: false, IsParked: false } ? attached : null;
         set => attached = value;
     }
+
+    /// <summary>The body kept out of the simulation while this Rigidbody is disabled.</summary>
+    internal PhysicsBody? ParkedBody => attached is { IsRemoved: false, IsParked: true } ? attached : null;
+
+    /// <summary>The body colliders join: the simulating one, or the parked one that is about to come back.</summary>
+    internal PhysicsBody? HomeBody => attached is { IsRemoved: false } ? attached : null;
 
     /// <summary>The body, brought up to date with moved transforms and changed colliders first.</summary>
     PhysicsBody? Synced
@@ -245,7 +251,9 @@ public sealed partial class Rigidbody : Behaviour
 
     protected override void OnDisable() => World?.Unregister(this);
 
-    /// <summary>Gives a new Jitter body the values set so far.</summary>
+    protected override void OnDestroy() => World?.Forget(this);
+
+    /// <summary>Gives the Jitter body, new or back from parking, the values set so far.</summary>
     internal void Configure(RigidBody jitter, float stepSeconds)
     {
         jitter.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -261,16 +269,11 @@ public sealed partial class Rigidbody : Behaviour
         velocity = angularVelocity = default;
     }
 
-    /// <summary>Keeps the body's last velocities for a later world, when it leaves this one.</summary>
+    /// <summary>Forgets the body's motion as it leaves the simulation: a Rigidbody enabled again starts at rest.</summary>
     internal void Release()
     {
-        if (Body is { } body)
-        {
-            velocity = body.Jitter.Velocity;
-            angularVelocity = body.Jitter.AngularVelocity;
-        }
-        Body = null;
-        World = null;
+        velocity = angularVelocity = default;
+        wakeRequestedAt = -1;
     }
 
     internal void ApplyDamping(RigidBody jitter, float stepSeconds) =>
@@ -327,12 +330,12 @@ public sealed partial class Rigidbody : Behaviour
     static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
     {
         var allowed = MotionAxes.All;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
         return allowed;
     }
 }

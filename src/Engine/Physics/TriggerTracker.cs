@@ -5,13 +5,19 @@ using Jitter2.LinearMath;
 namespace ZarvRobot.Engine.Physics;
 
 /// <summary>
-/// Finds, after each step, which colliders overlap each trigger, and reports the pairs that began or ended.
+/// Finds, after each step, which colliders overlap each trigger, and reports the pairs that began or ended, in the
+/// order of the collider pairs: the tree gives its overlaps in an order that may change from process to process.
 /// A pair counts only when at least one side moves with a Rigidbody, kinematic or dynamic.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
-    Dictionary<long, (Collider Trigger, Collider Other)> current = new();
-    Dictionary<long, (Collider Trigger, Collider Other)> previous = new();
+    readonly record struct Overlap(long Key, Collider Trigger, Collider Other) : IComparable<Overlap>
+    {
+        public int CompareTo(Overlap other) => Key != other.Key ? Key.CompareTo(other.Key) : Trigger.Id.CompareTo(other.Trigger.Id);
+    }
+
+    List<Overlap> current = new();
+    List<Overlap> previous = new();
     readonly List<IDynamicTreeProxy> candidates = new();
 
     public void Update(PhysicsEventQueue events)
@@ -20,12 +26,29 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         current.Clear();
         foreach (var shape in world.TriggerShapes)
             CollectOverlaps(shape);
-        foreach (var (key, pair) in current)
-            if (!previous.ContainsKey(key))
+        current.Sort();
+        RemoveRepeats(current);
+        int now = 0, before = 0;
+        while (now < current.Count || before < previous.Count)
+        {
+            long nowKey = now < current.Count ? current[now].Key : long.MaxValue;
+            long beforeKey = before < previous.Count ? previous[before].Key : long.MaxValue;
+            if (nowKey < beforeKey)
+            {
+                var pair = current[now++];
                 events.TriggerEnter(pair.Trigger, pair.Other);
-        foreach (var (key, pair) in previous)
-            if (!current.ContainsKey(key))
+            }
+            else if (beforeKey < nowKey)
+            {
+                var pair = previous[before++];
                 events.TriggerExit(pair.Trigger, pair.Other);
+            }
+            else
+            {
+                now++;
+                before++;
+            }
+        }
     }
 
     public void Clear()
@@ -48,14 +71,23 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 continue;
             if (!triggerMoves && otherShape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static)
                 continue;
-            long key = ColliderPair.Key(trigger, other);
-            if (current.ContainsKey(key) || !world.Rules.Interact(trigger, other) || !Overlap(triggerShape, otherShape))
+            if (!world.Rules.Interact(trigger, other) || !Overlaps(triggerShape, otherShape))
                 continue;
-            current.Add(key, (trigger, other));
+            current.Add(new Overlap(ColliderPair.Key(trigger, other), trigger, other));
         }
     }
 
-    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>Keeps one entry per collider pair of a sorted list; when both are triggers, the first made is the trigger side.</summary>
+    static void RemoveRepeats(List<Overlap> sorted)
+    {
+        int kept = 0;
+        for (int i = 0; i < sorted.Count; i++)
+            if (kept == 0 || sorted[kept - 1].Key != sorted[i].Key)
+                sorted[kept++] = sorted[i];
+        sorted.RemoveRange(kept, sorted.Count - kept);
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         JQuaternion orientationA = a.RigidBody.Orientation, orientationB = b.RigidBody.Orientation;
         JVector positionA = a.RigidBody.Position, positionB = b.RigidBody.Position;

@@ -281,7 +281,9 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return Shoot();
+                        // The shot's steps run inside this routine rather than as a routine of their own.
+                        for (var shot = Shoot(); shot.MoveNext();)
+                            yield return shot.Current;
                         yield return PassWait();
                         continue;
                     }
@@ -323,7 +325,7 @@ public sealed partial class AI
         if (!turning)
         {
             StopCoroutine(nameof(RotateTowards));
-            StartCoroutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+            Turn(lastVisibleTargetPosition, 20f, 2f, true);
         }
         speedAmt = 0f;
         SetSpeed(0f);
@@ -355,26 +357,61 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>Plays the animation and timing of one shot; the shot's effect comes from the NPC's model and attack component.</summary>
-    public IEnumerator Shoot()
+    /// <summary>
+    /// Plays the animation and timing of one shot; the shot's effect comes from the NPC's model and attack component.
+    /// The steps are one object per NPC, started again by each call, so shooting allocates nothing.
+    /// </summary>
+    public IEnumerator Shoot() => (shotSteps ??= new ShotSteps(this)).Restart();
+
+    /// <summary>The steps of <see cref="Shoot"/>: wind-up, firing, and the cover pose when the NPC takes cover.</summary>
+    sealed class ShotSteps(AI npc) : IEnumerator
     {
-        attackFinished = false;
-        speedAmt = 0f;
-        SetSpeed(0f);
-        agent!.IsStopped = true;
-        SetAnimState(AnimShoot);
-        yield return Pause(delayShootTime);
-        if (cancelAttackTaunt)
-            vocalFx?.Stop();
-        attackTime = GameTime.Time + 2f;
-        yield return Pause(delayShootTime + GameRandom.Range(shotDuration, shotDuration + 0.75f));
-        if (canTakeCover)
+        int step;
+
+        public object? Current { get; private set; }
+
+        public ShotSteps Restart()
         {
-            SetAnimState(AnimCoverPose);
-            yield return Pause(GameRandom.Range(coverTakingRateWhileFiringMin, coverTakingRateWhileFiringMax));
+            step = 0;
+            Current = null;
+            return this;
         }
-        attackFinished = true;
-        SetAnimState(AnimIdle);
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    npc.attackFinished = false;
+                    npc.speedAmt = 0f;
+                    npc.SetSpeed(0f);
+                    npc.agent!.IsStopped = true;
+                    npc.SetAnimState(AnimShoot);
+                    Current = npc.Pause(npc.delayShootTime);
+                    return true;
+                case 1:
+                    if (npc.cancelAttackTaunt)
+                        npc.vocalFx?.Stop();
+                    npc.attackTime = GameTime.Time + 2f;
+                    Current = npc.Pause(npc.delayShootTime + GameRandom.Range(npc.shotDuration, npc.shotDuration + 0.75f));
+                    return true;
+                case 2 when npc.canTakeCover:
+                    npc.SetAnimState(AnimCoverPose);
+                    Current = npc.Pause(GameRandom.Range(npc.coverTakingRateWhileFiringMin, npc.coverTakingRateWhileFiringMax));
+                    return true;
+                case 2:
+                case 3:
+                    step = 4;
+                    npc.attackFinished = true;
+                    npc.SetAnimState(AnimIdle);
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>A wait of <paramref name="seconds"/> of game time that the shot's steps share, so shooting allocates no waits.</summary>
@@ -396,7 +433,7 @@ public sealed partial class AI
             if (attackFinished && !turning && playerTransform is { } player)
             {
                 StopCoroutine(nameof(RotateTowards));
-                StartCoroutine(RotateTowards(player.Position, 10f, 2f, false));
+                Turn(player.Position, 10f, 2f, false);
             }
             if (followPlayer)
             {

@@ -48,28 +48,69 @@ public sealed partial class AI
     /// </summary>
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTime, bool attacking)
     {
-        float start = GameTime.Time;
+        BeginTurn(position, rotationSpeed, turnTime, attacking);
+        while (TurnStep())
+            yield return null;
+    }
+
+    /// <summary>
+    /// Starts a <see cref="RotateTowards"/> turn on the NPC's one long-lived turning routine, so that turning allocates
+    /// nothing; its first step is taken now, as a routine's first step is.
+    /// </summary>
+    void Turn(Vector3 position, float rotationSpeed, float turnTime, bool attacking)
+    {
+        BeginTurn(position, rotationSpeed, turnTime, attacking);
+        if (!TurnStep())
+            return;
+        turnStepFrame = GameTime.FrameCount;
+        if (turner is not { IsRunning: true })
+            turner = StartCoroutine(TurnEveryFrame());
+    }
+
+    IEnumerator TurnEveryFrame()
+    {
+        while (true)
+        {
+            if (turning && turnStepFrame != GameTime.FrameCount)
+                TurnStep();
+            yield return null;
+        }
+    }
+
+    void BeginTurn(Vector3 position, float rotationSpeed, float turnTime, bool attacking)
+    {
+        turnPosition = position;
+        turnSpeed = rotationSpeed;
+        turnAttacking = attacking;
+        turnEnd = GameTime.Time + turnTime;
         SetSpeed(0f);
         if (agent is not null)
             agent.IsStopped = true;
-        while (GameTime.Time < start + turnTime && !cancelRotate)
+    }
+
+    /// <summary>Takes one frame's turn; false once the turn is over, cancelled, or the point lies on an axis.</summary>
+    bool TurnStep()
+    {
+        if (GameTime.Time < turnEnd && !cancelRotate)
         {
             turning = true;
             if (!pursueTarget)
-                lastVisibleTargetPosition = attacking && target is not null && (IsPlayerTarget || HasLiveNPCTarget)
+                lastVisibleTargetPosition = turnAttacking && target is not null && (IsPlayerTarget || HasLiveNPCTarget)
                     ? target.Position + target.Up * targetEyeHeight
-                    : position;
+                    : turnPosition;
             var from = Transform.Position;
             float dx = lastVisibleTargetPosition.X - from.X, dz = lastVisibleTargetPosition.Z - from.Z;
-            if (dx == 0f || dz == 0f)
-                break;
-            var wanted = MathUtil.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
-            var turned = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(rotationSpeed * GameTime.DeltaTime, 0f, 1f));
-            Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, MathUtil.ToEulerDegrees(turned).Y, 0f));
-            yield return null;
+            if (dx != 0f && dz != 0f)
+            {
+                var wanted = MathUtil.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
+                var turned = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(turnSpeed * GameTime.DeltaTime, 0f, 1f));
+                Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, MathUtil.ToEulerDegrees(turned).Y, 0f));
+                return true;
+            }
         }
         turning = false;
         cancelRotate = false;
+        return false;
     }
 
     /// <summary>Every frame, turns the model object toward its moving or standing yaw at up to 180 degrees a second.</summary>

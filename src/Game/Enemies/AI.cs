@@ -144,6 +144,13 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     bool navMeshReported;
     WaitUntil? shotPause;
     float shotResumeTime;
+    ShotSteps? shotSteps;
+    /// <summary>The turn in progress: where to, how fast, until when, and whether it follows the target.</summary>
+    Vector3 turnPosition;
+    float turnSpeed, turnEnd;
+    bool turnAttacking;
+    int turnStepFrame = -1;
+    Routine? turner;
 
     // The scene's registry and the player, as the registry knows them ------------------------------------
 

@@ -78,9 +78,10 @@ public sealed class CreateAI : Behaviour
             }
             if (createVehicles)
             {
-                selectedCollider = Physics.OverlapSphere(Transform.Position, vehicleInstantiateRaduis, nodeMask, QueryTriggerInteraction.Collide);
-                foreach (var collider in selectedCollider)
+                int found = Overlap(Transform.Position, nodeMask, ref selectedCollider);
+                for (int i = 0; i < found; i++)
                 {
+                    var collider = selectedCollider[i];
                     if (Vector3.Distance(collider.Transform.Position, Transform.Position) > NodeMinimumDistance &&
                         collider.GetComponent<Node>() is { } node && controller.vehicleTemplates.Length > 0)
                     {
@@ -110,9 +111,14 @@ public sealed class CreateAI : Behaviour
     {
         if (Controller is not { } controller)
             return;
-        bool free = !Physics.OverlapSphere(node.Transform.Position, vehicleInstantiateRaduis, Physics.AllLayers, QueryTriggerInteraction.Collide)
-            .Any(c => c.CompareTag(VehicleTag));
-        ActiveVehicle = controller.poolVehicle.Where(v => v.IsAlive && !v.ActiveSelf).ToList();
+        int near = Overlap(node.Transform.Position, Physics.AllLayers, ref selectedChaseCollider);
+        bool free = true;
+        for (int i = 0; i < near; i++)
+            free &= !selectedChaseCollider[i].CompareTag(VehicleTag);
+        ActiveVehicle.Clear();
+        foreach (var pooled in controller.poolVehicle)
+            if (pooled.IsAlive && !pooled.ActiveSelf)
+                ActiveVehicle.Add(pooled);
         if (ActiveVehicle.Count == 0)
             return;
         AiVehicleCreated = AIVehicle = ActiveVehicle[GameRandom.Range(0, ActiveVehicle.Count)];
@@ -128,6 +134,17 @@ public sealed class CreateAI : Behaviour
         vehicle.SetActive(true);
         if (vehicle.GetComponent<AIVehicle>() is { } driver)
             SetUpDriver(driver, node);
+    }
+
+    /// <summary>The colliders within the vehicle radius of <paramref name="centre"/>, into a buffer that grows until all fit.</summary>
+    int Overlap(Vector3 centre, int mask, ref Collider[] buffer)
+    {
+        if (buffer.Length == 0)
+            buffer = new Collider[64];
+        int count;
+        while ((count = Physics.OverlapSphereNonAlloc(centre, vehicleInstantiateRaduis, buffer, mask, QueryTriggerInteraction.Collide)) == buffer.Length)
+            buffer = new Collider[buffer.Length * 2];
+        return count;
     }
 
     void SetUpDriver(AIVehicle driver, Node node)

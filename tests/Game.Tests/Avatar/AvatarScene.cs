@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Kits.Weapons;
 
 namespace ZarvRobot.Game.Tests.Avatar;
 
@@ -52,6 +53,19 @@ public static class AvatarScene
         trigger.IsTrigger = true;
         return collector.AddComponent<PlayerCollection>();
     }
+
+    /// <summary>A form's missile launcher as the game arms it: a slow weapon on a pod, fired while "Fire2" is held.</summary>
+    public static WeaponController MissileLauncher(SceneObject form)
+    {
+        var pod = new SceneObject("MissilePod", form);
+        var launcher = pod.AddComponent<WeaponController>();
+        launcher.Owner = form;
+        launcher.Weapons.Add(new Weapon { Name = "Missile", Projectile = Missile, ShotDelay = 1.5f, LaunchSpeed = 30f });
+        pod.AddComponent<InputWeapon>().weaponInput = 2;
+        return launcher;
+    }
+
+    static readonly Template Missile = new("Missile", root => Projectile.Equip(root, 0.1f));
 
     /// <summary>An active control set on a canvas, for the combat buttons.</summary>
     public static SceneObject ControlSet(string name) =>

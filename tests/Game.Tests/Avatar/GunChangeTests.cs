@@ -28,7 +28,7 @@ public class GunChangeTests
             guns = form.AddComponent<GunChange>();
             guns.guns = models;
             guns.effect = flash;
-            buttons = CombatControls.Build(AvatarScene.ControlSet("RobotControl"), guns);
+            buttons = CombatControls.Build(AvatarScene.ControlSet("RobotControl"), new FormArms(AvatarScene.MissileLauncher(form), guns));
         });
         host.Step();
         return new Rig(host, guns, models, flash, guns.GetComponent<Animator>()!, buttons);

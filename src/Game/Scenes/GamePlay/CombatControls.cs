@@ -9,7 +9,7 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>The combat buttons built into one form's control set.</summary>
 /// <param name="Fire">Holds "Fire1" while pressed.</param>
-/// <param name="Missile">Holds "Fire2" while pressed; its click spends a missile through <paramref name="MissileCheck"/>.</param>
+/// <param name="Missile">Holds "Fire2" while pressed; <paramref name="MissileCheck"/> counts each missile it fires.</param>
 /// <param name="GunChange">Bound to the form's <see cref="Avatar.GunChange.ChangeGun"/>; null for a form without guns.</param>
 public sealed record CombatButtons(OnScreenButton Fire, OnScreenButton Missile, MissileCheck MissileCheck, Button? GunChange);
 
@@ -36,10 +36,10 @@ public static class CombatControls
         PopupColor = new(0.07f, 0.09f, 0.13f, 0.85f), Gold = new(1f, 0.84f, 0.3f);
 
     /// <summary>
-    /// Builds the buttons into <paramref name="controlSet"/>, named after it; with <paramref name="guns"/>, also the
-    /// gun-change button, whose gauge becomes the gun change's filler.
+    /// Builds the buttons into <paramref name="controlSet"/>, named after it, the missile button counting the launches of
+    /// <paramref name="arms"/>' missile; with a gun change, also the gun-change button, whose gauge becomes its filler.
     /// </summary>
-    public static CombatButtons Build(SceneObject controlSet, GunChange? guns = null)
+    public static CombatButtons Build(SceneObject controlSet, FormArms arms)
     {
         string name = controlSet.Name;
         var fire = UIFactory.ScreenButton(controlSet, $"{name}Fire", FireButton, "Fire");
@@ -51,10 +51,10 @@ public static class CombatControls
         check.filler = Gauge(missile.SceneObject, FillMethod.Radial360, FillOrigin.Top);
         check.missileCount = UIFactory.Text(missile.SceneObject, "Count", "0", 22f, TextAnchor.LowerCenter, Gold, FontStyle.Bold);
         check.missileCount.Rect().Stretch(inset: 8f);
-        missile.OnClick.AddBinding(check, nameof(MissileCheck.MissileMinus));
+        check.Launcher = arms.Missile;
 
         Button? change = null;
-        if (guns is not null)
+        if (arms.Guns is { } guns)
         {
             change = UIFactory.Button(controlSet, $"{name}GunChange", "Gun", GunColor);
             change.Rect().Anchor(new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(-390f, -250f));

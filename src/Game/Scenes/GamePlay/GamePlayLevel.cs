@@ -85,14 +85,12 @@ public static class GamePlayLevel
     /// <summary>The forms' weapons and gear, and each control set's combat buttons with the keys that touch them.</summary>
     static void Arm(ConvertionController forms, PlayerArms arms, SceneObject hud)
     {
-        var gunChange = arms.ArmRobot(forms.Robot!);
-        arms.ArmCar(forms.Car!);
-        arms.ArmParrot(forms.parrot!);
-        arms.ArmDino(forms.Dino!);
         CombatButtons[] sets =
         [
-            CombatControls.Build(forms.RobotControl!, gunChange), CombatControls.Build(forms.CarControl!),
-            CombatControls.Build(forms.ParrotControl!), CombatControls.Build(forms.DinoControl!),
+            CombatControls.Build(forms.RobotControl!, arms.ArmRobot(forms.Robot!)),
+            CombatControls.Build(forms.CarControl!, arms.ArmCar(forms.Car!)),
+            CombatControls.Build(forms.ParrotControl!, arms.ArmParrot(forms.parrot!)),
+            CombatControls.Build(forms.DinoControl!, arms.ArmDino(forms.Dino!)),
         ];
         foreach (var set in sets)
         {

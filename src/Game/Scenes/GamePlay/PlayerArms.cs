@@ -14,6 +14,9 @@ using ZarvRobot.Kits.Weapons;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
+/// <summary>What a form's combat buttons drive: its missile launcher and, for the robot, its gun change.</summary>
+public sealed record FormArms(WeaponController Missile, GunChange? Guns = null);
+
 /// <summary>
 /// The player's weapons and combat gear on each form: the robot's four hand guns, cycled by its gun change, and its
 /// shoulder missile pod; the car's bonnet guns, the flyer's wing guns and the dino's back launcher, each form with a
@@ -50,8 +53,8 @@ public sealed class PlayerArms
         missile = new Gun("Missile", shots.PlayerMissile, 1.5f, 30f, 0f, sounds.RocketLaunch);
     }
 
-    /// <summary>Arms the robot, whose hand guns take the place of its right forearm gun, and returns its gun change.</summary>
-    public GunChange ArmRobot(SceneObject robot)
+    /// <summary>Arms the robot, whose hand guns take the place of its right forearm gun.</summary>
+    public FormArms ArmRobot(SceneObject robot)
     {
         var model = robot.FindChild(FormModels.RobotName)!;
         var mount = GunModels.RobotMount(model);
@@ -67,43 +70,48 @@ public sealed class PlayerArms
         change.guns = guns;
         change.effect = Flash(mount);
         var pod = Pod(robot.FindDescendant("Torso", includeInactive: true)!, new Vector3(-0.34f, 0.98f, -0.1f));
-        Fire(robot, missile, 2, pod);
+        var missiles = Fire(robot, missile, 2, pod);
         robot.AddComponent<Animator>().Controller = RobotMoves.Controller;
         Gear(robot, PlayerType.Robot, 1f);
-        return change;
+        return new FormArms(missiles[0], change);
     }
 
-    public void ArmCar(SceneObject car)
+    public FormArms ArmCar(SceneObject car)
     {
         var model = car.FindChild(FormModels.CarName)!;
         Fire(car, formGun, 1, GunModels.CarGuns(model));
-        Fire(car, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, 1.25f, 0.2f)));
+        var missiles = Fire(car, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, 1.25f, 0.2f)));
         Gear(car, PlayerType.Car, 0.8f);
+        return new FormArms(missiles[0]);
     }
 
-    public void ArmParrot(SceneObject parrot)
+    public FormArms ArmParrot(SceneObject parrot)
     {
         var model = parrot.FindChild(FormModels.ParrotName)!;
         Fire(parrot, formGun, 1, GunModels.WingGuns(model));
-        Fire(parrot, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, -0.3f, 0.2f)));
+        var missiles = Fire(parrot, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, -0.3f, 0.2f)));
         Gear(parrot, PlayerType.jet, 1f);
+        return new FormArms(missiles[0]);
     }
 
     /// <summary>The dino's back launcher: its upper tubes fire the heavy rounds, a lower one the missiles.</summary>
-    public void ArmDino(SceneObject dino)
+    public FormArms ArmDino(SceneObject dino)
     {
         var tubes = GunModels.DinoLauncher(dino.FindChild(FormModels.DinoName)!);
         Fire(dino, dinoGun, 1, tubes[1], tubes[3]);
-        Fire(dino, missile, 2, tubes[0]);
+        var missiles = Fire(dino, missile, 2, tubes[0]);
         Gear(dino, PlayerType.Dino, 1.4f);
+        return new FormArms(missiles[0]);
     }
 
     /// <summary>A launcher at each muzzle, fired by the button <paramref name="input"/> of <see cref="InputWeapon"/>, on behalf of the form.</summary>
-    static void Fire(SceneObject form, Gun gun, int input, params Transform[] muzzles)
+    static WeaponController[] Fire(SceneObject form, Gun gun, int input, params Transform[] muzzles)
     {
-        foreach (var muzzle in muzzles)
+        var launchers = new WeaponController[muzzles.Length];
+        for (int i = 0; i < muzzles.Length; i++)
         {
-            var launcher = muzzle.SceneObject.AddComponent<WeaponController>();
+            var muzzle = muzzles[i];
+            var launcher = launchers[i] = muzzle.SceneObject.AddComponent<WeaponController>();
             launcher.Owner = form;
             launcher.Weapons.Add(new Weapon
             {
@@ -111,6 +119,7 @@ public sealed class PlayerArms
             });
             muzzle.SceneObject.AddComponent<InputWeapon>().weaponInput = input;
         }
+        return launchers;
     }
 
     /// <summary>A missile pod on <paramref name="parent"/>; returns its muzzle.</summary>

@@ -3,7 +3,6 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
-using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.State;
 
@@ -12,7 +11,8 @@ namespace ZarvRobot.Avatar;
 /// <summary>
 /// The player's collecting trigger: takes coin, health and missile pickups, at most one per half second, and shows
 /// the pickup's indicator for a second. Pickups touched in the same frame are weighed together, coin before health
-/// before missile, so only the first of those is taken and the others stay.
+/// before missile, so only the first of those is taken and the others stay. Health goes to the form the trigger
+/// belongs to, the one that walked or drove over the pickup, up to its full health.
 /// </summary>
 public sealed class PlayerCollection : Behaviour
 {
@@ -64,7 +64,7 @@ public sealed class PlayerCollection : Behaviour
                 break;
             case HealthTag:
                 heart?.SetActive(true);
-                AIContoller.manager?.player?.SceneObject.GetComponent<HealthController>()?.AddHealth(healthAmount);
+                GetComponentInParent<HealthController>()?.AddHealth(healthAmount);
                 break;
             default:
                 missile?.SetActive(true);

@@ -102,15 +102,19 @@ public class PickupTests
         Assert.Equal(StartCoins + 2 * CoinAmount, PrefsManager.GetCoinsValue());
     }
 
-    [Fact]
-    public void A_health_pickup_heals_nothing_when_the_player_point_has_no_health_but_is_still_used_up()
+    [Theory]
+    [InlineData(50f, 50f + HealthAmount)]
+    [InlineData(10f, 100f)]
+    public void A_health_pickup_heals_the_form_that_takes_it_up_to_full_though_the_player_point_is_a_camera(float damage, float healed)
     {
         var run = Start();
+        run.Health.ResetHealth();
+        run.Health.TakeDamage(new DamageRecord(damage));
         run.Population.player = new SceneObject("FollowCamera").Transform;
         var pickup = run.Drop(run.Pickups.Health);
         run.Host.Step(2);
         Assert.False(pickup.ActiveSelf);
-        Assert.Equal(50f, run.Health.CurrentHealth);
+        Assert.Equal(healed, run.Health.CurrentHealth);
         Assert.True(Shown(run.Indicators.Heart));
     }
 

@@ -8,7 +8,8 @@ namespace ZarvRobot.Kits.Weapons;
 /// <summary>
 /// Fires the weapons of a character or vehicle. A shot is taken from the scene's <see cref="EffectPool"/>, or from a
 /// pool of the controller's own when the scene has none, placed at the muzzle and faced to <see cref="AimPoint"/>
-/// (or along the muzzle), given its owner, damage and spared tags, and sent off at the weapon's speed.
+/// (or along the muzzle), given its owner, damage and spared tags, and sent off at the weapon's speed; its flash
+/// shows on the muzzle.
 /// </summary>
 public sealed class WeaponController : Behaviour
 {
@@ -108,7 +109,7 @@ public sealed class WeaponController : Behaviour
         if (weapon.ShotSound is { } sound)
             Voice().PlayOneShot(sound);
         if (weapon.MuzzleFlash is { } flash)
-            ShowFlash(flash, origin, rotation);
+            ShowFlash(flash, muzzle, rotation);
     }
 
     Vector3 AimDirection(Vector3 origin, Transform muzzle)
@@ -150,12 +151,15 @@ public sealed class WeaponController : Behaviour
             body.Velocity = direction * weapon.LaunchSpeed;
     }
 
-    static void ShowFlash(Template flash, Vector3 position, Quaternion rotation)
+    /// <summary>The flash rides on the muzzle, so it stays at the barrel while the shooter moves and turns.</summary>
+    static void ShowFlash(Template flash, Transform muzzle, Quaternion rotation)
     {
+        SceneObject shown;
         if (EffectPool.Instance is { } effects)
-            effects.Spawn(flash, position, rotation, MuzzleFlashSeconds);
+            shown = effects.Spawn(flash, muzzle.Position, rotation, MuzzleFlashSeconds);
         else
-            SceneObject.Destroy(flash.Instantiate(position, rotation), MuzzleFlashSeconds);
+            SceneObject.Destroy(shown = flash.Instantiate(muzzle.Position, rotation), MuzzleFlashSeconds);
+        shown.SetParent(muzzle.SceneObject, keepWorldPosition: true);
     }
 
     AudioSource Voice()

@@ -131,7 +131,7 @@ public class WeaponControllerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_shot_plays_its_sound_on_the_controller_and_flashes_at_the_muzzle_for_a_moment(bool effectPool)
+    public void A_shot_plays_its_sound_on_the_controller_and_flashes_at_the_muzzle_moving_with_it_for_a_moment(bool effectPool)
     {
         var bang = new AudioClip("Bang", new short[4410], 44100);
         var flash = WeaponScene.Effect("Flash", pooled: true);
@@ -139,9 +139,13 @@ public class WeaponControllerTests
             new Weapon { Projectile = WeaponScene.Shot(), ShotSound = bang, MuzzleFlash = flash });
         gun.LaunchWeapon();
         Assert.Same(bang, gun.GetComponent<AudioSource>()!.PlayingClip);
-        var shown = SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Flash");
+        var muzzle = gun.SceneObject.FindChild("Muzzle")!;
+        var shown = muzzle.FindChild("Flash")!;
         AssertNear(Muzzle, shown.Transform.Position);
+        var shift = new Vector3(0f, 0f, 2f);
+        gun.SceneObject.Root.Transform.Position += shift;
         kit.Host.Step(3);
+        AssertNear(Muzzle + shift, shown.Transform.Position);
         Assert.True(shown.ActiveInHierarchy);
         kit.Host.Step(4);
         Assert.False(shown.ActiveInHierarchy);

@@ -22,6 +22,7 @@ public sealed class Projectiles
     public Projectiles(CombatEffects effects)
     {
         var (hit, explosion) = (Pooled(effects.HitSpark), Pooled(effects.Explosion));
+        MuzzleFlash = Pooled(effects.MuzzleFlash);
         PlayerBullet = Make(new Kind("PlayerBullet", r => ProjectileLooks.Tracer(r), 0.2f, 2f, 25, hit), SparesPlayer);
         PlayerHeavy = Make(new Kind("PlayerHeavy", r => ProjectileLooks.PlasmaBolt(r, ProjectileLooks.PlasmaCyan), 0.25f, 2f, 40, explosion,
             BlastRadius: 3f, BlastForce: 800f), SparesPlayer);
@@ -39,6 +40,8 @@ public sealed class Projectiles
     public Template EnemyBullet { get; }
     public Template EnemyPlasma { get; }
     public Template EnemyShell { get; }
+    /// <summary>The flash at a gun's muzzle as it fires, pooled.</summary>
+    public Template MuzzleFlash { get; }
 
     /// <summary>The effect with a pool entry, so the effect pool hands its copies out again.</summary>
     static Template Pooled(Template effect) => effect.Extend(effect.Name, root => root.AddComponent<PoolEntry>());

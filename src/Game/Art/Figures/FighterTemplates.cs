@@ -19,11 +19,13 @@ namespace ZarvRobot.Art.Figures;
 public sealed class FighterTemplates
 {
     readonly AudioClip[] footsteps;
+    readonly Template muzzleFlash;
 
     /// <param name="tuning">How each kind walks, sees and shoots.</param>
     public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds, FighterTable tuning)
     {
         footsteps = sounds.Footsteps;
+        muzzleFlash = shots.MuzzleFlash;
         Soldier = Arm(figures.Soldier, tuning[FighterTable.Soldier], shots.EnemyBullet, sounds.Shot);
         EnemyRobot = Arm(figures.EnemyRobot, tuning[FighterTable.EnemyRobot], shots.EnemyShell, sounds.CannonShot);
         Alien = Arm(figures.Alien, tuning[FighterTable.Alien], shots.EnemyPlasma, sounds.PlasmaZap);
@@ -59,7 +61,7 @@ public sealed class FighterTemplates
         gun.Weapons.Add(new Weapon
         {
             Name = $"{figure.Name} gun", Projectile = shot, ShotDelay = tuning.ShotDelay, LaunchSpeed = tuning.ShotSpeed,
-            Spread = tuning.Spread, ShotSound = shotSound,
+            Spread = tuning.Spread, ShotSound = shotSound, MuzzleFlash = muzzleFlash,
         });
         root.AddComponent<NPCAttack>();
         root.AddComponent<KillPoints>();

@@ -33,7 +33,7 @@ public sealed class PlayerArms
     readonly Gun missile;
     readonly Gun[] robotGuns;
     readonly Gun formGun, dinoGun;
-    readonly Template explosion;
+    readonly Template explosion, muzzleFlash;
     readonly Mesh box = Meshes.Box(Vector3.One, "Missile pod");
     readonly Material metal = new("Missile pod metal", new Color(0.2f, 0.21f, 0.24f));
     readonly Material glow = new("Gun change glow", new Color(0.3f, 0.9f, 1f)) { Lit = false, Transparent = true };
@@ -41,6 +41,7 @@ public sealed class PlayerArms
     public PlayerArms(Projectiles shots, Template explosion, GameSounds sounds)
     {
         this.explosion = explosion;
+        muzzleFlash = shots.MuzzleFlash;
         robotGuns =
         [
             new(nameof(RobotGun.Rifle), shots.PlayerBullet, 0.16f, 48f, 1.5f, sounds.Shot),
@@ -105,7 +106,7 @@ public sealed class PlayerArms
     }
 
     /// <summary>A launcher at each muzzle, fired by the button <paramref name="input"/> of <see cref="InputWeapon"/>, on behalf of the form.</summary>
-    static WeaponController[] Fire(SceneObject form, Gun gun, int input, params Transform[] muzzles)
+    WeaponController[] Fire(SceneObject form, Gun gun, int input, params Transform[] muzzles)
     {
         var launchers = new WeaponController[muzzles.Length];
         for (int i = 0; i < muzzles.Length; i++)
@@ -116,6 +117,7 @@ public sealed class PlayerArms
             launcher.Weapons.Add(new Weapon
             {
                 Name = gun.Name, Projectile = gun.Shot, ShotDelay = gun.Delay, LaunchSpeed = gun.Speed, Spread = gun.Spread, ShotSound = gun.Sound,
+                MuzzleFlash = muzzleFlash,
             });
             muzzle.SceneObject.AddComponent<InputWeapon>().weaponInput = input;
         }

@@ -9,11 +9,13 @@ namespace ZarvRobot.Kits.ShooterKit;
 
 /// <summary>
 /// The NPC's side of its <see cref="DamageManager"/>: a hit marks the NPC as attacked and turns it on its attacker;
-/// death stops it, lets the body fall and removes the object <see cref="removeDelay"/> seconds later.
+/// death stops it, lets the body fall and removes the object <see cref="removeDelay"/> seconds later. A body that
+/// does not fall (a vehicle) is removed at once, leaving the damage manager's dead template as its wreck.
 /// </summary>
 public sealed class NPCDamageReceiver : Behaviour
 {
     public float removeDelay = 5f;
+    public bool falls = true;
 
     DamageManager? manager;
     INPCBehaviour? npc;
@@ -92,12 +94,18 @@ public sealed class NPCDamageReceiver : Behaviour
             animator.Enabled = false;
         foreach (var collider in SceneObject.GetComponentsInChildren<Collider>())
             collider.Enabled = false;
+        if (falls)
+            Fall(dying.Killer);
+        Died?.Invoke(this);
+        SceneObject.Destroy(SceneObject, falls ? removeDelay : 0f);
+    }
+
+    void Fall(SceneObject? killer)
+    {
         var fall = SceneObject.AddComponent<FallingBody>();
-        fall.Direction = FallDirection(dying.Killer);
+        fall.Direction = FallDirection(killer);
         if (GetComponent<CapsuleCollider>() is { } body)
             fall.Height = body.Height;
-        Died?.Invoke(this);
-        SceneObject.Destroy(SceneObject, removeDelay);
     }
 
     /// <summary>Away from the killer, or backwards when it is unknown or right on the NPC.</summary>

@@ -1,5 +1,6 @@
 using ZarvRobot.Art.Effects;
 using ZarvRobot.Art.Sounds;
+using ZarvRobot.Combat;
 using ZarvRobot.Data;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
@@ -14,7 +15,8 @@ namespace ZarvRobot.Art.Figures;
 /// <summary>
 /// The fighting enemies: each figure of <see cref="EnemyTemplates"/> with its walking agent, its behaviour tuned
 /// to its kind, its weapon at the figure's muzzle, the receiver that lets it fall when it dies, head shots that
-/// count double, and the kill points its death scores.
+/// count double, and the kill points its death scores. The armed vehicle does not fall: it blows up into a wreck of
+/// fading debris.
 /// </summary>
 public sealed class FighterTemplates
 {
@@ -22,14 +24,14 @@ public sealed class FighterTemplates
     readonly Template muzzleFlash;
 
     /// <param name="tuning">How each kind walks, sees and shoots.</param>
-    public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds, FighterTable tuning)
+    public FighterTemplates(EnemyTemplates figures, Projectiles shots, GameSounds sounds, FighterTable tuning, CombatEffects effects)
     {
         footsteps = sounds.Footsteps;
         muzzleFlash = shots.MuzzleFlash;
         Soldier = Arm(figures.Soldier, tuning[FighterTable.Soldier], shots.EnemyBullet, sounds.Shot);
         EnemyRobot = Arm(figures.EnemyRobot, tuning[FighterTable.EnemyRobot], shots.EnemyShell, sounds.CannonShot);
         Alien = Arm(figures.Alien, tuning[FighterTable.Alien], shots.EnemyPlasma, sounds.PlasmaZap);
-        ArmedVehicle = Arm(figures.ArmedVehicle, tuning[FighterTable.ArmedVehicle], shots.EnemyBullet, sounds.Shot);
+        ArmedVehicle = Wrecked(Arm(figures.ArmedVehicle, tuning[FighterTable.ArmedVehicle], shots.EnemyBullet, sounds.Shot), effects);
         All = [Soldier, EnemyRobot, Alien, ArmedVehicle];
         Humans = [Soldier, EnemyRobot, Alien];
     }
@@ -42,6 +44,21 @@ public sealed class FighterTemplates
     public IReadOnlyList<Template> All { get; }
     /// <summary>The kinds that walk: the population's spawned humans.</summary>
     public IReadOnlyList<Template> Humans { get; }
+
+    /// <summary>Killed, the vehicle goes at once and leaves an explosion over its debris, which fades away by itself.</summary>
+    static Template Wrecked(Template vehicle, CombatEffects effects)
+    {
+        var wreck = effects.Debris.Extend($"{vehicle.Name}Wreck", root =>
+        {
+            root.AddComponent<DestroyFader>();
+            effects.Explosion.Instantiate(root);
+        });
+        return vehicle.Extend(vehicle.Name, root =>
+        {
+            root.GetComponent<NPCDamageReceiver>()!.falls = false;
+            root.GetComponent<DamageManager>()!.DeadTemplate = wreck;
+        });
+    }
 
     Template Arm(Template figure, FighterEntry tuning, Template shot, AudioClip shotSound) => figure.Extend(figure.Name, root =>
     {

@@ -42,7 +42,7 @@ public static class GamePlayLevel
         var effects = new CombatEffects();
         var shots = new Projectiles(effects);
         var table = data.Levels;
-        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters);
+        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters, effects);
         CombatServices();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
         var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, new PickupTemplates())));

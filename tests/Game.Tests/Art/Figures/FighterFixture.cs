@@ -8,6 +8,9 @@ namespace ZarvRobot.Game.Tests.Art.Figures;
 /// <summary>The fighting enemies as the gameplay scene makes them.</summary>
 static class FighterFixture
 {
-    public static FighterTemplates Templates() =>
-        new(new EnemyTemplates(), new Projectiles(new CombatEffects()), GameSounds.Instance, FighterTable.Load(FighterTable.DefaultPath));
+    public static FighterTemplates Templates()
+    {
+        var effects = new CombatEffects();
+        return new(new EnemyTemplates(), new Projectiles(effects), GameSounds.Instance, FighterTable.Load(FighterTable.DefaultPath), effects);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Combat;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ThirdPerson;
@@ -8,7 +9,8 @@ namespace ZarvRobot.Avatar;
 /// <summary>
 /// Starts play and begins each change of form. A change hides the current form, plays the transformation object
 /// in its place and places the new form, which the transformation's clip shows at its end (<see cref="AnimEventController"/>).
-/// Every change goes through the robot, removes the enemies present and asks the spawner for one new human.
+/// Every change goes through the robot, renews the spawner's population (the humans it placed, never the level's own
+/// enemies, whose deaths its tasks count) and asks the spawner for one new human.
 /// </summary>
 public sealed class ConvertionController : Behaviour
 {
@@ -76,7 +78,8 @@ public sealed class ConvertionController : Behaviour
             tpCamera.Target = to.Transform;
         control?.SetActive(false);
         foreach (var enemy in enemySpawned)
-            SceneObject.Destroy(enemy);
+            if (DestroyWorldObject.IsSpawnedHuman(enemy))
+                SceneObject.Destroy(enemy);
         CreateAI.CreateRandomHuman();
     }
 

@@ -24,6 +24,9 @@ public sealed class DestroyWorldObject : Behaviour
     public SceneObject? target;
     public float dist;
 
+    /// <summary>Whether <paramref name="item"/> is a human the spawner placed, as opposed to one a level placed.</summary>
+    public static bool IsSpawnedHuman(SceneObject item) => item.GetComponent<DestroyWorldObject>() is { human: true };
+
     protected override void Update()
     {
         target = SceneObject.FindWithTag("Player");

@@ -48,10 +48,17 @@ public sealed class CreateAI : Behaviour
         vehicleChaseTimer = 0f;
     }
 
-    /// <summary>Asks the last spawner created for one human from a template chosen uniformly.</summary>
+    /// <summary>
+    /// The spawner on the camera the player now uses; the last one created only when that camera has none. A spawner
+    /// whose camera is switched off stays where the camera was last used, far from the player.
+    /// </summary>
+    public static CreateAI? Current =>
+        AIContoller.manager?.player?.SceneObject.GetComponent<CreateAI>() is { IsActiveAndEnabled: true } active ? active : Instance;
+
+    /// <summary>Asks the current spawner for one human from a template chosen uniformly.</summary>
     public static void CreateRandomHuman()
     {
-        if (Instance is { } spawner && AIContoller.manager?.RandomHumanTemplate() is { } template)
+        if (Current is { } spawner && AIContoller.manager?.RandomHumanTemplate() is { } template)
             spawner.CeateAIHuman(template);
     }
 
@@ -68,8 +75,9 @@ public sealed class CreateAI : Behaviour
                 continue;
             if (createHumans && controller.humanTemplates.Length > 0)
             {
+                // The countdown runs on the routine's own period: a human every other tick.
                 if (humanTimer != 0f)
-                    humanTimer = MathUtil.MoveTowards(humanTimer, 0f, GameTime.DeltaTime);
+                    humanTimer = MathUtil.MoveTowards(humanTimer, 0f, waitTime);
                 else
                 {
                     CeateAIHuman(controller.RandomHumanTemplate()!);

@@ -21,6 +21,11 @@ public abstract class CapsuleMotor : Behaviour
     const float LiftOffSeconds = 0.2f;
     const float StepProbeHeight = 0.05f;
     const float StepClearance = 0.01f;
+    /// <summary>The kerb is looked for ahead and to either side, so one met at a slant is climbed, not slid along.</summary>
+    static readonly Quaternion[] StepFan =
+        [Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 3f)];
+    /// <summary>How squarely, as the cosine off the kerb's face, the way must lead into a kerb to climb it.</summary>
+    const float IntoKerb = 0.1f;
 
     float slopeLimit = 45f;
     float stepHeight = 0.3f;
@@ -29,6 +34,8 @@ public abstract class CapsuleMotor : Behaviour
     HealthController? health;
     float groundGap;
     Vector3 steepNormal;
+    Vector3 steepPoint;
+    CapsuleFrame frameNow;
     float groundIgnoredUntil = float.NegativeInfinity;
 
     /// <summary>The steepest ground, in degrees, that is walked on; steeper ground is slid down.</summary>
@@ -100,7 +107,7 @@ public abstract class CapsuleMotor : Behaviour
     protected sealed override void FixedUpdate()
     {
         float seconds = GameTime.DeltaTime;
-        var frame = Frame();
+        var frame = frameNow = Frame();
         ProbeGround(frame);
         Move(frame, seconds);
     }
@@ -181,7 +188,7 @@ public abstract class CapsuleMotor : Behaviour
     /// </summary>
     void SteerInAir(Vector3 levelVelocity, float acceleration, float seconds, (float Speed, float Acceleration)? vertical)
     {
-        if (steepNormal != Vector3.Zero)
+        if (steepNormal != Vector3.Zero && !ClimbKerbEdge(levelVelocity))
             levelVelocity = AwayFromSlope(levelVelocity, steepNormal);
         var velocity = Body.Velocity;
         bool steering = vertical is not null || levelVelocity.LengthSquared() > 1e-6f;
@@ -224,6 +231,7 @@ public abstract class CapsuleMotor : Behaviour
         if (!Walkable(normal))
         {
             steepNormal = normal;
+            steepPoint = hit.Point;
             return;
         }
         IsGrounded = true;
@@ -238,19 +246,43 @@ public abstract class CapsuleMotor : Behaviour
             return;
         var foot = frame.Bottom + Vector3.UnitY * StepProbeHeight;
         float reach = frame.Radius + StepProbeHeight + travel;
-        if (!Physics.Raycast(foot, direction, out var face, reach, GroundLayers, QueryTriggerInteraction.Ignore) || Walkable(face.Normal))
-            return;
-        var above = face.Point + direction * StepProbeHeight;
+        foreach (var turn in StepFan)
+        {
+            var ray = Vector3.Transform(direction, turn);
+            if (Physics.Raycast(foot, ray, out var face, reach, GroundLayers, QueryTriggerInteraction.Ignore) && !Walkable(face.Normal) &&
+                Vector3.Dot(direction, Vector3.Normalize(face.Normal)) < -IntoKerb && Climb(frame, face.Point, ray))
+                return;
+        }
+    }
+
+    /// <summary>
+    /// A steep hit under the foot may be the edge of a kerb met side-on, which the ray along the way never sees:
+    /// walking into it climbs the kerb rather than sliding along it.
+    /// </summary>
+    bool ClimbKerbEdge(Vector3 levelVelocity)
+    {
+        var outward = Level(steepNormal);
+        if (outward.LengthSquared() < 1e-6f || levelVelocity.LengthSquared() < 1e-6f ||
+            Vector3.Dot(Vector3.Normalize(levelVelocity), Vector3.Normalize(outward)) >= -IntoKerb)
+            return false;
+        return Climb(frameNow, steepPoint, -Vector3.Normalize(outward));
+    }
+
+    /// <summary>Lifts the capsule onto the top behind <paramref name="edge"/> when it is low enough, walkable and has room above.</summary>
+    bool Climb(in CapsuleFrame frame, Vector3 edge, Vector3 direction)
+    {
+        var above = edge + direction * StepProbeHeight;
         above.Y = frame.Bottom.Y + StepHeight + StepProbeHeight;
         if (!Physics.Raycast(above, -Vector3.UnitY, out var top, StepHeight + StepProbeHeight, GroundLayers, QueryTriggerInteraction.Ignore))
-            return;
+            return false;
         float rise = top.Point.Y - frame.Bottom.Y;
         if (rise <= StepClearance || rise > StepHeight || !Walkable(top.Normal))
-            return;
+            return false;
         var head = frame.Top - Vector3.UnitY * StepProbeHeight;
         if (Physics.Raycast(head, Vector3.UnitY, StepProbeHeight + rise + StepClearance, GroundLayers, QueryTriggerInteraction.Ignore))
-            return;
+            return false;
         Body.Position += Vector3.UnitY * (rise + StepClearance);
+        return true;
     }
 
     bool Walkable(Vector3 normal)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Avatar;
+using ZarvRobot.Combat;
+using ZarvRobot.Enemies;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Game.Tests.Level;
 
@@ -54,16 +56,48 @@ public class ConvertionControllerTests
     }
 
     [Fact]
-    public void Every_change_removes_the_enemies_of_the_last_frame_and_asks_for_exactly_one_human()
+    public void Every_change_renews_the_spawned_humans_keeps_the_levels_enemies_and_asks_for_exactly_one_human()
     {
         var run = Playing();
-        var enemies = Enumerable.Range(0, 4).Select(i => new SceneObject($"Enemy {i}") { Tag = "Enemy" }).ToArray();
+        var spawned = Enumerable.Range(0, 3).Select(i => Enemy($"Spawned {i}", spawnedHuman: true)).ToArray();
+        var placed = Enumerable.Range(0, 2).Select(i => Enemy($"Placed {i}", spawnedHuman: false)).ToArray();
         run.Host.Step();
         int before = run.HumansMade;
         run.Forms.ConvertToCar();
         run.Host.Step();
-        Assert.All(enemies, e => Assert.False(e.IsAlive));
+        Assert.All(spawned, e => Assert.False(e.IsAlive));
+        Assert.All(placed, e => Assert.True(e.IsAlive));
         Assert.Equal(before + 1, run.HumansMade);
+    }
+
+    static SceneObject Enemy(string name, bool spawnedHuman)
+    {
+        var enemy = new SceneObject(name) { Tag = "Enemy" };
+        if (spawnedHuman)
+            enemy.AddComponent<DestroyWorldObject>().human = true;
+        return enemy;
+    }
+
+    [Fact]
+    public void After_a_drive_the_human_asked_for_appears_round_the_robots_camera_not_where_the_car_was()
+    {
+        var run = Playing();
+        var forms = run.Forms;
+        var events = forms.RobotToCarAnimation!.GetComponent<AnimEventController>()!;
+        forms.ConvertToCar();
+        events.CarActive();
+        forms.vehicleCam!.Transform.Position = new Vector3(90f, 0f, 90f);
+        forms.ConvertCarToRobot();
+        events.RobotActive();
+        run.Host.Step();
+        foreach (var enemy in SceneObject.FindGameObjectsWithTag("Enemy"))
+            SceneObject.Destroy(enemy);
+        run.Host.Step();
+
+        CreateAI.CreateRandomHuman();
+        var human = Assert.Single(SceneObject.FindGameObjectsWithTag("Enemy"));
+        float reach = run.FollowSpawner.humanInstantiateRaduis + 1f;
+        Assert.InRange(Vector3.Distance(human.Transform.Position, forms.thirdPersonCamera!.Transform.Position), 0f, reach);
     }
 
     [Fact]

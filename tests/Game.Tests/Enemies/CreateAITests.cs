@@ -26,7 +26,7 @@ public class CreateAITests
     }
 
     [Fact]
-    public void The_first_tick_places_a_human_at_once_and_the_next_waits_for_the_timer()
+    public void The_first_tick_places_a_human_at_once_and_the_next_comes_after_the_timer_has_run_one_period()
     {
         var run = GameplayFixture.Start();
         run.Host.Step();
@@ -34,9 +34,11 @@ public class CreateAITests
         run.Host.Advance(2.01f);
         Assert.Equal(1, run.HumansMade);
         Assert.Equal(2f, run.FollowSpawner.humanTimer);
-        run.Host.Advance(2f * 10f);
+        run.Host.Advance(2f);
         Assert.Equal(1, run.HumansMade);
-        Assert.True(run.FollowSpawner.humanTimer < 2f);
+        Assert.Equal(0f, run.FollowSpawner.humanTimer);
+        run.Host.Advance(2.1f);
+        Assert.Equal(2, run.HumansMade);
     }
 
     /// <summary>A short road across the view, its nodes <paramref name="distance"/> ahead of the spawner and 5 to the side.</summary>

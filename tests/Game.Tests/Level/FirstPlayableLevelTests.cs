@@ -1,4 +1,5 @@
 using ZarvRobot.Avatar;
+using ZarvRobot.Combat;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Enemies;
@@ -35,12 +36,16 @@ public class FirstPlayableLevelTests
         foreach (var (convert, form, camera) in changes)
         {
             var before = SceneObject.FindGameObjectsWithTag("Enemy");
+            var spawned = before.Where(DestroyWorldObject.IsSpawnedHuman).ToArray();
+            var placed = before.Except(spawned).ToArray();
+            Assert.NotEmpty(placed);
             Operations.CallOrWarn(forms, convert);
             host.Advance(2.4f);
             Assert.True(form().ActiveSelf, $"{convert}: the new form shows once the clip ends");
             Assert.Equal(1, new[] { forms.Robot!, forms.Car!, forms.parrot!, forms.Dino! }.Count(f => f.ActiveSelf));
             Assert.Same(camera().Transform, population.player);
-            Assert.All(before, enemy => Assert.False(enemy.IsAlive, $"{convert}: {enemy.Name} of the last frame is gone"));
+            Assert.All(spawned, enemy => Assert.False(enemy.IsAlive, $"{convert}: spawned {enemy.Name} of the last frame is gone"));
+            Assert.All(placed, enemy => Assert.True(enemy.IsAlive, $"{convert}: the level's {enemy.Name} stays"));
             Assert.NotEmpty(SceneObject.FindGameObjectsWithTag("Enemy"));
             Assert.InRange(population.currentHumans, 1, population.maxHumans);
             Assert.InRange(population.currentVehicles, 0, population.maxVehicles);

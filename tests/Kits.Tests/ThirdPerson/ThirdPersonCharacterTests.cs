@@ -223,6 +223,30 @@ public class ThirdPersonCharacterTests
         }
     }
 
+    /// <summary>A city kerb: the road at 0, a pavement 0.15 up from z = 3 on; the walker comes at it <paramref name="angle"/> degrees off square, from <paramref name="gap"/> short of its face.</summary>
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(60f, 1f)]
+    [InlineData(80f, 0.3f)]
+    [InlineData(0f, 0.05f)]
+    public void Walks_up_a_kerb_from_any_angle_and_from_standing_against_it(float angle, float gap)
+    {
+        const float kerb = 0.15f, face = 3f;
+        ThirdPersonCharacter character = null!;
+        var kit = KitHost.Start(_ =>
+        {
+            KitHost.Ground();
+            KitHost.Box("Pavement", new Vector3(0f, kerb / 2f, face + 10f), new Vector3(40f, kerb, 20f));
+            character = KitHost.Mover<ThirdPersonCharacter>("Robot", new Vector3(0f, 0f, face - 0.3f - gap));
+            character.CameraTransform = KitHost.Facing("Camera", angle);
+        });
+        kit.Input.HoldAxis("Vertical", 1f, 4f);
+        kit.Advance(4f);
+        var position = character.Transform.Position;
+        Assert.True(position.Z > face + 0.3f, $"reached {position}");
+        Assert.InRange(position.Y, kerb - 0.03f, kerb + 0.05f);
+    }
+
     [Fact]
     public void Moves_off_again_after_its_body_was_put_to_sleep()
     {

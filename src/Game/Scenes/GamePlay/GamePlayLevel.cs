@@ -49,7 +49,7 @@ public static class GamePlayLevel
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
-        var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer);
+        var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer, Period: 1f);
         var player = PlayerRig.Build(forms, spawning);
         player.AddComponent<PlayerShooter>();
         player.AddComponent<PlayerWeaponState>();

@@ -158,11 +158,12 @@ public static class PlayerRig
     }
 }
 
-/// <summary>The spawners' editor values: how far around the camera humans and vehicles appear.</summary>
-public sealed record CreateAIOptions(float HumanRadius, float VehicleRadius, int NodeMask)
+/// <summary>The spawners' editor values: how far around the camera humans and vehicles appear, and how often.</summary>
+public sealed record CreateAIOptions(float HumanRadius, float VehicleRadius, int NodeMask, float Period)
 {
     public void ApplyTo(CreateAI spawner)
     {
+        spawner.InstantiateTime = Period;
         spawner.humanInstantiateRaduis = HumanRadius;
         spawner.vehicleInstantiateRaduis = VehicleRadius;
         spawner.nodeMask = NodeMask;

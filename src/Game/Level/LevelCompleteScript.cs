@@ -46,7 +46,7 @@ public sealed class LevelCompleteScript : Behaviour
         Total = reward + FreeCoins + Distance;
         Show(allcoin, Total);
         PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + Total);
-        LevelLock.OfChosenMode()?.Complete(PrefsManager.GetCurrentLevel());
+        LevelLock.OfChosenMode()?.Complete(LevelNumbers.Stored);
         SoundManager.Instance?.PlayOneShotSounds(SoundManager.Instance.LevelComplete);
     }
 
@@ -71,7 +71,7 @@ public sealed class LevelCompleteScript : Behaviour
     public void ReplayButtonEvent()
     {
         LOADING?.SetActive(true);
-        PrefsManager.SetCurrentLevel(PrefsManager.GetCurrentLevel());
+        PrefsManager.SetCurrentLevel(LevelNumbers.Stored);
         oneTimeInstantiate = true;
         SceneObject.SetActive(false);
         SceneLoader.Load(GameScenes.GamePlay);

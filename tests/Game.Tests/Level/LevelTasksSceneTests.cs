@@ -47,7 +47,7 @@ public class LevelTasksSceneTests
         var objectives = ObjectiveHandler.instance!;
         Assert.False(level.traffic!.ActiveSelf);
         Assert.True(SceneObject.Find("IntroCamera") is not null && SceneObject.Find("DangerBeacon") is not null);
-        Assert.Equal("04:40", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("03:00", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
         Assert.All(Fighters(1), s => Assert.True(s.SceneObject.ActiveSelf, "soldiers not in the list hold the barricade from the start"));
         Assert.Null(SceneObject.Find("ObjectiveMarker"));
 

@@ -31,6 +31,8 @@ public static class GamePlayScreens
             ("FailReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("FailHome", "Home", Grey, nameof(UIManagerObject.RedirectHome)),
             ("FailRobots", "Robots", Orange, nameof(UIManagerObject.GotoCharacterSelection)));
+        screens.failReason = UIFactory.Text(screens.levelFailMenu, "FailReason", "", 30f, TextAnchor.MiddleCenter);
+        screens.failReason.Rect().Anchor(new Vector2(0.5f), new Vector2(700f, 60f), new Vector2(0f, -10f));
         screens.timeupsDialog = Dialog(root, screens, "TimeUp", "Time Up!", Red,
             ("TimeUpReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("TimeUpHome", "Home", Grey, nameof(UIManagerObject.RedirectToHome)));

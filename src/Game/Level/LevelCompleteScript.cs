@@ -45,7 +45,7 @@ public sealed class LevelCompleteScript : Behaviour
         Show(DistanceText, Distance);
         Total = reward + FreeCoins + Distance;
         Show(allcoin, Total);
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + Total);
+        PrefsManager.AddCoins(Total);
         LevelLock.OfChosenMode()?.Complete(LevelNumbers.Stored);
         SoundManager.Instance?.PlayOneShotSounds(SoundManager.Instance.LevelComplete);
     }
@@ -57,7 +57,7 @@ public sealed class LevelCompleteScript : Behaviour
     {
         Show(allcoin, 2 * Total);
         rewardsmallpanel?.SetActive(false);
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + Total);
+        PrefsManager.AddCoins(Total);
     }
 
     public void NextButtonEvent()

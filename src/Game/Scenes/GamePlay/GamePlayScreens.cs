@@ -21,7 +21,6 @@ public static class GamePlayScreens
         root.AddComponent<PauseInput>().screens = screens;
         screens.gpp = gpp;
         screens.assss = playAudio;
-        screens.GameplayCoins = CoinLabel(root);
         screens.ObjectivePanel = ObjectivePanel(root, screens, out screens.objectiveText);
         screens.pauseMenu = PauseMenu(root, screens);
         screens.victoryThings = [Banner(root, "MissionComplete", "Mission Complete!", Gold)];
@@ -47,15 +46,6 @@ public static class GamePlayScreens
         screens.cutSceneCareerMode = Banner(root, "CutScene", "", Gold);
         screens.Loading = LoadingOverlay(root);
         LevelCompleteScreen.Build(screens.levelCompleteMenu, screens.Loading);
-    }
-
-    static Label CoinLabel(SceneObject root)
-    {
-        var box = UIFactory.Panel(root, "Coins", Panel, UIFactory.RoundedSprite, sliced: true);
-        box.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(200f, 48f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
-        box.RaycastTarget = false;
-        var coins = UIFactory.Text(box.SceneObject, "CoinText", "0", 28f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
-        return coins;
     }
 
     static SceneObject ObjectivePanel(SceneObject root, UIManagerObject screens, out Label? statement)

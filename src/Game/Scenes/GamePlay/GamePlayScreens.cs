@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Level;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -19,6 +20,7 @@ public static class GamePlayScreens
     {
         var root = UIFactory.Canvas("ScreensCanvas", sortOrder: 10).SceneObject;
         root.AddComponent<PauseInput>().screens = screens;
+        root.AddComponent<DebugOverlayKey>();
         screens.gpp = gpp;
         screens.assss = playAudio;
         screens.ObjectivePanel = ObjectivePanel(root, screens, out screens.objectiveText);

@@ -1,5 +1,6 @@
 using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Level;
@@ -44,6 +45,27 @@ public class PlayHudTests
         host.Advance(2.4f);
         Assert.True(forms.Car!.ActiveSelf);
         Assert.Equal("100", Text("Health", "HealthValue"));
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void The_population_and_frame_rate_labels_are_hidden_until_the_debug_key_shows_them()
+    {
+        var host = GameRun.Start();
+        host.Step();
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.Step(2);
+        UIManagerObject.instance!.DisableObjectivePanel();
+        var input = host.GetSystem<InputSystem>()!.Scripted;
+        host.Step();
+        Assert.Contains(DebugGui.Current, label => label.Text.StartsWith("FPS: "));
+        Assert.False(DebugGui.Shown);
+        for (int press = 0; press < 2; press++)
+        {
+            input.HoldControl(InputControl.Of(Key.F3), 0f);
+            host.Step(3);
+            Assert.Equal(press == 0, DebugGui.Shown);
+        }
         host.Shutdown();
     }
 }

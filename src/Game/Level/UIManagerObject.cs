@@ -62,9 +62,9 @@ public sealed class UIManagerObject : Behaviour
     /// <summary>The fail screen's line that says why the level failed.</summary>
     public Label? failReason;
     public int currLevel;
-    /// <summary>The game's own store page, opened by the rating link.</summary>
+    /// <summary>The game's own store page, opened by the rating link; from the settings at scene start.</summary>
     public string rateAddress = "";
-    /// <summary>Store pages of two of the maker's other games.</summary>
+    /// <summary>Store pages of two of the maker's other games; from the settings at scene start.</summary>
     public string link1Address = "", link2Address = "";
 
     int shownCoins = int.MinValue;
@@ -85,6 +85,7 @@ public sealed class UIManagerObject : Behaviour
     {
         instance = this;
         currLevel = LevelNumbers.Stored;
+        (rateAddress, link1Address, link2Address) = (GameAddresses.Rate, GameAddresses.Link1, GameAddresses.Link2);
         OnlyForCharacteSelection = false;
         PrefsStore.Current.SetInt(PrefsManager.MissileKey, missileAmount);
     }

@@ -1,4 +1,5 @@
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Kits.Weapons;
@@ -205,5 +206,37 @@ public class UIManagerObjectTests
         Assert.False(run.Screens.pauseMenu.ActiveSelf);
         Assert.True(run.Screens.vehicleCanvas!.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    public static TheoryData<string, string?, string> Links => new()
+    {
+        { nameof(UIManagerObject.RateLink), null, GameAddresses.DefaultRate },
+        { nameof(UIManagerObject.Link1), null, GameAddresses.DefaultLink1 },
+        { nameof(UIManagerObject.Link2), null, GameAddresses.DefaultLink2 },
+        { nameof(UIManagerObject.RateLink), "market://details?id=com.zarv.robot_2", "https://play.google.com/store/apps/details?id=com.zarv.robot_2" },
+        { nameof(UIManagerObject.Link2), "market://details?id=com.zarv;rm -rf", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void The_rate_and_link_buttons_open_their_settings_address_in_the_browser(string button, string? setting, string opened)
+    {
+        var browser = new List<string>();
+        var opener = ExternalAddress.Opener;
+        ExternalAddress.Opener = address => { browser.Add(address); return true; };
+        try
+        {
+            var run = Started(_ =>
+            {
+                if (setting is not null)
+                    PrefsStore.Current.SetString(button == nameof(UIManagerObject.RateLink) ? GameAddresses.RateKey : GameAddresses.Link2Key, setting);
+            });
+            Operations.CallOrWarn(run.Screens, button);
+            Assert.Equal(opened.Length == 0 ? [] : [opened], browser);
+        }
+        finally
+        {
+            ExternalAddress.Opener = opener;
+        }
     }
 }

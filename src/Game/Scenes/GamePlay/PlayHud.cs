@@ -14,7 +14,7 @@ namespace ZarvRobot.Scenes.GamePlay;
 /// </summary>
 public static class PlayHud
 {
-    public const float RowWidth = 300f, RowHeight = 42f, RowGap = 6f, Margin = 16f, CaptionWidth = 112f;
+    public const float RowWidth = 300f, RowHeight = 42f, RowGap = 6f, Margin = 16f, CaptionWidth = 124f;
 
     static readonly Color RowColor = new(0.07f, 0.09f, 0.13f, 0.85f), CaptionColor = new(0.8f, 0.84f, 0.9f),
         Gold = new(1f, 0.66f, 0.18f), Coin = new(1f, 0.84f, 0.3f), HealthColor = new(0.3f, 0.85f, 0.35f);
@@ -29,13 +29,13 @@ public static class PlayHud
         var health = Row(canvas, "Health", "Health", 0);
         status.healthBar = UIFactory.ProgressBar(health, "HealthBar", new Color(0f, 0f, 0f, 0.5f), HealthColor);
         status.healthBar.SceneObject.Parent!.GetComponent<RectTransform>()!
-            .Anchor(new Vector2(0f, 0.5f), new Vector2(120f, 16f), new Vector2(CaptionWidth, 0f), new Vector2(0f, 0.5f));
-        status.health = Value(health, "HealthValue", Color.White, RowWidth - 62f, 56f);
+            .Anchor(new Vector2(0f, 0.5f), new Vector2(108f, 16f), new Vector2(CaptionWidth, 0f), new Vector2(0f, 0.5f));
+        status.health = Value(health, "HealthValue", Color.White, RowWidth - 58f, 54f);
 
         var points = Row(canvas, "Counter", "Points", 1);
-        level.currentPts = Value(points, "CurrentPoints", Gold, CaptionWidth, 70f, TextAnchor.MiddleRight);
-        Value(points, "Of", CaptionColor, CaptionWidth + 70f, 24f, TextAnchor.MiddleCenter).Text = "/";
-        level.levelPts = Value(points, "TargetPoints", Color.White, CaptionWidth + 94f, 90f);
+        level.currentPts = Value(points, "CurrentPoints", Gold, CaptionWidth, 64f, TextAnchor.MiddleRight);
+        Value(points, "Of", CaptionColor, CaptionWidth + 64f, 20f, TextAnchor.MiddleCenter).Text = "/";
+        level.levelPts = Value(points, "TargetPoints", Color.White, CaptionWidth + 84f, 90f);
         level.Counter = points;
 
         var picked = Row(canvas, "LevelCoins", "Coins found", 2, valueFirst: true);

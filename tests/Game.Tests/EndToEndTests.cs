@@ -5,12 +5,18 @@ namespace ZarvRobot.Game.Tests;
 /// <summary>The game executable run headless with a script, as a player would try a change.</summary>
 public class EndToEndTests
 {
-    static (int ExitCode, string Output, string Errors) RunGame(string script)
+    static (int ExitCode, string Output, string Errors) RunGame(string script) => RunGame(script, out _);
+
+    /// <summary>Runs the script; <paramref name="log"/> is the game.log the run wrote.</summary>
+    static (int ExitCode, string Output, string Errors) RunGame(string script, out string log)
     {
         string folder = Directory.CreateTempSubdirectory("zarv-e2e-").FullName;
         string scriptFile = Path.Combine(folder, "try.txt");
         File.WriteAllText(scriptFile, script);
-        return RunGame(scriptFile, Path.Combine(folder, "data"));
+        var result = RunGame(scriptFile, Path.Combine(folder, "data"));
+        string logFile = Path.Combine(folder, "data", "game.log");
+        log = File.Exists(logFile) ? File.ReadAllText(logFile) : "";
+        return result;
     }
 
     static (int ExitCode, string Output, string Errors) RunGame(string scriptFile, string dataFolder)
@@ -46,7 +52,7 @@ public class EndToEndTests
     }
 
     [Fact]
-    public void The_readme_example_plays_into_the_street_headless_and_quits_with_0()
+    public void The_readme_example_plays_into_the_street_headless_and_quits_with_0_its_console_quiet_and_its_log_complete()
     {
         var (exitCode, output, errors) = RunGame("""
             wait 3
@@ -55,9 +61,10 @@ public class EndToEndTests
             screenshot /tmp/street.png
             print-pref COINSEARNED
             quit
-            """);
+            """, out string log);
         Assert.True(exitCode == 0, errors);
-        Assert.Contains("Scene GamePlay loaded", output);
+        Assert.Contains("Scene GamePlay loaded", log);
+        Assert.DoesNotContain("Scene GamePlay loaded", output + errors);
         Assert.Contains("COINSEARNED = absent", output);
     }
 

@@ -3,12 +3,15 @@ namespace ZarvRobot.Engine.Core;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The game's log: one line per entry, to the console and to an optional file. Writing never throws: a file that
-/// cannot be written is closed and the log goes on to the console.
+/// The game's log: one line per entry, warnings and errors to the console and every entry to an optional file.
+/// Writing never throws: a file that cannot be written is closed and the log goes on to the console.
 /// </summary>
 public static class Log
 {
     const string FrameSeparator = " | ";
+
+    /// <summary>The least level an entry needs to reach the console; the file keeps every entry.</summary>
+    public const LogLevel ConsoleLevel = LogLevel.Warning;
 
     static StreamWriter? file;
     static string filePath = "";
@@ -77,8 +80,8 @@ public static class Log
         lock (gate)
         {
             string stamped = level == LogLevel.Info ? line : $"[{level}] {line}";
-            if (ToConsole)
-                ToConsoleStream(level == LogLevel.Info ? Console.Out : Console.Error, stamped);
+            if (ToConsole && level >= ConsoleLevel)
+                ToConsoleStream(Console.Error, stamped);
             if (file is not null)
                 ToLogFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {stamped}");
         }

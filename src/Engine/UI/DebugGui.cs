@@ -20,6 +20,10 @@ public static class DebugGui
     }
 
     static readonly RunLocal<Frame> current = new(() => new Frame());
+    static readonly RunLocal<bool> shownInRun = new();
+
+    /// <summary>Whether the labels are drawn; off until a debug key turns them on. They are gathered either way.</summary>
+    public static bool Shown { get => shownInRun.Value; set => shownInRun.Value = value; }
 
     /// <summary>Shows <paramref name="text"/> in a screen rectangle (pixels from the top left) for this frame.</summary>
     public static void Label(RectangleF rect, string text, float size = 16f, Color? color = null)
@@ -40,7 +44,7 @@ public static class DebugGui
     internal static void Paint(IUIPainter painter)
     {
         var labels = current.Value;
-        if (labels.Number != GameTime.FrameCount)
+        if (!Shown || labels.Number != GameTime.FrameCount)
             return;
         foreach (var entry in labels.Entries)
         {

@@ -1,5 +1,6 @@
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
+using ZarvRobot.Level;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Avatar;
@@ -22,7 +23,8 @@ public sealed class CoinPicker : Behaviour
         taken = true;
         if (SoundManager.Instance is { } sounds)
             sounds.PlayOneShotSounds(sounds.coinpicker);
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + Coins);
+        PrefsManager.AddCoins(Coins);
+        LevelManger.instance?.AddCoins(Coins);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Level;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Avatar;
@@ -58,9 +59,9 @@ public sealed class PlayerCollection : Behaviour
         {
             case CoinTag:
                 coin?.SetActive(true);
-                int balance = PrefsManager.GetCoinsValue() + coinAmount;
-                PrefsManager.SetCoinsValue(balance);
-                ShowCoins(balance);
+                PrefsManager.AddCoins(coinAmount);
+                LevelManger.instance?.AddCoins(coinAmount);
+                ShowCoins(PrefsManager.GetCoinsValue());
                 break;
             case HealthTag:
                 heart?.SetActive(true);

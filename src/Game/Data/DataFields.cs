@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ZarvRobot.Art.City;
 using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Data;
@@ -10,10 +11,27 @@ public sealed class LevelDataException(string message) : Exception(message);
 /// <summary>
 /// Reads the typed fields of one JSON object of a data file; a missing or wrong field throws a
 /// <see cref="LevelDataException"/> naming the file, the entry (<paramref name="where"/>) and the field.
+/// Places on the ground lie in the city's streets; places in the air lie over the city's ground, below <see cref="MaxHeight"/>.
 /// </summary>
 internal readonly struct DataFields(string file, string where, JsonElement item)
 {
     public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public const float MaxHeight = 150f;
+
+    /// <summary>Whether a place [x, z] lies in the city's streets.</summary>
+    public static bool InStreets(Vector2 at)
+    {
+        var streets = CityPlan.Area;
+        return at.X >= streets.MinX && at.X <= streets.MaxX && at.Y >= streets.MinZ && at.Y <= streets.MaxZ;
+    }
+
+    /// <summary>How errors describe the streets.</summary>
+    public static string StreetsText => $"x and z from {CityPlan.Area.MinX} to {CityPlan.Area.MaxX}";
+
+    /// <summary>Whether a point lies over the city's ground and from the seabed up to <see cref="MaxHeight"/>.</summary>
+    public static bool OverGround(Vector3 at) =>
+        MathF.Abs(at.X) <= CityPlan.GroundEdge && MathF.Abs(at.Z) <= CityPlan.GroundEdge && at.Y >= -CityPlan.SeabedDepth && at.Y <= MaxHeight;
 
     public string Where => where;
 
@@ -103,17 +121,21 @@ internal readonly struct DataFields(string file, string where, JsonElement item)
 
     public JsonElement Object(string name) => Field(name, JsonValueKind.Object);
 
+    /// <summary>A point over the city's ground, [x, y, z].</summary>
     public Vector3 Vector(string name)
     {
         var parts = Numbers(name, 3, "three numbers [x, y, z]");
-        return new Vector3(parts[0], parts[1], parts[2]);
+        var point = new Vector3(parts[0], parts[1], parts[2]);
+        return OverGround(point) ? point
+            : throw Error($"field \"{name}\" must lie over the city, x and z from {-CityPlan.GroundEdge} to {CityPlan.GroundEdge} and y from {-CityPlan.SeabedDepth} to {MaxHeight}, not {point}");
     }
 
-    /// <summary>A place on the ground, [x, z].</summary>
+    /// <summary>A place on the ground in the city's streets, [x, z].</summary>
     public Vector2 Point(string name)
     {
         var parts = Numbers(name, 2, "two numbers [x, z]");
-        return new Vector2(parts[0], parts[1]);
+        var at = new Vector2(parts[0], parts[1]);
+        return InStreets(at) ? at : throw Error($"field \"{name}\" must lie in the streets, {StreetsText}, not {at}");
     }
 
     /// <summary>Places on the ground, each [x, z], at least <paramref name="least"/> of them.</summary>
@@ -144,9 +166,13 @@ internal readonly struct DataFields(string file, string where, JsonElement item)
         var places = list.EnumerateArray().ToArray();
         var points = new Vector2[places.Length];
         for (int i = 0; i < places.Length; i++)
+        {
             points[i] = Numbers(places[i], 2) is { } parts
                 ? new Vector2(parts[0], parts[1])
                 : throw Error($"{label}: place {i + 1} must be two numbers [x, z]");
+            if (!InStreets(points[i]))
+                throw Error($"{label}: place {i + 1} must lie in the streets, {StreetsText}, not {points[i]}");
+        }
         return points.Length >= least ? points : throw Error($"{label} must hold at least {least} places, not {points.Length}");
     }
 

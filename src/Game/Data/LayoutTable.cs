@@ -22,6 +22,8 @@ public sealed record LayoutEntry(string Name, SpawnPoint Start, IReadOnlyList<Co
 public sealed class LayoutTable
 {
     public const string DefaultFileName = "layouts.json";
+    /// <summary>A start stands on the streets' ground or a little above it, never under the water or in the sky.</summary>
+    public const float MinStartHeight = 0f, MaxStartHeight = 10f;
 
     readonly Dictionary<string, LayoutEntry> entries;
 
@@ -50,8 +52,12 @@ public sealed class LayoutTable
                 throw new LevelDataException($"{file}: layout {name} appears twice");
             var fields = DataFields.Of(file, $"layout {name}", item);
             string start = fields.Known("start", placeNames);
+            var place = places.First(p => p.Name == start);
+            if (!DataFields.InStreets(new Vector2(place.Position.X, place.Position.Z)) || place.Position.Y is < MinStartHeight or > MaxStartHeight)
+                throw fields.Error($"field \"start\" names \"{start}\" at {place.Position}, which is not in the streets ({DataFields.StreetsText}) " +
+                                   $"at a height from {MinStartHeight} to {MaxStartHeight}");
             var pickups = DataFields.Of(file, $"layout {name}, pickups", fields.Object("pickups"));
-            entries[name] = new LayoutEntry(name, places.First(p => p.Name == start), Cover(file, fields),
+            entries[name] = new LayoutEntry(name, place, Cover(file, fields),
                 fields.Points("enemySpots", least: 1), fields.Routes("patrols", least: 2),
                 new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile")), fields.Point("objective"));
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ZarvRobot.Level;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Data;
@@ -21,6 +22,10 @@ public sealed class LevelTable
 {
     public const int LevelCount = LevelNumbers.Count;
     public const string DefaultFileName = "levels.json";
+    /// <summary>The most a level may ask: a thousand enemies' points.</summary>
+    public const int MaxPointTarget = 1000 * LevelManger.PointsPerEnemy;
+    /// <summary>The most coins a level's reward, or its extra coins, may pay.</summary>
+    public const int MaxCoins = 100_000;
 
     readonly LevelEntry[] entries;
 
@@ -52,7 +57,7 @@ public sealed class LevelTable
             if (entries[level - 1] is not null)
                 throw new LevelDataException($"{file}: level {level} appears twice");
             entries[level - 1] = new LevelEntry(level, layouts[reader.Known("layout", layouts.Names)],
-                reader.Int("pointTarget", 1, int.MaxValue), reader.Int("reward", 0, int.MaxValue), reader.Int("extraCoins", 0, int.MaxValue));
+                reader.Int("pointTarget", LevelManger.PointsPerVehicle, MaxPointTarget), reader.Int("reward", 0, MaxCoins), reader.Int("extraCoins", 0, MaxCoins));
         }
         int missing = Array.FindIndex(entries, e => e is null);
         if (missing >= 0)

@@ -90,9 +90,9 @@ public sealed class AIContoller : Behaviour
     {
         if (!showStatus)
             return;
-        DebugGui.Label(new RectangleF(10f, 30f, 200f, 20f), vehiclesLine.Show(currentVehicles, maxVehicles), color: Engine.Rendering.Color.Black);
-        DebugGui.Label(new RectangleF(10f, 60f, 200f, 20f), humansLine.Show(currentHumans, maxHumans), color: Engine.Rendering.Color.Black);
-        DebugGui.Label(new RectangleF(10f, 100f, 200f, 20f), fpsLine.Show(fps), color: Engine.Rendering.Color.Black);
+        DebugGui.Label(new RectangleF(740f, 16f, 200f, 20f), vehiclesLine.Show(currentVehicles, maxVehicles));
+        DebugGui.Label(new RectangleF(740f, 40f, 200f, 20f), humansLine.Show(currentHumans, maxHumans));
+        DebugGui.Label(new RectangleF(740f, 64f, 200f, 20f), fpsLine.Show(fps));
     }
 
     protected override void OnDestroy()

@@ -37,7 +37,7 @@ public sealed partial class StoreScript : Behaviour
         Log.Info("Watch Status Called");
         if (store.GetInt(key, 0) == numberOfvideo[offer])
         {
-            PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + reward[offer]);
+            PrefsManager.AddCoins(reward[offer]);
             store.SetInt(key, 0);
         }
         watchvideoCount[offer].Text = $"{store.GetInt(key, 0)} / {numberOfvideo[offer]}";

@@ -16,6 +16,8 @@ public sealed class FailedTrigger : Behaviour
     /// <summary>The explosion spawned.</summary>
     public SceneObject? ex;
     public bool once;
+    /// <summary>What the fail screen says about this zone.</summary>
+    public string reason = "You fell out of the city.";
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -31,5 +33,5 @@ public sealed class FailedTrigger : Behaviour
         Invoke(nameof(LevelFailed), FailDelay);
     }
 
-    public void LevelFailed() => UIManagerObject.instance?.LevelFail();
+    public void LevelFailed() => UIManagerObject.instance?.LevelFailBecause(reason);
 }

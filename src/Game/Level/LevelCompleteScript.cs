@@ -45,8 +45,8 @@ public sealed class LevelCompleteScript : Behaviour
         Show(DistanceText, Distance);
         Total = reward + FreeCoins + Distance;
         Show(allcoin, Total);
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + Total);
-        LevelLock.OfChosenMode()?.Complete(PrefsManager.GetCurrentLevel());
+        PrefsManager.AddCoins(Total);
+        LevelLock.OfChosenMode()?.Complete(LevelNumbers.Stored);
         SoundManager.Instance?.PlayOneShotSounds(SoundManager.Instance.LevelComplete);
     }
 
@@ -57,7 +57,7 @@ public sealed class LevelCompleteScript : Behaviour
     {
         Show(allcoin, 2 * Total);
         rewardsmallpanel?.SetActive(false);
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + Total);
+        PrefsManager.AddCoins(Total);
     }
 
     public void NextButtonEvent()
@@ -71,7 +71,7 @@ public sealed class LevelCompleteScript : Behaviour
     public void ReplayButtonEvent()
     {
         LOADING?.SetActive(true);
-        PrefsManager.SetCurrentLevel(PrefsManager.GetCurrentLevel());
+        PrefsManager.SetCurrentLevel(LevelNumbers.Stored);
         oneTimeInstantiate = true;
         SceneObject.SetActive(false);
         SceneLoader.Load(GameScenes.GamePlay);

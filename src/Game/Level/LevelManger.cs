@@ -52,7 +52,7 @@ public sealed class LevelManger : Behaviour
     static bool IsFreeMode => PrefsManager.GetGameMode() == PrefsManager.FreeMode;
 
     /// <summary>The stored level as an index.</summary>
-    public static int StoredLevelIndex() => LevelNumbers.IndexOf(PrefsManager.GetCurrentLevel());
+    public static int StoredLevelIndex() => LevelNumbers.StoredIndex;
 
     /// <summary>The index of the level object the scene switches on: the stored level, or the free-mode level.</summary>
     public static int PlayedLevelObject() => IsFreeMode ? FreeModeLevel : StoredLevelIndex();

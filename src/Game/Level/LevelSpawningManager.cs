@@ -5,7 +5,7 @@ namespace ZarvRobot.Level;
 
 /// <summary>
 /// Creates the level from its template before the first frame: a copy of <see cref="levels"/>[stored level − 1],
-/// each template building a root that carries <see cref="LevelData"/>. A stored level of <see cref="LevelNumbers.LastLevel"/> or more starts over at 1.
+/// each template building a root that carries <see cref="LevelData"/>. A level of <see cref="LevelNumbers.LastLevel"/> or more starts over at 1.
 /// </summary>
 public sealed class LevelSpawningManager : Behaviour
 {
@@ -14,9 +14,9 @@ public sealed class LevelSpawningManager : Behaviour
 
     protected override void Start()
     {
-        if (PrefsManager.GetCurrentLevel() >= LevelNumbers.LastLevel)
+        if (LevelNumbers.Stored >= LevelNumbers.LastLevel)
             PrefsManager.SetCurrentLevel(1);
-        int index = PrefsManager.GetCurrentLevel() - 1;
+        int index = LevelNumbers.StoredIndex;
         var copy = levels[index].Instantiate();
         Log.Info($"{Name}: spawned {copy.Name} for level {index + 1}");
     }

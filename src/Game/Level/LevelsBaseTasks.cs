@@ -36,7 +36,7 @@ public sealed class LevelsBaseTasks : Behaviour
     {
         foreach (var item in GamePlayObjects)
             item.SetActive(false);
-        CurrentLevel = PrefsManager.GetCurrentLevel() - 1;
+        CurrentLevel = LevelNumbers.StoredIndex;
         if (TotalText is not null)
             TotalText.Text = killEnemies.ToString();
         NumberOfEnemies = killEnemies;

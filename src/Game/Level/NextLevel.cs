@@ -9,7 +9,7 @@ public static class NextLevel
 {
     public static void Load()
     {
-        int level = PrefsManager.GetCurrentLevel();
+        int level = LevelNumbers.Stored;
         if (level == LevelNumbers.LastLevel)
         {
             SceneLoader.Load(GameScenes.MenuScene);

@@ -49,7 +49,7 @@ public sealed class ObjectiveHandler : Behaviour
     protected override void Start()
     {
         Started = false;
-        currentLevel = LevelNumbers.IndexOf(PrefsManager.GetCurrentLevel());
+        currentLevel = LevelNumbers.StoredIndex;
     }
 
     /// <summary>Starts the list at its first objective.</summary>

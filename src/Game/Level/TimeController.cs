@@ -5,7 +5,8 @@ using ZarvRobot.State;
 namespace ZarvRobot.Level;
 
 /// <summary>
-/// The level timer: counts the stored level's limit down in scaled time and shows it as "0" minutes ":" seconds.
+/// The level timer: counts the stored level's limit down in scaled time while play runs (not while a screen holds
+/// the game) and shows the time the player has before the time-up, as minutes ":" seconds.
 /// The time-up fires once fewer than 100 s remain (and more than 50): the level fails 2 s later, or in free mode
 /// the extra-time offer opens. Below 50 s it never fires, so a level's limit is its play time plus 100 s.
 /// </summary>
@@ -31,38 +32,33 @@ public sealed class TimeController : Behaviour, ILevelTimer
     /// <summary>The level index in use.</summary>
     public int remainder;
 
-    int shownMinutes = -1, shownSeconds = -1;
+    int shownSeconds = -1;
 
-    /// <summary>The countdown as shown: "0", the minutes, ":", the seconds with a leading "0" below 10 (03:05, 012:00).</summary>
-    static string Display(int minutes, int seconds) => "0" + minutes + ":" + (seconds < 10 ? "0" + seconds : seconds.ToString());
+    /// <summary>Whole seconds of play left before the time-up, never below 0.</summary>
+    public int PlaySecondsLeft => Math.Max(0, (int)MathF.Ceiling(timeToCompleteLevel - TimeUpBelow));
+
+    /// <summary>Seconds as shown: minutes and seconds, two digits each (03:05, 12:00).</summary>
+    public static string Display(int seconds) => $"{seconds / 60:00}:{seconds % 60:00}";
 
     protected override void Start()
     {
-        remainder = PrefsManager.GetCurrentLevel() - 1;
+        remainder = LevelNumbers.StoredIndex;
         isTimeOver = false;
         isGamePaused = false;
-        if (remainder < 0 || remainder >= timeToCompleteLevels.Length)
-        {
-            Log.Warning($"{Name}: no time limit for level index {remainder}; the timer stays off");
-            Enabled = false;
-            return;
-        }
         timeToCompleteLevel = timeToCompleteLevels[remainder];
     }
 
     protected override void Update()
     {
         float t = timeToCompleteLevel;
-        int minutes = (int)MathF.Abs(t / 60f);
-        int seconds = (int)t % 60;
-        if (t >= 0f && !isGamePaused)
+        if (t >= 0f && !isGamePaused && UIManagerObject.instance is not { HoldsPlay: true })
             timeToCompleteLevel = t - GameTime.DeltaTime;
         float left = timeToCompleteLevel;
         if (left > TimeUpAbove && left < TimeUpBelow && !isTimeOver)
             TimeUp();
         if (left < TimeUpAbove)
             ShowTimeUpText("");
-        ShowClock(minutes, seconds);
+        ShowClock();
     }
 
     void TimeUp()
@@ -99,12 +95,13 @@ public sealed class TimeController : Behaviour, ILevelTimer
         TimeUptext.SceneObject.SetActive(true);
     }
 
-    /// <summary>Writes the clock; the text is made again only when a shown number changed.</summary>
-    void ShowClock(int minutes, int seconds)
+    /// <summary>Writes the clock; the text is made again only when the shown seconds changed.</summary>
+    void ShowClock()
     {
-        if (timecounterText is null || (minutes == shownMinutes && seconds == shownSeconds))
+        int seconds = PlaySecondsLeft;
+        if (timecounterText is null || seconds == shownSeconds)
             return;
-        (shownMinutes, shownSeconds) = (minutes, seconds);
-        timecounterText.Text = Display(minutes, seconds);
+        shownSeconds = seconds;
+        timecounterText.Text = Display(seconds);
     }
 }

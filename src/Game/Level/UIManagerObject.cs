@@ -23,6 +23,8 @@ public sealed class UIManagerObject : Behaviour
     public const float PausedTimeScale = 0.0001f;
     public const float PauseDelay = 0.1f;
     public const float VictorySeconds = 6f;
+    /// <summary>The fail screen's reason when the level fails without one: the player's robot died.</summary>
+    public const string DestroyedReason = "Your robot was destroyed.";
 
     static readonly RunLocal<UIManagerObject?> instanceInRun = new();
     public static UIManagerObject? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
@@ -57,10 +59,12 @@ public sealed class UIManagerObject : Behaviour
     public float healthVal = 100f;
     public int missileAmount;
     public string statment = "";
+    /// <summary>The fail screen's line that says why the level failed.</summary>
+    public Label? failReason;
     public int currLevel;
-    /// <summary>The game's own store page, opened by the rating link.</summary>
+    /// <summary>The game's own store page, opened by the rating link; from the settings at scene start.</summary>
     public string rateAddress = "";
-    /// <summary>Store pages of two of the maker's other games.</summary>
+    /// <summary>Store pages of two of the maker's other games; from the settings at scene start.</summary>
     public string link1Address = "", link2Address = "";
 
     int shownCoins = int.MinValue;
@@ -80,7 +84,8 @@ public sealed class UIManagerObject : Behaviour
     protected override void Start()
     {
         instance = this;
-        currLevel = PrefsManager.GetCurrentLevel();
+        currLevel = LevelNumbers.Stored;
+        (rateAddress, link1Address, link2Address) = (GameAddresses.Rate, GameAddresses.Link1, GameAddresses.Link2);
         OnlyForCharacteSelection = false;
         PrefsStore.Current.SetInt(PrefsManager.MissileKey, missileAmount);
     }
@@ -106,7 +111,7 @@ public sealed class UIManagerObject : Behaviour
     public void ShowStatment()
     {
         bool freeMode = PrefsManager.GetGameMode() == PrefsManager.FreeMode;
-        Show(freeMode ? ObjectiveText[FreeModeStatement] : ObjectiveText[Math.Clamp(PrefsManager.GetCurrentLevel() - 1, 0, ObjectiveText.Length - 1)],
+        Show(freeMode ? ObjectiveText[FreeModeStatement] : ObjectiveText[LevelNumbers.StoredIndex],
             freeMode ? 0f : 1f);
     }
 
@@ -192,8 +197,15 @@ public sealed class UIManagerObject : Behaviour
     }
 
     /// <summary>A level is won or lost once: after the complete sequence, a fail or a time-up, the other end is not shown.</summary>
-    bool LevelEnded => levelCompleteMenu is { ActiveSelf: true } || levelFailMenu is { ActiveSelf: true } ||
-                       timeupsDialog is { ActiveSelf: true } || victoryThings.Any(thing => thing.ActiveSelf);
+    public bool LevelEnded => levelCompleteMenu is { ActiveSelf: true } || levelFailMenu is { ActiveSelf: true } ||
+                              timeupsDialog is { ActiveSelf: true } || victoryThings.Any(thing => thing.ActiveSelf);
+
+    /// <summary>A screen holds the game: the objective, the pause menu, the extra-time offer or the end of the level.</summary>
+    public bool HoldsPlay => ObjectivePanel is { ActiveSelf: true } || pauseMenu is { ActiveSelf: true } ||
+                             TimeRewardPanel is { ActiveSelf: true } || LevelEnded;
+
+    /// <summary>The level is over: no time-up may fire any more.</summary>
+    static void EndTheClock() => TimeController.isTimeOver = true;
 
     /// <summary>Turns the displays of the scene's weapon launchers off, finding them again; or back on, those found last.</summary>
     void LauncherDisplays(bool on)
@@ -222,6 +234,7 @@ public sealed class UIManagerObject : Behaviour
         LauncherDisplays(false);
         FormButtons(false);
         LetsStartTheGame?.SetActive(false);
+        EndTheClock();
         foreach (var thing in victoryThings)
             thing.SetActive(true);
         vehicleCanvas?.SetActive(false);
@@ -239,24 +252,39 @@ public sealed class UIManagerObject : Behaviour
     {
         if (LevelEnded)
             return;
+        EndTheClock();
         LauncherDisplays(false);
         FormButtons(false);
+        TimeRewardPanel?.SetActive(false);
+        if (failReason is not null)
+            failReason.Text = statment.Length > 0 ? statment : DestroyedReason;
         levelFailMenu?.SetActive(true);
         vehicleCanvas?.SetActive(false);
         SoundManager.Instance?.PlayAudio(SoundManager.Instance.levelFail);
-        int index = currLevel - 1;
-        if (LevelManger.instance is { } level && index >= 0 && index < level.Levels.Length)
-            level.Levels[index].SetActive(false);
+        if (LevelManger.instance is { } level)
+            level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
+    }
+
+    /// <summary>The fail screen, saying why.</summary>
+    public void LevelFailBecause(string reason)
+    {
+        statment = reason;
+        LevelFail();
     }
 
     public void ShowTimeRewardPanel()
     {
+        if (LevelEnded)
+            return;
         TimeRewardPanel?.SetActive(true);
         HideGamePlay();
     }
 
     public void ShowTimeUps()
     {
+        if (LevelEnded)
+            return;
+        EndTheClock();
         TimeRewardPanel?.SetActive(false);
         timeupsDialog?.SetActive(true);
         GameTime.TimeScale = PausedTimeScale;

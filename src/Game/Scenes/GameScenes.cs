@@ -17,7 +17,10 @@ public static class GameScenes
 
     public static string[] BuildOrder => [Splash, MenuScene, GamePlay];
 
-    public static GameDefinition Definition { get; } = new(Register)
+    public static GameDefinition Definition { get; } = WithGamePlay(GamePlayScene.Build);
+
+    /// <summary>The game whose "GamePlay" is made by <paramref name="buildGamePlay"/>, refused as the game refuses it.</summary>
+    public static GameDefinition WithGamePlay(Action<Scene> buildGamePlay) => new(() => Register(buildGamePlay))
     {
         Title = "ZarvRobot",
         DataFolderName = "zarvrobot",
@@ -25,10 +28,10 @@ public static class GameScenes
         ScriptTypes = new TypeDirectory([typeof(GameScenes).Assembly, typeof(SceneLoader).Assembly, typeof(GameHost).Assembly]),
     };
 
-    static void Register()
+    static void Register(Action<Scene> buildGamePlay)
     {
         SceneManager.Register(new SceneDefinition(Splash, SplashScene.Build));
         SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build, MenuSceneBuilder.Prepare));
-        SceneManager.Register(new SceneDefinition(GamePlay, GamePlayScene.Build, GamePlayScene.Prepare, (_, reason) => RefusalScreen.Build(reason)));
+        SceneManager.Register(new SceneDefinition(GamePlay, buildGamePlay, GamePlayScene.Prepare, (_, reason) => RefusalScreen.Build(reason)));
     }
 }

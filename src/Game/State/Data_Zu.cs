@@ -118,7 +118,7 @@ public sealed class Data_Zu : Behaviour
         }
     }
 
-    static void AddCoins(int coins) => PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + coins);
+    static void AddCoins(int coins) => PrefsManager.AddCoins(coins);
 
     /// <summary>The third video in a run unlocks robot 3; each one before lowers the count.</summary>
     static void RobotThreeVideo()

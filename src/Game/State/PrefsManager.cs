@@ -70,6 +70,9 @@ public sealed class PrefsManager : Behaviour
     public static void SetCurrentLevel(int value) => Set(CurrentLevelKey, value);
     public static int GetCoinsValue() => Get(CoinsKey, 0);
     public static void SetCoinsValue(int value) => Set(CoinsKey, value);
+
+    /// <summary>Adds <paramref name="coins"/> to the balance, which stops at <see cref="int.MaxValue"/> instead of wrapping round.</summary>
+    public static void AddCoins(int coins) => SetCoinsValue((int)Math.Min((long)GetCoinsValue() + coins, int.MaxValue));
     public static int GetSelectedPlayerValue() => Get(SelectedPlayerKey, 0);
     public static void SetSelectedPlayerValue(int value) => Set(SelectedPlayerKey, value);
 

@@ -35,4 +35,31 @@ public class LogTests
         Log.Warning("first\r\n   second\n\nthird");
         Assert.Equal("first | second | third", Assert.Single(log.Warnings));
     }
+
+    [Fact]
+    [ExpectedError("builder failed")]
+    public void The_console_gets_warnings_and_errors_and_the_file_every_entry()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (standardOutput, standardError) = (Console.Out, Console.Error);
+        string file = Path.Combine(Directory.CreateTempSubdirectory("zarv-log-").FullName, "game.log");
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            Log.OpenFile(file);
+            Log.Info("scene loaded");
+            Log.Warning("no sound device");
+            Log.Error("builder failed");
+        }
+        finally
+        {
+            Console.SetOut(standardOutput);
+            Console.SetError(standardError);
+            Log.CloseFile();
+        }
+        Assert.DoesNotContain("scene loaded", output.ToString() + errors);
+        Assert.Equal(["[Warning] no sound device", "[Error] builder failed"], errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(["scene loaded", "[Warning] no sound device", "[Error] builder failed"], File.ReadAllLines(file).Select(l => l[24..]));
+    }
 }

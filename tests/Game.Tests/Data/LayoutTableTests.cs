@@ -9,7 +9,8 @@ namespace ZarvRobot.Game.Tests.Data;
 public class LayoutTableTests
 {
     public static readonly SpawnPoint Gate = new("Gate", new Vector3(1f, 0f, 2f), 90f);
-    static readonly SpawnPoint[] places = [Gate, new("Square", Vector3.Zero, 0f)];
+    static readonly SpawnPoint[] places =
+        [Gate, new("Square", Vector3.Zero, 0f), new("FarOff", new Vector3(1e30f, 0f, 0f), 0f), new("Deep", new Vector3(0f, -10_000f, 0f), 0f)];
 
     static JsonArray Point(float x, float z) => new(x, z);
 
@@ -54,7 +55,7 @@ public class LayoutTableTests
         { "missing field", l => l[0]!.AsObject().Remove("objective"), "layouts.json: layout city: field \"objective\" is missing" },
         { "no name", l => l[1]!.AsObject().Remove("name"), "layouts.json: entry 2: field \"name\" is missing" },
         { "twice", l => l[1]!["name"] = "city", "layouts.json: layout city appears twice" },
-        { "unknown start", l => l[0]!["start"] = "Moon", "layouts.json: layout city: field \"start\" names \"Moon\", which is not one of Gate, Square" },
+        { "unknown start", l => l[0]!["start"] = "Moon", "layouts.json: layout city: field \"start\" names \"Moon\", which is not one of Gate, Square, FarOff, Deep" },
         { "unknown prop", l => l[0]!["cover"]![1]!["kind"] = "Tank", "layouts.json: layout city, cover 2: field \"kind\" names \"Tank\"" },
         { "bad place", l => l[0]!["cover"]![0]!["at"] = new JsonArray(1, "north"), "layouts.json: layout city, cover 1: field \"at\" must be two numbers [x, z]" },
         { "bright tint", l => l[1]!["cover"]![1]!["tint"] = new JsonArray(2, 0, 0), "layouts.json: layout harbour, cover 2: field \"tint\" must be three numbers [r, g, b] from 0 to 1" },
@@ -64,6 +65,12 @@ public class LayoutTableTests
         { "route no list", l => l[0]!["patrols"]![0] = 4, "layouts.json: layout city: field \"patrols\", route 1 must be a list of places [x, z]" },
         { "no health", l => l[0]!["pickups"]!.AsObject().Remove("health"), "layouts.json: layout city, pickups: field \"health\" is missing" },
         { "none", l => l.Clear(), "layouts.json: the file: field \"layouts\" is empty" },
+        { "start far off", l => l[1]!["start"] = "FarOff", "layouts.json: layout harbour: field \"start\" names \"FarOff\" at <1E+30" },
+        { "start under the city", l => l[0]!["start"] = "Deep", "layouts.json: layout city: field \"start\" names \"Deep\" at <0, -10000, 0>, which is not in the streets" },
+        { "objective far off", l => l[0]!["objective"] = Point(1e30f, 0), "layouts.json: layout city: field \"objective\" must lie in the streets" },
+        { "cover out of town", l => l[0]!["cover"]![0]!["at"] = Point(0, -5000), "layouts.json: layout city, cover 1: field \"at\" must lie in the streets" },
+        { "spot out of town", l => l[0]!["enemySpots"]![1] = Point(400, 0), "layouts.json: layout city: field \"enemySpots\": place 2 must lie in the streets" },
+        { "patrol out of town", l => l[0]!["patrols"]![0]![1] = Point(0, 900), "layouts.json: layout city: field \"patrols\", route 1: place 2 must lie in the streets" },
     };
 
     [Theory]

@@ -41,6 +41,10 @@ public class LevelTableTests
         { "level missing", l => l.RemoveAt(50), "levels.json: level 51 is missing" },
         { "twice", l => l[1]!["level"] = 1, "levels.json: level 1 appears twice" },
         { "unknown layout", l => l[8]!["layout"] = "moon", "levels.json: level 9: field \"layout\" names \"moon\", which is not one of city, harbour" },
+        { "coins that wrap", l => l[6]!["reward"] = int.MaxValue, "levels.json: level 7: field \"reward\" must be a whole number from 0 to 100000" },
+        { "extra coins that wrap", l => l[6]!["extraCoins"] = int.MaxValue, "levels.json: level 7: field \"extraCoins\" must be a whole number from 0 to 100000" },
+        { "target out of reach", l => l[3]!["pointTarget"] = int.MaxValue, "levels.json: level 4: field \"pointTarget\" must be a whole number from 100 to 400000" },
+        { "target met at once", l => l[3]!["pointTarget"] = 0, "levels.json: level 4: field \"pointTarget\" must be a whole number from 100" },
     };
 
     [Theory]

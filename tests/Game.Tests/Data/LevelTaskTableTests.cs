@@ -51,6 +51,8 @@ public class LevelTaskTableTests
         { "rescue nowhere", t => Objective(t, 1).Remove("at"), "tasks.json: level 2, objective 2: field \"at\" is missing" },
         { "kill at", t => Objective(t, 2)["at"] = new JsonArray(1, 1), "tasks.json: level 2, objective 3: field \"at\" has no place in a Kill objective" },
         { "bad at", t => Objective(t, 1)["at"] = new JsonArray(1, 2, 3), "tasks.json: level 2, objective 2: field \"at\" must be two numbers [x, z]" },
+        { "hostage far off", t => Objective(t, 1)["at"] = new JsonArray(3, 1e30), "tasks.json: level 2, objective 2: field \"at\" must lie in the streets" },
+        { "camera under the city", t => Intro(t)["camera"] = new JsonArray(0, -10000, 0), "tasks.json: level 2, intro: field \"camera\" must lie over the city" },
         { "no message", t => Objective(t, 0)["message"] = " ", "tasks.json: level 2, objective 1: field \"message\" is empty" },
         { "no intro", t => t["levels"]![0]!.AsObject().Remove("intro"), "tasks.json: level 2: field \"objectives\" needs an \"intro\"" },
         { "empty list", t => t["levels"]![0]!["objectives"] = new JsonArray(), "tasks.json: level 2: field \"objectives\" is empty" },

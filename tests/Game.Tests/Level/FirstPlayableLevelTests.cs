@@ -5,6 +5,7 @@ using ZarvRobot.Engine.UI;
 using ZarvRobot.Enemies;
 using ZarvRobot.Level;
 using ZarvRobot.Scenes;
+using ZarvRobot.Scenes.GamePlay;
 
 namespace ZarvRobot.Game.Tests.Level;
 
@@ -54,18 +55,21 @@ public class FirstPlayableLevelTests
     }
 
     [Fact]
-    [ExpectedError("Scene GamePlay: builder failed: System.IndexOutOfRangeException")]
+    [ExpectedError("Scene GamePlay: builder failed: System.InvalidOperationException: the level broke")]
     public void A_level_that_fails_while_it_is_built_leaves_only_the_refusal_screen_whose_Home_goes_to_the_menu()
     {
-        var host = GameRun.Start();
+        var host = GameRun.Start(game: GameScenes.WithGamePlay(scene =>
+        {
+            GamePlayScene.Build(scene);
+            throw new InvalidOperationException("the level broke");
+        }));
         host.Step();
-        ZarvRobot.State.PrefsManager.SetCurrentLevel(0);
         SceneManager.LoadScene(GameScenes.GamePlay);
         host.Step();
         Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveScene.Name);
         Assert.Equal(["Main Camera", "RefusalCanvas"], SceneManager.ActiveScene.RootObjects.Select(o => o.Name));
         Assert.Null(LevelManger.instance);
-        Assert.Contains("IndexOutOfRangeException", SceneObject.Find("Reason")!.GetComponent<ITextView>()!.Text);
+        Assert.Contains("the level broke", SceneObject.Find("Reason")!.GetComponent<ITextView>()!.Text);
         SceneObject.Find("HomeButton")!.GetComponent<IClickable>()!.Click();
         host.Advance(3f);
         Assert.Equal(GameScenes.MenuScene, SceneManager.ActiveScene.Name);

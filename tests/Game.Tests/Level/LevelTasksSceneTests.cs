@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Art.Objectives;
 using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
@@ -47,7 +48,7 @@ public class LevelTasksSceneTests
         var objectives = ObjectiveHandler.instance!;
         Assert.False(level.traffic!.ActiveSelf);
         Assert.True(SceneObject.Find("IntroCamera") is not null && SceneObject.Find("DangerBeacon") is not null);
-        Assert.Equal("04:40", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("03:00", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
         Assert.All(Fighters(1), s => Assert.True(s.SceneObject.ActiveSelf, "soldiers not in the list hold the barricade from the start"));
         Assert.Null(SceneObject.Find("ObjectiveMarker"));
 
@@ -64,12 +65,26 @@ public class LevelTasksSceneTests
         Assert.Equal(1, objectives.Progress);
         host.Advance(0.5f);
         Assert.False(checkpoint.ActiveSelf);
-        Reach(host, SceneObject.Find("Hostage 2")!);
+        var hostage = SceneObject.Find("Hostage 2")!;
+        Reach(host, hostage);
         Assert.Equal(2, objectives.Progress);
         host.Advance(0.5f);
-        Reach(host, SceneObject.Find("Checkpoint 3")!);
+        Assert.True(hostage.ActiveSelf, "the freed hostage stays");
+        Assert.False(hostage.FindChild("Rope")!.ActiveSelf);
+
+        var cover = SceneObject.Find("Checkpoint 3")!;
+        var robot = ConvertionController.Instance!.Robot!.Transform;
+        robot.Position = cover.Transform.Position + new Vector3(6f, 0.2f, 0f);
+        float before = Vector3.Distance(hostage.Transform.Position, robot.Position);
+        host.Advance(3f);
+        Assert.True(Vector3.Distance(hostage.Transform.Position, robot.Position) < before - 3f, "the hostage follows the player");
+        Assert.Equal(2, objectives.Progress);
+
+        Reach(host, cover);
         Assert.Equal(3, objectives.Progress);
-        host.Advance(ObjectiveHandler.CompleteDelay + 0.1f);
+        robot.Position += new Vector3(0f, 0f, 25f);
+        host.Advance(ObjectiveHandler.CompleteDelay + 1.5f);
+        Assert.InRange(Vector3.Distance(hostage.Transform.Position, cover.Transform.Position), 0f, ObjectiveProps.CheckpointSize);
         Assert.True(SceneObject.Find("MissionComplete") is not null, "the complete sequence runs");
         host.Shutdown();
     }

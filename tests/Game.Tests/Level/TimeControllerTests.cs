@@ -13,7 +13,8 @@ public class TimeControllerTests
         public bool FailShown => Fixture.Screens.levelFailMenu!.ActiveSelf;
     }
 
-    static Run Start(int limit, bool freeMode = false)
+    /// <summary>A level whose limit is <paramref name="limit"/>, its objective panel still up until play begins.</summary>
+    static Run Start(int limit, bool freeMode = false, bool play = true)
     {
         TimeController timer = null!;
         var fixture = GameplayFixture.Start(run =>
@@ -22,6 +23,8 @@ public class TimeControllerTests
                 PrefsManager.SetGameMode(PrefsManager.FreeMode);
             run.Screens.TimeRewardPanel = new SceneObject("TimeReward");
             run.Screens.TimeRewardPanel.SetActive(false);
+            run.Screens.timeupsDialog = new SceneObject("TimeUp");
+            run.Screens.timeupsDialog.SetActive(false);
             timer = new SceneObject("TimeController").AddComponent<TimeController>();
             timer.timecounterText = GameplayFixture.Text("Clock");
             timer.TimeUptext = GameplayFixture.Text("TimeUp");
@@ -29,20 +32,23 @@ public class TimeControllerTests
             timer.timeToCompleteLevels = [limit];
         });
         fixture.Host.Step();
+        if (play)
+            fixture.BeginPlay();
         return new Run(fixture, timer);
     }
 
     [Theory]
-    [InlineData(720, 0f, false, "012:00")]
-    [InlineData(185, 0f, false, "03:05")]
-    [InlineData(180, 79.9f, false, "01:40")]
-    [InlineData(180, 80.1f, true, "01:39")]
-    [InlineData(100, 0f, true, "01:40")]
-    [InlineData(75, 0f, true, "01:15")]
-    [InlineData(51, 0f, true, "00:51")]
-    [InlineData(50, 0f, false, "00:50")]
+    [InlineData(820, 0f, false, "12:00")]
+    [InlineData(285, 0f, false, "03:05")]
+    [InlineData(180, 0.5f, false, "01:20")]
+    [InlineData(180, 79.9f, false, "00:01")]
+    [InlineData(180, 80.1f, true, "00:00")]
+    [InlineData(100, 0f, true, "00:00")]
+    [InlineData(75, 0f, true, "00:00")]
+    [InlineData(51, 0f, true, "00:00")]
+    [InlineData(50, 0f, false, "00:00")]
     [InlineData(30, 40f, false, "00:00")]
-    public void The_time_up_fires_once_fewer_than_100_and_more_than_50_seconds_remain_and_the_clock_shows_0_minutes_seconds(int limit, float played, bool fired, string clock)
+    public void The_time_up_fires_once_fewer_than_100_and_more_than_50_seconds_remain_and_the_clock_shows_the_play_time_left_before_it(int limit, float played, bool fired, string clock)
     {
         var run = Start(limit);
         run.Fixture.Host.Advance(played);
@@ -66,6 +72,56 @@ public class TimeControllerTests
         Assert.False(run.OfferShown);
     }
 
+    public static TheoryData<string, Action<UIManagerObject>> HoldingScreens => new()
+    {
+        { "objective", screens => screens.ShowDialog("Hold the bridge") },
+        { "pause", screens => screens.ShowPauseMenu() },
+        { "fail", screens => screens.LevelFail() },
+        { "complete", screens => screens.ShowLevelComplete() },
+    };
+
+    [Theory]
+    [MemberData(nameof(HoldingScreens))]
+    public void The_clock_stands_while_a_screen_holds_the_game(string _, Action<UIManagerObject> show)
+    {
+        var run = Start(160);
+        run.Fixture.Host.Advance(10f);
+        string shown = run.Clock;
+        float held = run.Timer.timeToCompleteLevel;
+        show(run.Fixture.Screens);
+        run.Fixture.Host.Advance(5f);
+        Assert.Equal(held, run.Timer.timeToCompleteLevel);
+        Assert.Equal(shown, run.Clock);
+    }
+
+    [Fact]
+    public void The_clock_stands_behind_the_objective_panel_of_a_level_and_starts_when_it_is_dismissed()
+    {
+        var run = Start(160, play: false);
+        run.Fixture.Host.Advance(30f);
+        Assert.Equal("01:00", run.Clock);
+        run.Fixture.BeginPlay();
+        run.Fixture.Host.Advance(30f);
+        Assert.Equal("00:30", run.Clock);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_near_the_end_of_the_clock_leaves_the_fail_screen_alone_without_time_up_or_extra_time_offer(bool freeMode)
+    {
+        var run = Start(110, freeMode);
+        run.Fixture.Host.Advance(5f);
+        run.Fixture.Screens.LevelFail();
+        run.Fixture.Host.Advance(10f);
+        run.Fixture.Screens.ShowTimeUps();
+        run.Fixture.Host.Advance(TimeController.FailDelay + 1f);
+        Assert.True(run.FailShown);
+        Assert.False(run.OfferShown);
+        Assert.False(run.Fixture.Screens.timeupsDialog!.ActiveSelf);
+        Assert.Equal("", run.Timer.TimeUptext!.Text);
+    }
+
     [Fact]
     public void While_paused_the_countdown_holds_and_the_time_up_cannot_fire()
     {
@@ -85,7 +141,6 @@ public class TimeControllerTests
     public void In_free_mode_the_time_up_offers_extra_time_whose_video_gives_180_s_and_the_offer_returns_below_100_s_again()
     {
         var run = Start(120, freeMode: true);
-        run.Fixture.BeginPlay();
         run.Fixture.Host.Advance(20.5f);
         Assert.True(run.OfferShown);
         Assert.False(run.Fixture.Screens.vehicleCanvas!.ActiveSelf);

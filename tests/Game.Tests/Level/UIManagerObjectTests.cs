@@ -1,4 +1,6 @@
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Device;
+using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
@@ -164,5 +166,77 @@ public class UIManagerObjectTests
         run.Host.Step(2);
         Assert.Equal(12, PrefsStore.Current.GetInt(PrefsManager.MissileKey));
         Assert.Equal("350", run.Screens.GameplayCoins!.Text);
+    }
+
+    public static TheoryData<string, Action<GameplayFixture>, float, string> FailCauses => new()
+    {
+        { "died", run => run.Screens.LevelFail(), 0f, UIManagerObject.DestroyedReason },
+        { "time up", run => run.Screens.ShowLevelFailAfter(TimeController.FailDelay, TimeController.TimeUpReason), TimeController.FailDelay + 0.1f, TimeController.TimeUpReason },
+        { "harbour", run => new SceneObject("Harbour").AddComponent<FailedTrigger>().reason = "You fell into the harbour.", 0f, "You fell into the harbour." },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailCauses))]
+    public void The_fail_screen_says_why_the_level_failed(string cause, Action<GameplayFixture> fail, float wait, string reason)
+    {
+        var run = Started(f => f.Screens.failReason = GameplayFixture.Text("FailReason"));
+        run.BeginPlay();
+        fail(run);
+        if (cause == "harbour")
+            SceneObject.FindObjectsOfType<FailedTrigger>().Single().LevelFailed();
+        run.Host.Advance(wait);
+        Assert.True(run.Screens.levelFailMenu!.ActiveSelf);
+        Assert.Equal(reason, run.Screens.failReason!.Text);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("P")]
+    public void The_back_and_pause_keys_pause_play_and_resume_it(string key)
+    {
+        var run = Started(f => new SceneObject("PauseKeys").AddComponent<PauseInput>().screens = f.Screens);
+        run.BeginPlay();
+        var input = run.Host.GetSystem<InputSystem>()!.Scripted;
+        Assert.True(InputControl.TryParse(key, out var control));
+        input.HoldControl(control, 0f);
+        run.Host.Step(3);
+        Assert.True(run.Screens.pauseMenu!.ActiveSelf);
+        input.HoldControl(control, 0f);
+        run.Host.Step(3);
+        Assert.False(run.Screens.pauseMenu.ActiveSelf);
+        Assert.True(run.Screens.vehicleCanvas!.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    public static TheoryData<string, string?, string> Links => new()
+    {
+        { nameof(UIManagerObject.RateLink), null, GameAddresses.DefaultRate },
+        { nameof(UIManagerObject.Link1), null, GameAddresses.DefaultLink1 },
+        { nameof(UIManagerObject.Link2), null, GameAddresses.DefaultLink2 },
+        { nameof(UIManagerObject.RateLink), "market://details?id=com.zarv.robot_2", "https://play.google.com/store/apps/details?id=com.zarv.robot_2" },
+        { nameof(UIManagerObject.Link2), "market://details?id=com.zarv;rm -rf", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void The_rate_and_link_buttons_open_their_settings_address_in_the_browser(string button, string? setting, string opened)
+    {
+        var browser = new List<string>();
+        var opener = ExternalAddress.Opener;
+        ExternalAddress.Opener = address => { browser.Add(address); return true; };
+        try
+        {
+            var run = Started(_ =>
+            {
+                if (setting is not null)
+                    PrefsStore.Current.SetString(button == nameof(UIManagerObject.RateLink) ? GameAddresses.RateKey : GameAddresses.Link2Key, setting);
+            });
+            Operations.CallOrWarn(run.Screens, button);
+            Assert.Equal(opened.Length == 0 ? [] : [opened], browser);
+        }
+        finally
+        {
+            ExternalAddress.Opener = opener;
+        }
     }
 }

@@ -36,7 +36,7 @@ public class GameContentTests
         var map = GameInput.LoadKeyMap();
 
         Assert.Empty(log.Errors);
-        Assert.Equal(["Fire1", "Missile", "ChangeGun", "Power1", "Power2", "Power3", "Nos", "Jump", "Descend", "Pause", "Back", "Up", "Down", "Left", "Right", "Look"], map.Buttons.Select(b => b.Name));
+        Assert.Equal(["Fire1", "Missile", "ChangeGun", "Power1", "Power2", "Power3", "Nos", "Jump", "Descend", "Pause", "Back", "Debug", "Up", "Down", "Left", "Right", "Look"], map.Buttons.Select(b => b.Name));
         Assert.Equal(["Horizontal", "Vertical", "Mouse X", "Mouse Y"], map.Axes.Select(a => a.Name));
         Assert.Contains(InputControl.Of(Key.Escape), map.Button("Back")!.Controls);
         Assert.Contains("Back: Escape, Gamepad Back", map.Describe());

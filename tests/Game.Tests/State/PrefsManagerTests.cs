@@ -93,6 +93,19 @@ public class PrefsManagerTests
         Assert.Equal(1, PrefsStore.Current.GetInt("playerFIve"));
     }
 
+    [Theory]
+    [InlineData(100, 250, 350)]
+    [InlineData(int.MaxValue - 10, 500, int.MaxValue)]
+    [InlineData(2_000_000_000, int.MaxValue, int.MaxValue)]
+    [InlineData(500, -200, 300)]
+    public void Coins_are_added_without_wrapping_round(int balance, int added, int after)
+    {
+        PrefsStore.Current = PrefsStore.InMemory();
+        PrefsManager.SetCoinsValue(balance);
+        PrefsManager.AddCoins(added);
+        Assert.Equal(after, PrefsManager.GetCoinsValue());
+    }
+
     [Fact]
     public void The_volume_is_a_float_key()
     {

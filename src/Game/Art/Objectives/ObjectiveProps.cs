@@ -14,6 +14,7 @@ namespace ZarvRobot.Art.Objectives;
 public sealed class ObjectiveProps
 {
     public const float CheckpointSize = 4f, HostageReach = 3.5f;
+    public const string RopeName = "Rope", RingName = "Ring";
 
     readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
     readonly Mesh capsule = Meshes.Capsule(0.5f, 2f, 10, 4, "Hostage capsule");
@@ -43,8 +44,8 @@ public sealed class ObjectiveProps
         ModelParts.Shape(root, "Body", capsule, overalls, new Vector3(0f, 0.75f, 0f), new Vector3(0.55f, 0.32f, 0.4f));
         ModelParts.Shape(root, "Head", sphere, skin, new Vector3(0f, 1.3f, 0f), new Vector3(0.3f));
         ModelParts.Shape(root, "Legs", box, overalls, new Vector3(0f, 0.22f, 0.25f), new Vector3(0.4f, 0.22f, 0.6f));
-        ModelParts.Shape(root, "Rope", box, rope, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.08f, 0.45f));
-        ModelParts.Shape(root, "Ring", column, rescueRing, new Vector3(0f, 2.4f, 0f), new Vector3(HostageReach * 0.5f, 0.12f, HostageReach * 0.5f));
+        ModelParts.Shape(root, RopeName, box, rope, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.08f, 0.45f));
+        ModelParts.Shape(root, RingName, column, rescueRing, new Vector3(0f, 2.4f, 0f), new Vector3(HostageReach * 0.5f, 0.12f, HostageReach * 0.5f));
         return root;
     }
 

@@ -23,21 +23,22 @@ public static class FailZones
         var bay = CityPlan.Bay;
         float top = CityPlan.WaterLevel + WaterGrace, bottom = -CityPlan.SeabedDepth;
         var quay = new Vector3(bay.MinX, top, CityPlan.QuayOpening.Center.Y);
-        Zone(root, "Harbour", explosion, quay,
+        Zone(root, "Harbour", "You fell into the harbour.", explosion, quay,
             new Vector3(bay.Center.X, (top + bottom) / 2f, bay.Center.Y) - quay, new Vector3(bay.Width, top - bottom, bay.Depth));
         float span = 4f * CityPlan.GroundEdge;
-        Zone(root, "WorldEdge", explosion, new Vector3(0f, -CityPlan.SeabedDepth - FallDepth, 0f),
+        Zone(root, "WorldEdge", "You fell off the edge of the city.", explosion, new Vector3(0f, -CityPlan.SeabedDepth - FallDepth, 0f),
             new Vector3(0f, -FallThickness / 2f, 0f), new Vector3(span, FallThickness, span));
     }
 
     /// <summary>A fail zone standing at <paramref name="at"/> whose trigger box lies <paramref name="centre"/> from it.</summary>
-    static void Zone(SceneObject root, string name, Template explosion, Vector3 at, Vector3 centre, Vector3 size)
+    static void Zone(SceneObject root, string name, string reason, Template explosion, Vector3 at, Vector3 centre, Vector3 size)
     {
         var zone = new SceneObject(name, root) { Layer = Physics.IgnoreRaycastLayer };
         zone.Transform.Position = at;
         var volume = zone.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         (volume.Center, volume.Size) = (centre, size);
-        zone.AddComponent<FailedTrigger>().explosion = explosion;
+        var trigger = zone.AddComponent<FailedTrigger>();
+        (trigger.explosion, trigger.reason) = (explosion, reason);
     }
 }

@@ -64,7 +64,7 @@ public static class GamePlayLevel
         screens.missileAmount = 10;
         screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
         PlayControls.BuildFormCanvas(forms);
-        var hud = Hud(level);
+        var hud = PlayHud.Build(level, screens, forms);
         Arm(forms, new PlayerArms(shots, effects.Explosion, GameSounds.Instance), hud);
         RobotPowerRig.Build(forms.Robot!, forms.RobotControl!, screens.vehicleCanvas!);
         GamePlayScreens.Build(screens, null, hud);
@@ -160,27 +160,6 @@ public static class GamePlayLevel
         foreach (var road in city.Roads)
             NodeNetwork.Build(road.Points, road.WidthDistance, road.TwoWay ? Node.TwoWay : Node.OneWay, road.Loop, root, road.Name);
         return root;
-    }
-
-    /// <summary>The points and coin counters over the play view; returns the object hidden while paused.</summary>
-    static SceneObject Hud(LevelManger level)
-    {
-        var canvas = UIFactory.Canvas("Hud", sortOrder: 4).SceneObject;
-        var counter = UIFactory.Panel(canvas, "Counter", new Color(0.07f, 0.09f, 0.13f, 0.85f), UIFactory.RoundedSprite, sliced: true);
-        counter.Rect().Anchor(new Vector2(0f, 0f), new Vector2(260f, 84f), new Vector2(16f, 130f), new Vector2(0f, 0f));
-        counter.RaycastTarget = false;
-        var caption = UIFactory.Text(counter.SceneObject, "Caption", "Points", 20f, TextAnchor.UpperCenter, new Color(0.8f, 0.84f, 0.9f));
-        caption.Rect().Stretch(inset: 6f);
-        level.currentPts = UIFactory.Text(counter.SceneObject, "CurrentPoints", "0", 34f, TextAnchor.LowerLeft, new Color(1f, 0.66f, 0.18f), FontStyle.Bold);
-        level.currentPts.Rect().Stretch(inset: 12f);
-        level.levelPts = UIFactory.Text(counter.SceneObject, "TargetPoints", "0", 24f, TextAnchor.LowerRight, Color.White);
-        level.levelPts.Rect().Stretch(inset: 12f);
-        level.Counter = counter.SceneObject;
-        var coins = UIFactory.Panel(canvas, "LevelCoins", new Color(0.07f, 0.09f, 0.13f, 0.85f), UIFactory.RoundedSprite, sliced: true);
-        coins.Rect().Anchor(new Vector2(0f, 0f), new Vector2(160f, 48f), new Vector2(16f, 222f), new Vector2(0f, 0f));
-        UIFactory.Text(coins.SceneObject, "Text", "0", 26f, TextAnchor.MiddleCenter, new Color(1f, 0.84f, 0.3f), FontStyle.Bold);
-        level.cointoshow = coins.SceneObject;
-        return canvas;
     }
 
     static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects)

@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Level;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -19,9 +20,9 @@ public static class GamePlayScreens
     {
         var root = UIFactory.Canvas("ScreensCanvas", sortOrder: 10).SceneObject;
         root.AddComponent<PauseInput>().screens = screens;
+        root.AddComponent<DebugOverlayKey>();
         screens.gpp = gpp;
         screens.assss = playAudio;
-        screens.GameplayCoins = CoinLabel(root);
         screens.ObjectivePanel = ObjectivePanel(root, screens, out screens.objectiveText);
         screens.pauseMenu = PauseMenu(root, screens);
         screens.victoryThings = [Banner(root, "MissionComplete", "Mission Complete!", Gold)];
@@ -31,6 +32,8 @@ public static class GamePlayScreens
             ("FailReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("FailHome", "Home", Grey, nameof(UIManagerObject.RedirectHome)),
             ("FailRobots", "Robots", Orange, nameof(UIManagerObject.GotoCharacterSelection)));
+        screens.failReason = UIFactory.Text(screens.levelFailMenu, "FailReason", "", 30f, TextAnchor.MiddleCenter);
+        screens.failReason.Rect().Anchor(new Vector2(0.5f), new Vector2(700f, 60f), new Vector2(0f, -10f));
         screens.timeupsDialog = Dialog(root, screens, "TimeUp", "Time Up!", Red,
             ("TimeUpReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("TimeUpHome", "Home", Grey, nameof(UIManagerObject.RedirectToHome)));
@@ -45,15 +48,6 @@ public static class GamePlayScreens
         screens.cutSceneCareerMode = Banner(root, "CutScene", "", Gold);
         screens.Loading = LoadingOverlay(root);
         LevelCompleteScreen.Build(screens.levelCompleteMenu, screens.Loading);
-    }
-
-    static Label CoinLabel(SceneObject root)
-    {
-        var box = UIFactory.Panel(root, "Coins", Panel, UIFactory.RoundedSprite, sliced: true);
-        box.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(200f, 48f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
-        box.RaycastTarget = false;
-        var coins = UIFactory.Text(box.SceneObject, "CoinText", "0", 28f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
-        return coins;
     }
 
     static SceneObject ObjectivePanel(SceneObject root, UIManagerObject screens, out Label? statement)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZarvRobot.Art.Objectives;
 using ZarvRobot.Data;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Navigation;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.Weapons;
@@ -94,11 +95,13 @@ public static class LevelTasks
     /// <summary>
     /// The list's objects in the level, all hidden until their objective begins: checkpoints, hostages, the level's
     /// marker and its enemies. Places to reach go when the list moves on; the first object of each carries its line.
+    /// A freed hostage follows the player, and takes cover at the next place the player reaches.
     /// </summary>
     static ObjectiveHandler.Level Objectives(IReadOnlyList<ObjectiveEntry> entries, SceneObject root, DamageManager[] fighters, ObjectiveProps props)
     {
         var holder = new SceneObject("Objectives", root);
         var list = new Objective[entries.Count];
+        HostageFollow? following = null;
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
@@ -111,18 +114,40 @@ public static class LevelTasks
             foreach (var item in objects)
             {
                 item.SetActive(false);
-                if (entry.Type != ObjectiveTypes.Kill)
-                    item.AddComponent<ObjectiveReach>();
+                if (entry.Type == ObjectiveTypes.Kill)
+                    continue;
+                var reach = item.AddComponent<ObjectiveReach>();
+                if (entry.Type == ObjectiveTypes.Rescue)
+                {
+                    following = Hostage(item);
+                    reach.reached.AddBinding(following, nameof(HostageFollow.Free));
+                }
+                else if (following is { } hostage)
+                {
+                    var cover = item.Transform;
+                    reach.reached.AddListener(() => hostage.TakeCover(cover.Position));
+                    following = null;
+                }
             }
             var line = objects[0].AddComponent<ObjectiveMessage>();
             (line.text, line.last) = (entry.Message, i == entries.Count - 1);
             list[i] = new Objective
             {
                 type = entry.Type,
-                AsociatedObjects = [.. objects.Select(o => new AssociatedObject { AObject = o, DisableOnNext = entry.Type != ObjectiveTypes.Kill })],
+                AsociatedObjects = [.. objects.Select(o => new AssociatedObject { AObject = o, DisableOnNext = entry.Type == ObjectiveTypes.Secure })],
             };
         }
         return new ObjectiveHandler.Level { All = list };
+    }
+
+    /// <summary>The hostage's legs, still until it is freed, and the rope and ring it loses then.</summary>
+    static HostageFollow Hostage(SceneObject hostage)
+    {
+        var agent = hostage.AddComponent<NavAgent>();
+        agent.Enabled = false;
+        var follow = hostage.AddComponent<HostageFollow>();
+        (follow.agent, follow.bonds) = (agent, [hostage.FindChild(ObjectiveProps.RopeName)!, hostage.FindChild(ObjectiveProps.RingName)!]);
+        return follow;
     }
 
     static SceneObject Marker(SceneObject root) =>

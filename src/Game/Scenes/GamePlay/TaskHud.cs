@@ -27,7 +27,7 @@ public sealed class TaskHud
         TimeUp.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(700f, 40f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
         TimeUp.ShadowColor = Color.Black.WithAlpha(0.7f);
         TimeUp.SceneObject.SetActive(false);
-        Message = Box("MessageLine", new Vector2(760f, 52f), new Vector2(0f, 166f), "", 26f, Gold);
+        Message = Box("MessageLine", new Vector2(640f, 52f), new Vector2(0f, 166f), "", 26f, Gold);
         Message.SceneObject.Parent!.SetActive(false);
     }
 

@@ -1,0 +1,23 @@
+using ZarvRobot.Engine.Storage;
+
+namespace ZarvRobot.State;
+
+/// <summary>
+/// The pages the game opens, as settings in the store (string keys) with defaults that open a real page: the game's
+/// own rating page, and the pages of two of the maker's other games.
+/// </summary>
+public static class GameAddresses
+{
+    public const string RateKey = "RateAddress", Link1Key = "Link1Address", Link2Key = "Link2Address";
+
+    public const string DefaultRate = "https://play.google.com/store/search?q=ZarvRobot&c=apps";
+    public const string DefaultLink1 = "https://play.google.com/store/search?q=robot%20car%20transform&c=apps";
+    public const string DefaultLink2 = "https://play.google.com/store/search?q=robot%20shooter&c=apps";
+
+    public static string Rate => Setting(RateKey, DefaultRate);
+    public static string Link1 => Setting(Link1Key, DefaultLink1);
+    public static string Link2 => Setting(Link2Key, DefaultLink2);
+
+    /// <summary>The stored address, or the default when none or an empty one is stored.</summary>
+    static string Setting(string key, string fallback) => PrefsStore.Current.GetString(key, "") is { Length: > 0 } address ? address : fallback;
+}

@@ -72,10 +72,10 @@ public sealed class TimeController : Behaviour, ILevelTimer
         Log.Info($"{Name}: time up at level index {remainder}");
     }
 
-    /// <summary>The extra-time reward: 180 s more and the offer closed.</summary>
+    /// <summary>The extra-time reward: 180 s of play before the next time-up, and the offer closed.</summary>
     public void AdRewardTime()
     {
-        timeToCompleteLevel = ExtraTime;
+        timeToCompleteLevel = ExtraTime + TimeUpBelow;
         isTimeOver = false;
         UIManagerObject.instance?.TimeRewardPanel?.SetActive(false);
     }

@@ -138,7 +138,7 @@ public class TimeControllerTests
     }
 
     [Fact]
-    public void In_free_mode_the_time_up_offers_extra_time_whose_video_gives_180_s_and_the_offer_returns_below_100_s_again()
+    public void In_free_mode_the_time_up_offers_extra_time_whose_video_gives_180_s_of_play_before_the_offer_returns()
     {
         var run = Start(120, freeMode: true);
         run.Fixture.Host.Advance(20.5f);
@@ -149,10 +149,10 @@ public class TimeControllerTests
 
         Data_Zu.AdType = RewardKind.ExtraTime;
         Data_Zu.RewardedAdWatched();
-        Assert.Equal(TimeController.ExtraTime, run.Timer.timeToCompleteLevel);
+        Assert.Equal(180, run.Timer.PlaySecondsLeft);
         Assert.False(TimeController.isTimeOver);
         Assert.False(run.OfferShown);
-        run.Fixture.Host.Advance(79.9f);
+        run.Fixture.Host.Advance(179.9f);
         Assert.False(run.OfferShown);
         run.Fixture.Host.Advance(0.2f);
         Assert.True(run.OfferShown);

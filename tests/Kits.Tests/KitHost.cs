@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Physics;
+using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Kits.ThirdPerson;
 
 namespace ZarvRobot.Kits.Tests;
@@ -102,6 +103,19 @@ public sealed class KitHost
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         return camera.Transform;
     }
+
+    /// <summary>A box mesh of <paramref name="size"/> drawn at <paramref name="centre"/> on <paramref name="owner"/>: the look of a form a camera keeps out of.</summary>
+    public static Bounds Shell(SceneObject owner, Vector3 centre, Vector3 size)
+    {
+        var shell = new SceneObject("Shell", owner);
+        shell.Transform.LocalPosition = centre;
+        shell.AddComponent<MeshRenderer>().Mesh = Meshes.Box(size);
+        return shell.GetComponent<MeshRenderer>()!.WorldBounds!.Value;
+    }
+
+    /// <summary>Whether <paramref name="point"/> is inside <paramref name="box"/> or nearer to it than <paramref name="margin"/>.</summary>
+    public static bool Inside(Bounds box, Vector3 point, float margin) =>
+        Vector3.Distance(Vector3.Clamp(point, box.Min, box.Max), point) < margin;
 
     /// <summary>An animator with one idle state and <paramref name="controller"/>'s parameters, on a child "Model" of <paramref name="owner"/>.</summary>
     public static Animator Model(SceneObject owner, AnimatorController controller)

@@ -8,7 +8,8 @@ namespace ZarvRobot.Avatar;
 /// <summary>
 /// Starts play and begins each change of form. A change hides the current form, plays the transformation object
 /// in its place and places the new form, which the transformation's clip shows at its end (<see cref="AnimEventController"/>).
-/// Every change goes through the robot, removes the enemies present and asks the spawner for one new human.
+/// Every change goes through the robot, removes the enemies present and asks the spawner for one new human. The follow
+/// camera films the transformation whole while it plays.
 /// </summary>
 public sealed class ConvertionController : Behaviour
 {
@@ -65,7 +66,10 @@ public sealed class ConvertionController : Behaviour
     void Begin(SceneObject? from, SceneObject? transformation, SceneObject? to, float height, SceneObject? control)
     {
         if (tpCamera is not null)
+        {
             tpCamera.Transforming = true;
+            tpCamera.ShotSubject = transformation;
+        }
         var position = from!.Transform.Position;
         var rotation = from.Transform.Rotation;
         transformation!.Transform.SetPositionAndRotation(position, rotation);

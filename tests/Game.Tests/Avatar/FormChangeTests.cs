@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Scenes.GamePlay;
 
 namespace ZarvRobot.Game.Tests.Avatar;
@@ -13,6 +14,8 @@ namespace ZarvRobot.Game.Tests.Avatar;
 public class FormChangeTests
 {
     const float Heading = 30f;
+    /// <summary>The character kit's walk, which the robot keeps.</summary>
+    const float KitWalkSpeed = 2.5f;
 
     sealed record Rig(HeadlessHost Host, ConvertionController Forms)
     {
@@ -71,6 +74,27 @@ public class FormChangeTests
             Assert.True(moved with { Y = 0f } is { } level && level.Length() > 1f, $"{kind}: {form.Name} moved only {moved} on W");
             Assert.Equal(0f, Turn(moved), 5f);
         }
+    }
+
+    [Theory]
+    [InlineData("W", false, KitWalkSpeed)]
+    [InlineData("W with Left Shift", true, PlayerRig.RobotRunSpeed)]
+    [InlineData("a stick pushed fully", false, PlayerRig.RobotRunSpeed)]
+    public void The_robot_walks_on_the_keys_and_runs_on_left_shift_or_a_stick_pushed_fully(string how, bool shift, float speed)
+    {
+        var rig = Start();
+        var walker = rig.Forms.Robot!.GetComponent<ThirdPersonCharacter>()!;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            if (how.StartsWith('W'))
+                rig.Input.HoldControl(InputControl.Of(Key.W), 0f);
+            else
+                rig.Input.HoldAxis("Vertical", 1f, 0f);
+            if (shift)
+                rig.Input.HoldControl(InputControl.Of(Key.LeftShift), 0f);
+            rig.Host.Step();
+        }
+        Assert.Equal(speed, walker.Speed, 0.1f);
     }
 
     /// <summary>How far <paramref name="direction"/> turns from the heading the robot first faced, in degrees.</summary>

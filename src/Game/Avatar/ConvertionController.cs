@@ -71,7 +71,7 @@ public sealed class ConvertionController : Behaviour
             tpCamera.ShotSubject = transformation;
         }
         var position = from!.Transform.Position;
-        var rotation = from.Transform.Rotation;
+        var rotation = Upright(from.Transform);
         transformation!.Transform.SetPositionAndRotation(position, rotation);
         to!.Transform.SetPositionAndRotation(position + new Vector3(0f, height, 0f), rotation);
         from.SetActive(false);
@@ -82,6 +82,14 @@ public sealed class ConvertionController : Behaviour
         foreach (var enemy in enemySpawned)
             SceneObject.Destroy(enemy);
         CreateAI.CreateRandomHuman();
+    }
+
+    /// <summary>The heading of <paramref name="form"/> without its tilt: a car stopped on a kerb hands the robot its way, not its slope.</summary>
+    static Quaternion Upright(Transform form)
+    {
+        var forward = form.Forward;
+        float yaw = forward.X * forward.X + forward.Z * forward.Z > 1e-8f ? MathF.Atan2(forward.X, forward.Z) : form.EulerAngles.Y * MathUtil.Deg2Rad;
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     protected override void OnDestroy()

@@ -16,13 +16,15 @@ public sealed class CameraClearance
 {
     /// <summary>Degrees by which each try raises the line from the point.</summary>
     public const float LiftStep = 15f;
-    /// <summary>The highest lift tried; above it the camera stays where the walls let it.</summary>
+    /// <summary>The highest lift tried.</summary>
     public const float MaxLift = 75f;
     const float MaxElevation = 85f;
     /// <summary>How many moving bodies a sweep may pass through before it gives up.</summary>
     const int CollisionSweeps = 4;
     /// <summary>How quickly a lifted camera comes back down, per second.</summary>
     const float LiftRecoveryRate = 3f;
+    /// <summary>How far past its form's box a camera lifted over it keeps, so that it shows the form and not a part of it.</summary>
+    const float Room = 1f;
 
     readonly FormBounds formBounds = new();
 
@@ -115,18 +117,26 @@ public sealed class CameraClearance
         return Vector3.Normalize(level) * MathF.Cos(elevation) + Vector3.UnitY * MathF.Sin(elevation);
     }
 
-    /// <summary>The least lift, in steps, at which the camera has room outside <paramref name="form"/> on the line from <paramref name="point"/>.</summary>
+    /// <summary>
+    /// The least lift, in steps, at which the camera has room beyond <paramref name="form"/> on the line from
+    /// <paramref name="point"/>: its wanted distance, or <see cref="Room"/> past the form's box; the roomiest lift when none has.
+    /// </summary>
     static float RequiredLift(Vector3 point, Vector3 back, float wanted, Bounds? form, float margin, float radius, int layers)
     {
         if (form is not { } box)
             return 0f;
+        float best = 0f, bestRoom = float.NegativeInfinity;
         for (float lift = 0f; lift <= MaxLift; lift += LiftStep)
         {
             var direction = Lifted(back, lift);
             float outside = ExitDistance(box, margin, point, direction);
-            if (ClearDistance(point, direction, MathF.Max(wanted, outside), radius, layers) >= outside)
+            float reach = MathF.Max(wanted, outside + Room);
+            float room = ClearDistance(point, direction, reach, radius, layers) - outside;
+            if (room >= Math.Clamp(wanted - outside, 0f, Room))
                 return lift;
+            if (room > bestRoom)
+                (best, bestRoom) = (lift, room);
         }
-        return MaxLift;
+        return best;
     }
 }

@@ -24,7 +24,7 @@ public sealed class CameraClearance
     /// <summary>How quickly a lifted camera comes back down, per second.</summary>
     const float LiftRecoveryRate = 3f;
     /// <summary>How far past its form's box a camera lifted over it keeps, so that it shows the form and not a part of it.</summary>
-    const float Room = 1f;
+    const float Room = 2f;
 
     readonly FormBounds formBounds = new();
 

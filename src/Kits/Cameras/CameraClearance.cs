@@ -67,7 +67,7 @@ public sealed class CameraClearance
     public Bounds? BoundsOf(SceneObject? subject) => formBounds.Of(subject);
 
     /// <summary>How far a sphere of <paramref name="radius"/> goes from <paramref name="point"/> along <paramref name="direction"/> before static geometry, up to <paramref name="wanted"/>.</summary>
-    public static float ClearDistance(Vector3 point, Vector3 direction, float wanted, float radius, int layers)
+    static float ClearDistance(Vector3 point, Vector3 direction, float wanted, float radius, int layers)
     {
         float travelled = 0f;
         var origin = point;
@@ -86,7 +86,7 @@ public sealed class CameraClearance
     }
 
     /// <summary>How far from <paramref name="point"/> along <paramref name="direction"/> the line leaves <paramref name="box"/> grown by <paramref name="margin"/>; 0 when it never is inside.</summary>
-    public static float ExitDistance(in Bounds box, float margin, Vector3 point, Vector3 direction)
+    static float ExitDistance(in Bounds box, float margin, Vector3 point, Vector3 direction)
     {
         var min = box.Min - new Vector3(margin);
         var max = box.Max + new Vector3(margin);
@@ -108,7 +108,7 @@ public sealed class CameraClearance
     }
 
     /// <summary><paramref name="back"/> raised by <paramref name="degrees"/> towards straight up, keeping its heading.</summary>
-    public static Vector3 Lifted(Vector3 back, float degrees)
+    static Vector3 Lifted(Vector3 back, float degrees)
     {
         var level = new Vector3(back.X, 0f, back.Z);
         if (degrees <= 0f || level.LengthSquared() < 1e-8f)

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Physics;
+using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Kits.ThirdPerson;
 
 namespace ZarvRobot.Kits.Tests;
@@ -26,11 +27,11 @@ public sealed class KitHost
     /// <summary>Axes and buttons held as a player would, by name.</summary>
     public ScriptedInput Input { get; }
 
-    public static KitHost Start(Action<Scene> scene)
+    public static KitHost Start(Action<Scene> scene, KeyMap? keys = null)
     {
         var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("KitScene", scene)));
         var host = new HeadlessHost(game, new HostOptions { Seed = 1 }, FrameSeconds);
-        var input = new InputSystem(KeyMap.Empty);
+        var input = new InputSystem(keys ?? KeyMap.Empty);
         host.AddSystem(input);
         host.AddSystem(new PhysicsWorld());
         host.AddSystem(new AnimationSystem());
@@ -102,6 +103,19 @@ public sealed class KitHost
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         return camera.Transform;
     }
+
+    /// <summary>A box mesh of <paramref name="size"/> drawn at <paramref name="centre"/> on <paramref name="owner"/>: the look of a form a camera keeps out of.</summary>
+    public static Bounds Shell(SceneObject owner, Vector3 centre, Vector3 size)
+    {
+        var shell = new SceneObject("Shell", owner);
+        shell.Transform.LocalPosition = centre;
+        shell.AddComponent<MeshRenderer>().Mesh = Meshes.Box(size);
+        return shell.GetComponent<MeshRenderer>()!.WorldBounds!.Value;
+    }
+
+    /// <summary>Whether <paramref name="point"/> is inside <paramref name="box"/> or nearer to it than <paramref name="margin"/>.</summary>
+    public static bool Inside(Bounds box, Vector3 point, float margin) =>
+        Vector3.Distance(Vector3.Clamp(point, box.Min, box.Max), point) < margin;
 
     /// <summary>An animator with one idle state and <paramref name="controller"/>'s parameters, on a child "Model" of <paramref name="owner"/>.</summary>
     public static Animator Model(SceneObject owner, AnimatorController controller)

@@ -10,7 +10,8 @@ namespace ZarvRobot.Avatar;
 /// Starts play and begins each change of form. A change hides the current form, plays the transformation object
 /// in its place and places the new form, which the transformation's clip shows at its end (<see cref="AnimEventController"/>).
 /// Every change goes through the robot, renews the spawner's population (the humans it placed, never the level's own
-/// enemies, whose deaths its tasks count) and asks the spawner for one new human.
+/// enemies, whose deaths its tasks count) and asks the spawner for one new human. The follow camera films the
+/// transformation whole while it plays.
 /// </summary>
 public sealed class ConvertionController : Behaviour
 {
@@ -67,9 +68,12 @@ public sealed class ConvertionController : Behaviour
     void Begin(SceneObject? from, SceneObject? transformation, SceneObject? to, float height, SceneObject? control)
     {
         if (tpCamera is not null)
+        {
             tpCamera.Transforming = true;
+            tpCamera.ShotSubject = transformation;
+        }
         var position = from!.Transform.Position;
-        var rotation = from.Transform.Rotation;
+        var rotation = Upright(from.Transform);
         transformation!.Transform.SetPositionAndRotation(position, rotation);
         to!.Transform.SetPositionAndRotation(position + new Vector3(0f, height, 0f), rotation);
         from.SetActive(false);
@@ -81,6 +85,14 @@ public sealed class ConvertionController : Behaviour
             if (DestroyWorldObject.IsSpawnedHuman(enemy))
                 SceneObject.Destroy(enemy);
         CreateAI.CreateRandomHuman();
+    }
+
+    /// <summary>The heading of <paramref name="form"/> without its tilt: a car stopped on a kerb hands the robot its way, not its slope.</summary>
+    static Quaternion Upright(Transform form)
+    {
+        var forward = form.Forward;
+        float yaw = forward.X * forward.X + forward.Z * forward.Z > 1e-8f ? MathF.Atan2(forward.X, forward.Z) : form.EulerAngles.Y * MathUtil.Deg2Rad;
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     protected override void OnDestroy()

@@ -19,10 +19,15 @@ public sealed class RobotPowers : PowerBase
     public SceneObject? joyStick;
 
     bool holdingJoystick;
+    /// <summary>The force waves shown whose routine has not destroyed them yet.</summary>
+    readonly List<SceneObject> forceWaves = new();
 
-    /// <summary>A routine that ends with the robot (it changed form) leaves neither the dome shown nor the joystick held.</summary>
+    /// <summary>A routine that ends with the robot (it changed form) leaves neither the dome or a force wave shown nor the joystick held.</summary>
     protected override void OnDisable()
     {
+        foreach (var wave in forceWaves)
+            SceneObject.Destroy(wave);
+        forceWaves.Clear();
         if (!holdingJoystick)
             return;
         domeEffect?.SetActive(false);
@@ -74,9 +79,15 @@ public sealed class RobotPowers : PowerBase
     IEnumerator ForceWave()
     {
         yield return new WaitForSeconds(Delay(5));
-        effect = CreateEffect(ForceWaveEffect);
+        var wave = effect = CreateEffect(ForceWaveEffect);
+        if (wave is not null)
+            forceWaves.Add(wave);
         yield return new WaitForSeconds(Delay(6));
-        SceneObject.Destroy(effect);
+        if (effect is { } shown)
+        {
+            SceneObject.Destroy(shown);
+            forceWaves.Remove(shown);
+        }
     }
 
     void SetJoystick(bool enabled)

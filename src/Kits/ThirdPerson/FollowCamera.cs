@@ -1,17 +1,18 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Physics;
-using Physics = ZarvRobot.Engine.Physics.Physics;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Kits.Cameras;
 
 namespace ZarvRobot.Kits.ThirdPerson;
 
 /// <summary>
 /// The third-person follow camera: it looks at the point <see cref="Height"/> above its target from
 /// <see cref="DefaultDistance"/> behind, at view angles turned by <see cref="Rotate"/> (or kept behind the target while
-/// <see cref="Lock"/> is set), easing its look towards them at <see cref="RotationSmoothing"/>. Static geometry between
-/// the point and the camera pulls it in. While <see cref="Transforming"/> is set it leaves its target alone and circles
-/// the point it last followed. It moves its own transform after the frame's movement; a camera on the same object
-/// draws from there.
+/// <see cref="Lock"/> is set), easing its look towards them at <see cref="RotationSmoothing"/>. It keeps out of the walls
+/// and out of the form it follows (<see cref="CameraClearance"/>). While <see cref="Transforming"/> is set it leaves its
+/// target alone and circles the point it last followed, or frames <see cref="ShotSubject"/> whole when there is one; when
+/// the flag is cleared the view turns back behind the target. It moves its own transform after the frame's movement; a
+/// camera on the same object draws from there.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -19,8 +20,10 @@ public sealed class FollowCamera : Behaviour
     public const float TransformingTurnRate = 50f;
     /// <summary>How quickly a pulled-in camera goes back out, per second.</summary>
     const float DistanceRecoveryRate = 4f;
-    /// <summary>How many moving bodies a collision sweep may pass through before it gives up.</summary>
-    const int CollisionSweeps = 4;
+    /// <summary>How quickly the camera moves into and out of the framing of a shot, per second.</summary>
+    const float ShotEaseRate = 4f;
+    /// <summary>Room left around a framed subject, as a share of its size; a followed form may fill the view.</summary>
+    const float ShotMargin = 1.15f, FormMargin = 1f;
 
     float defaultDistance = 3f;
     float height = 1.4f;
@@ -31,6 +34,14 @@ public sealed class FollowCamera : Behaviour
     Quaternion look = Quaternion.Identity;
     bool placed;
     bool hasFollowed;
+    bool transforming;
+    bool framing;
+    float shotBlend;
+    Vector3 shotCentre;
+    float shotDistance;
+    float formDistance;
+    readonly CameraClearance clearance = new();
+    Camera? view;
 
     /// <summary>What the camera follows; its object is the avatar of the current form.</summary>
     public Transform? Target;
@@ -38,14 +49,35 @@ public sealed class FollowCamera : Behaviour
     /// <summary>While set, the view stays behind the target: its yaw is the target's and horizontal turns are ignored.</summary>
     public bool Lock;
 
-    /// <summary>While set, the target is not followed: the camera circles the last followed point at <see cref="TransformingTurnRate"/>.</summary>
-    public bool Transforming;
+    /// <summary>
+    /// While set, the target is not followed: the camera circles the last followed point, or <see cref="ShotSubject"/>, at
+    /// <see cref="TransformingTurnRate"/>. Clearing it turns the view behind the target, so a new form looks the way it faces.
+    /// </summary>
+    public bool Transforming
+    {
+        get => transforming;
+        set
+        {
+            if (transforming && !value && Target is { } target && target.SceneObject.IsAlive)
+                Yaw = target.EulerAngles.Y;
+            if (!transforming && value)
+                framing = false;
+            transforming = value;
+        }
+    }
+
+    /// <summary>What the camera frames whole while transforming (the transformation playing); the last followed point is circled without one.</summary>
+    public SceneObject? ShotSubject;
 
     /// <summary>Degrees of yaw per unit of horizontal turn, and of pitch per unit of vertical turn.</summary>
     public float XSensitivity = 3f, YSensitivity = 3f;
 
     /// <summary>The layers whose static colliders pull the camera in.</summary>
-    public int CollisionLayers = Physics.DefaultRaycastLayers;
+    public int CollisionLayers
+    {
+        get => clearance.Layers;
+        set => clearance.Layers = value;
+    }
 
     /// <summary>How far behind the followed point the camera sits when nothing is in the way.</summary>
     public float DefaultDistance
@@ -86,7 +118,7 @@ public sealed class FollowCamera : Behaviour
     public float CollisionRadius
     {
         get => collisionRadius;
-        set => collisionRadius = Tuning.AtLeast(this, "collision radius", value, 0f, collisionRadius);
+        set => clearance.Radius = collisionRadius = Tuning.AtLeast(this, "collision radius", value, 0f, collisionRadius);
     }
 
     /// <summary>The camera's distance from the followed point this frame, after any pull-in.</summary>
@@ -108,8 +140,15 @@ public sealed class FollowCamera : Behaviour
         Pitch = Math.Clamp(Pitch - vertical * YSensitivity, MinPitch, MaxPitch);
     }
 
+    /// <summary>The degrees by which walls behind it have lifted the camera over its form this frame.</summary>
+    public float Lift => clearance.Lift;
+
+    /// <summary>Switched on again, it takes its place at once rather than easing from where it was left.</summary>
+    protected override void OnEnable() => placed = false;
+
     protected override void Start()
     {
+        view = GetComponent<Camera>();
         Distance = DefaultDistance;
         var angles = Transform.EulerAngles;
         Yaw = Target is { } target ? target.EulerAngles.Y : angles.Y;
@@ -125,14 +164,20 @@ public sealed class FollowCamera : Behaviour
             Follow(target);
         if (!hasFollowed)
             return;
+        var form = Frame(seconds);
+        var focus = Vector3.Lerp(FollowedPoint, shotCentre, shotBlend);
+        float wanted = MathF.Max(MathUtil.Lerp(DefaultDistance, shotDistance, shotBlend), formDistance);
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
-        var view = MathUtil.FromEulerDegrees(new Vector3(Pitch, Yaw, 0f));
-        look = placed ? Quaternion.Normalize(Quaternion.Slerp(look, view, Angles.EaseFraction(RotationSmoothing, seconds))) : view;
+        var viewAngles = MathUtil.FromEulerDegrees(new Vector3(Pitch, Yaw, 0f));
+        look = placed ? Quaternion.Normalize(Quaternion.Slerp(look, viewAngles, Angles.EaseFraction(RotationSmoothing, seconds))) : viewAngles;
         placed = true;
         var back = -Vector3.Transform(Vector3.UnitZ, look);
-        float clear = ClearDistance(FollowedPoint, back, DefaultDistance);
+        var line = clearance.Place(focus, back, wanted, form, seconds);
+        float clear = MathF.Min(line.Clear, wanted);
         Distance = clear < Distance ? clear : Distance + (clear - Distance) * Angles.EaseFraction(DistanceRecoveryRate, seconds);
-        Transform.SetPositionAndRotation(FollowedPoint + back * Distance, look);
+        Distance = MathF.Max(Distance, MathF.Min(line.Outside, line.Clear));
+        var rotation = line.Direction == back ? look : MathUtil.LookRotation(-line.Direction, Vector3.UnitY);
+        Transform.SetPositionAndRotation(focus + line.Direction * Distance, rotation);
     }
 
     void Follow(Transform target)
@@ -143,22 +188,41 @@ public sealed class FollowCamera : Behaviour
             Yaw = target.EulerAngles.Y;
     }
 
-    /// <summary>How far the camera can sit from <paramref name="point"/> along <paramref name="back"/> before static geometry; moving bodies are passed through.</summary>
-    float ClearDistance(Vector3 point, Vector3 back, float wanted)
+    /// <summary>
+    /// Eases the shot towards framing <see cref="ShotSubject"/> while transforming, and back to the followed point after;
+    /// returns the box the camera keeps out of: the subject's during the shot, the target's otherwise.
+    /// </summary>
+    Bounds? Frame(float seconds)
     {
-        float travelled = 0f;
-        var origin = point;
-        for (int sweep = 0; sweep < CollisionSweeps && travelled < wanted; sweep++)
+        float ease = Angles.EaseFraction(ShotEaseRate, seconds);
+        if (Transforming && clearance.BoundsOf(ShotSubject) is { } subject)
         {
-            if (!Physics.SphereCast(origin, CollisionRadius, back, out var hit, wanted - travelled, CollisionLayers, QueryTriggerInteraction.Ignore))
-                return wanted;
-            if (hit.Rigidbody is null)
-                return travelled + hit.Distance;
-            // Into the body, so that the next sweep starts inside it and passes through.
-            float past = hit.Distance + MathF.Max(CollisionRadius, 0.01f);
-            travelled += past;
-            origin += back * past;
+            if (!framing)
+            {
+                (shotCentre, shotDistance) = shotBlend > 0f ? (Vector3.Lerp(FollowedPoint, shotCentre, shotBlend), MathUtil.Lerp(DefaultDistance, shotDistance, shotBlend))
+                    : (FollowedPoint, DefaultDistance);
+                framing = true;
+            }
+            shotBlend = 1f;
+            shotCentre += (subject.Center - shotCentre) * ease;
+            shotDistance += (Fitting(subject, ShotMargin) - shotDistance) * ease;
+            formDistance = 0f;
+            return subject;
         }
-        return MathF.Min(travelled, wanted);
+        framing = false;
+        shotBlend -= shotBlend * ease;
+        if (shotBlend < 1e-3f)
+            shotBlend = 0f;
+        var form = clearance.BoundsOf(Target is { } target && target.SceneObject.ActiveInHierarchy ? target.SceneObject : null);
+        float fit = form is { } box ? Fitting(box, FormMargin) : 0f;
+        formDistance += (fit - formDistance) * (fit > formDistance ? 1f : ease);
+        return form;
+    }
+
+    /// <summary>The distance at which a sphere round <paramref name="box"/>, grown by <paramref name="margin"/>, fits the camera's view, never nearer than <see cref="DefaultDistance"/>.</summary>
+    float Fitting(Bounds box, float margin)
+    {
+        float halfView = (view?.FieldOfView ?? 60f) * 0.5f * MathUtil.Deg2Rad;
+        return MathF.Max(DefaultDistance, box.Extents.Length() * margin / MathF.Sin(halfView));
     }
 }

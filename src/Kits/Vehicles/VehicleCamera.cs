@@ -1,13 +1,15 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
+using ZarvRobot.Kits.Cameras;
 
 namespace ZarvRobot.Kits.Vehicles;
 
 /// <summary>
 /// Follows the current player vehicle from behind and above, looking at it. The camera swings round behind a
 /// turning vehicle and closes on its place smoothly; where a building comes between the vehicle and that place,
-/// it moves in to the near side of the building. It moves only its own transform, so any camera can ride on it.
+/// it moves in to the near side of the building, and where that would put it inside the vehicle it rises to look
+/// down over it (<see cref="CameraClearance"/>). It moves only its own transform, so any camera can ride on it.
 /// When it is switched on it starts straight behind the vehicle.
 /// </summary>
 public sealed class VehicleCamera : Behaviour
@@ -29,8 +31,11 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>Physics layers that block the view.</summary>
     public int obstacleMask = Physics.DefaultRaycastLayers;
 
+    readonly CameraClearance clearance = new();
     bool placed;
     float yaw;
+    /// <summary>The place the camera closes on, before the walls and the vehicle are kept out of the way.</summary>
+    Vector3 free;
 
     /// <summary>True while something stands between the vehicle and the camera's place and the camera has moved in.</summary>
     public bool IsPulledIn { get; private set; }
@@ -55,25 +60,26 @@ public sealed class VehicleCamera : Behaviour
         var pivot = target.Position + Vector3.UnitY * lookHeight;
         var behind = new Vector3(-MathF.Sin(yaw), 0f, -MathF.Cos(yaw));
         var place = pivot + behind * distance + Vector3.UnitY * (height - lookHeight);
-        var position = placed ? Vector3.Lerp(Transform.Position, place, Ease(followSmoothing, dt)) : place;
+        free = placed ? Vector3.Lerp(free, place, Ease(followSmoothing, dt)) : place;
         placed = true;
-        Transform.Position = Unblocked(pivot, position, vehicle.Body);
+        Transform.Position = Clear(pivot, free, vehicle.SceneObject, dt);
         Transform.LookAt(pivot);
     }
 
-    /// <summary>The point nearest <paramref name="position"/> on the line from <paramref name="pivot"/> that nothing but the vehicle blocks.</summary>
-    Vector3 Unblocked(Vector3 pivot, Vector3 position, Rigidbody? vehicleBody)
+    /// <summary>The point nearest <paramref name="position"/> on the line from <paramref name="pivot"/>, lifted where it must be, outside the vehicle and the walls.</summary>
+    Vector3 Clear(Vector3 pivot, Vector3 position, SceneObject vehicle, float dt)
     {
-        var line = position - pivot;
-        float length = line.Length();
+        var offset = position - pivot;
+        float length = offset.Length();
         IsPulledIn = false;
-        if (length > 1e-4f && Physics.SphereCast(pivot, collisionRadius, line, out var hit, length, obstacleMask, QueryTriggerInteraction.Ignore) &&
-            (vehicleBody is null || hit.Rigidbody != vehicleBody))
-        {
-            IsPulledIn = true;
-            return pivot + line / length * hit.Distance;
-        }
-        return position;
+        if (length < 1e-4f)
+            return position;
+        clearance.Radius = collisionRadius;
+        clearance.Layers = obstacleMask;
+        var line = clearance.Place(pivot, offset / length, length, vehicle, dt);
+        float distance = line.Distance(length);
+        IsPulledIn = clearance.Lift > 0f || distance < length - 1e-3f;
+        return pivot + line.Direction * distance;
     }
 
     /// <summary>The share of the way to close this frame at <paramref name="rate"/> per second, the same at any frame rate.</summary>

@@ -56,6 +56,22 @@ public class ConvertionControllerTests
     }
 
     [Fact]
+    public void A_tilted_form_hands_on_its_heading_but_not_its_tilt()
+    {
+        var run = Playing();
+        var forms = run.Forms;
+        forms.ConvertToCar();
+        forms.RobotToCarAnimation!.GetComponent<AnimEventController>()!.CarActive();
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 70f * MathUtil.Deg2Rad);
+        forms.Car!.Transform.Rotation = heading * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathUtil.Deg2Rad);
+
+        forms.ConvertCarToRobot();
+        var placed = forms.Robot!.Transform.Rotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(heading, placed)) > 0.9999f, $"the robot is placed at {forms.Robot.Transform.EulerAngles}");
+        Assert.Equal(placed, forms.CarToRobotAnimation!.Transform.Rotation);
+    }
+
+    [Fact]
     public void Every_change_renews_the_spawned_humans_keeps_the_levels_enemies_and_asks_for_exactly_one_human()
     {
         var run = Playing();

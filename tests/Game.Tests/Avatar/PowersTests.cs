@@ -274,6 +274,25 @@ public class PowersTests
     }
 
     [Fact]
+    public void A_robot_that_changes_form_during_a_force_push_takes_every_wave_it_shows_with_it()
+    {
+        var rig = Start();
+        float later = 0.3f;
+        rig.Robot.Force();
+        rig.Host.Advance(later);
+        rig.Robot.ForceEffect();
+        rig.Host.Advance(RobotDelays[5] - later + Margin);
+        var first = rig.Robot.effect!;
+        rig.Host.Advance(later);
+        SceneObject[] waves = [first, rig.Robot.effect!];
+        Assert.All(waves, wave => Assert.True(wave.IsAlive));
+
+        rig.Robot.SceneObject.SetActive(false);
+        rig.Host.Step();
+        Assert.All(waves, wave => Assert.False(wave.IsAlive));
+    }
+
+    [Fact]
     [ExpectedError("Robot: RobotPowers.delayTime[5] is missing")]
     [ExpectedError("Robot: RobotPowers.delayTime[6] is missing")]
     [ExpectedError("Robot: RobotPowers.effects[2] is not set")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Kits.ThirdPerson;
 
 namespace ZarvRobot.Kits.Tests.ThirdPerson;
@@ -174,6 +175,92 @@ public class FollowCameraTests
         SceneObject.Destroy(wall);
         kit.Advance(3f);
         Assert.Equal(4f, camera.Distance, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(225f)]
+    public void Clearing_the_transforming_flag_turns_the_view_behind_the_target(float targetYaw)
+    {
+        var (kit, camera, target) = Follow(targetYaw: targetYaw);
+        camera.Transforming = true;
+        kit.Advance(1.8f);
+        Assert.Equal(MathUtil.Wrap360(targetYaw + 90f), camera.Yaw, 0.5f);
+        camera.Transforming = false;
+        kit.Advance(1f);
+        Assert.Equal(0f, SignedDelta(targetYaw, camera.Yaw), 0.01f);
+        Assert.Equal(0f, SignedDelta(targetYaw, Heading(camera.Transform)), 0.5f);
+        AssertNear(Behind(target.Position + Vector3.UnitY * 1.4f, targetYaw, 3f), camera.Transform.Position, 0.05f);
+    }
+
+    [Fact]
+    public void Frames_its_shot_subject_whole_while_transforming_and_goes_back_to_the_target_after()
+    {
+        Transform subject = null!;
+        var (kit, camera, target) = Follow(smoothing: 0f, more: () =>
+        {
+            var view = SceneObject.Find("ThirdPersonCamera")!.AddComponent<Camera>();
+            view.Aspect = 16f / 9f;
+            subject = new SceneObject("Transformation").Transform;
+            KitHost.Shell(subject.SceneObject, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 2f));
+        });
+        var view = camera.GetComponent<Camera>()!;
+        camera.Transforming = true;
+        camera.ShotSubject = subject.SceneObject;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            subject.Position = new Vector3(0f, frame * 0.03f, 0f);
+            kit.Host.Step();
+            var box = subject.SceneObject.GetComponentInChildren<MeshRenderer>()!.WorldBounds!.Value;
+            if (frame < 30)
+                continue;
+            foreach (var corner in Corners(box))
+            {
+                var seen = view.WorldToViewportPoint(corner);
+                Assert.True(seen.Z > 0f && seen.X is >= 0f and <= 1f && seen.Y is >= 0f and <= 1f, $"frame {frame}: corner {corner} is out of view at {seen}");
+            }
+        }
+        camera.Transforming = false;
+        kit.Advance(3f);
+        AssertNear(Behind(target.Position + Vector3.UnitY * 1.4f, 0f, 3f), camera.Transform.Position, 0.05f);
+    }
+
+    /// <summary>Forms the size of the robot and of the flyer, a wall (its centre and size, or none) and how the view is turned.</summary>
+    public static TheoryData<string, Vector3, Vector3?, Vector3, float, float> Cramped => new()
+    {
+        { "a wall close behind the robot", new Vector3(0.9f, 2.1f, 0.6f), new Vector3(0f, 3f, -1.2f), new Vector3(20f, 6f, 1f), 0f, 0f },
+        { "the ground under a flyer looked at from below", new Vector3(4f, 2.1f, 3f), null, Vector3.Zero, 0f, 40f },
+        { "a wall beside a flyer the view is turned to", new Vector3(4f, 2.1f, 3f), new Vector3(-2.7f, 3f, 0f), new Vector3(1f, 6f, 20f), 90f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cramped))]
+    public void Keeps_out_of_its_form_and_out_of_the_walls(string place, Vector3 formSize, Vector3? wallCentre, Vector3 wallSize, float turn, float lookUp)
+    {
+        Bounds form = default;
+        var (kit, camera, target) = Follow(smoothing: 0f, more: () =>
+        {
+            KitHost.Ground();
+            form = KitHost.Shell(SceneObject.Find("Robot")!, new Vector3(0f, formSize.Y / 2f, 0f), formSize);
+            if (wallCentre is { } centre)
+                KitHost.Box("Wall", centre, wallSize);
+        });
+        camera.Rotate(turn / camera.XSensitivity, lookUp / camera.YSensitivity);
+        kit.Advance(1f);
+        var position = camera.Transform.Position;
+        Assert.False(KitHost.Inside(form, position, camera.CollisionRadius), $"{place}: the camera is inside the form at {position}");
+        Assert.True(position.Y > camera.CollisionRadius - 0.01f, $"{place}: the camera is under the ground at {position}");
+        if (wallCentre is { } wall)
+            Assert.False(KitHost.Inside(Bounds.FromCenterSize(wall, wallSize), position, camera.CollisionRadius - 0.01f), $"{place}: the camera is in the wall at {position}");
+        var point = target.Position + Vector3.UnitY * 1.4f;
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(point - position)) > 0.999f, $"{place}: the camera looks away from the form");
+    }
+
+    static IEnumerable<Vector3> Corners(Bounds box)
+    {
+        for (int i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
     }
 
     static float SignedDelta(float from, float to)

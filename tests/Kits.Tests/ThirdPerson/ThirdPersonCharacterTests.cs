@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Kits.ThirdPerson;
 
@@ -13,6 +14,11 @@ public class ThirdPersonCharacterTests
         .AddParameter(ThirdPersonCharacter.GroundedParameter, AnimatorParameterType.Bool)
         .AddParameter(ThirdPersonCharacter.JumpParameter, AnimatorParameterType.Trigger);
 
+    /// <summary>The keys W and S drive the forward axis, as the game's key map has them.</summary>
+    static readonly KeyMap Keys = KeyMap.Parse("""
+        { "buttons": { "Up": ["W"], "Down": ["S"] }, "axes": { "Vertical": { "negative": "Down", "positive": "Up", "gamepad": "-LeftY" } } }
+        """, "test keys");
+
     static (KitHost Kit, ThirdPersonCharacter Character, Animator Model) Walker(float cameraYaw = 0f, Action? more = null)
     {
         ThirdPersonCharacter character = null!;
@@ -24,7 +30,7 @@ public class ThirdPersonCharacterTests
             character.CameraTransform = KitHost.Facing("Camera", cameraYaw);
             model = KitHost.Model(character.SceneObject, CharacterController());
             more?.Invoke();
-        });
+        }, Keys);
         kit.Advance(0.5f);
         return (kit, character, model);
     }
@@ -67,6 +73,26 @@ public class ThirdPersonCharacterTests
         kit.Advance(1f);
         Assert.True(character.IsRunning);
         Assert.Equal(character.RunSpeed, character.Speed, 0.05f);
+    }
+
+    [Theory]
+    [InlineData("the W key", 1f, false, true, false)]
+    [InlineData("the W key with the run button", 1f, true, true, true)]
+    [InlineData("a stick pushed fully", 1f, false, true, true)]
+    [InlineData("a stick pushed half way", 0.6f, false, true, false)]
+    [InlineData("a stick pushed fully, for a mover that runs only on the button", 1f, false, false, false)]
+    public void Runs_on_the_run_button_or_a_stick_pushed_fully_where_it_may(string how, float push, bool runButton, bool runsAtFullPush, bool runs)
+    {
+        var (kit, character, _) = Walker(more: () => SceneObject.Find("Robot")!.GetComponent<ThirdPersonCharacter>()!.Input.RunsAtFullPush = runsAtFullPush);
+        if (how.StartsWith("the W key"))
+            kit.Input.HoldControl(InputControl.Of(Key.W), 1f);
+        else
+            kit.Input.HoldAxis("Vertical", push, 1f);
+        if (runButton)
+            kit.Input.HoldButton("Nos", 1f);
+        kit.Advance(1f);
+        Assert.True(runs == character.IsRunning, $"{how}: running is {character.IsRunning}");
+        Assert.Equal(runs ? character.RunSpeed : character.WalkSpeed * push, character.Speed, 0.05f);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Physics;
+using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Kits.Vehicles;
 
 namespace ZarvRobot.Kits.Tests.Vehicles;
@@ -86,6 +87,40 @@ public class VehicleCameraTests
         Assert.True(camera.IsPulledIn);
         Assert.True(camera.Transform.Position.Z > -8.5f, $"the camera is inside or behind the building at {camera.Transform.Position}");
         Assert.True(camera.Transform.Position.Z < car.Transform.Position.Z, "the camera stays behind the car");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reversing_car_keeps_the_camera_out_of_itself_and_out_of_the_wall_it_backs_up_to(bool wall)
+    {
+        var building = Bounds.FromCenterSize(new Vector3(10f, 1.5f, -40.5f), new Vector3(20f, 3f, 1f));
+        var (host, car, camera) = Follow(0f, () =>
+        {
+            var body = SceneObject.Find("Car")!;
+            KitHost.Shell(body, new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 1.6f, 4.4f));
+            // A body as tall as a car's, round the point the camera looks at, under a model with a spoiler.
+            var shell = body.GetComponent<BoxCollider>()!;
+            shell.Size = new Vector3(1.8f, 1.3f, 4.2f);
+            shell.Center = new Vector3(0f, 0.45f, 0f);
+            if (!wall)
+                return;
+            var block = new SceneObject("Building");
+            block.Transform.Position = building.Center;
+            block.AddComponent<BoxCollider>().Size = building.Size;
+        });
+        var shell = car.SceneObject.GetComponentInChildren<MeshRenderer>()!;
+        car.throttle = -1f;
+        for (int frame = 0; frame < 250; frame++)
+        {
+            host.Step();
+            var position = camera.Transform.Position;
+            Assert.False(KitHost.Inside(shell.WorldBounds!.Value, position, camera.collisionRadius), $"frame {frame}: the camera is inside the car at {position}");
+            Assert.False(wall && KitHost.Inside(building, position, camera.collisionRadius - 0.01f), $"frame {frame}: the camera is in the wall at {position}");
+            var pivot = car.Transform.Position + Vector3.UnitY * camera.lookHeight;
+            Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(pivot - position)) > 0.999f, $"frame {frame}: the camera looks away from the car");
+        }
+        Assert.True(car.Transform.Position.Z < -35f, $"the car should have reversed a long way, it is at {car.Transform.Position}");
     }
 
     [Fact]

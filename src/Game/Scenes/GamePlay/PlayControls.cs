@@ -35,7 +35,7 @@ public static class PlayControls
         controller.RobotControl = ControlSet(root, "RobotControl", controller,
             [("ToCar", "Car", nameof(ConvertionController.ConvertToCar)), ("ToParrot", "Fly", nameof(ConvertionController.ConvertoParrot)),
              ("ToDino", "Dino", nameof(ConvertionController.ConvertToDino))],
-            [("Jump", "Jump")]);
+            [("Jump", "Jump"), ("Nos", "Run")]);
         controller.CarControl = ControlSet(root, "CarControl", controller,
             [("CarToRobot", "Robot", nameof(ConvertionController.ConvertCarToRobot))], [("Nos", "Nitro"), ("Jump", "Brake")]);
         controller.ParrotControl = ControlSet(root, "ParrotControl", controller,

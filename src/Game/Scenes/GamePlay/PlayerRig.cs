@@ -23,6 +23,8 @@ public static class PlayerRig
     public const string PlayerTag = "Player";
     /// <summary>The follow camera looks down at the robot over its head.</summary>
     const float FollowPitch = 16f;
+    /// <summary>The robot's run, in metres a second: the length of an avenue in under a minute.</summary>
+    public const float RobotRunSpeed = 9f;
 
     /// <summary>Builds the player under a root named "Player" and returns the root.</summary>
     public static SceneObject Build(ConvertionController forms, CreateAIOptions spawning)
@@ -97,7 +99,10 @@ public static class PlayerRig
     {
         var robot = Form(root, FormModels.RobotName, 90f, 0.4f, 2f);
         FormModels.Robot(robot);
-        robot.AddComponent<ThirdPersonCharacter>().CameraTransform = camera;
+        var walker = robot.AddComponent<ThirdPersonCharacter>();
+        walker.CameraTransform = camera;
+        walker.RunSpeed = RobotRunSpeed;
+        walker.Input.RunsAtFullPush = true;
         return robot;
     }
 

@@ -66,7 +66,7 @@ public static class GamePlayLevel
         screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
         PlayControls.BuildFormCanvas(forms);
         var hud = Hud(level);
-        Arm(forms, new PlayerArms(shots, effects.Explosion, GameSounds.Instance), hud);
+        Arm(forms, new PlayerArms(shots, effects, GameSounds.Instance), hud);
         RobotPowerRig.Build(forms.Robot!, forms.RobotControl!, screens.vehicleCanvas!);
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;

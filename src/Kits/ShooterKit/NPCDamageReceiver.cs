@@ -9,13 +9,17 @@ namespace ZarvRobot.Kits.ShooterKit;
 
 /// <summary>
 /// The NPC's side of its <see cref="DamageManager"/>: a hit marks the NPC as attacked and turns it on its attacker;
-/// death stops it, lets the body fall and removes the object <see cref="removeDelay"/> seconds later. A body that
-/// does not fall (a vehicle) is removed at once, leaving the damage manager's dead template as its wreck.
+/// death stops it, lets the body fall and removes the object <see cref="removeDelay"/> seconds later. An animator
+/// with a <see cref="deathState"/> fades into it and plays it (its clip decides when the pose freezes); any other
+/// stops where it is. A body that does not fall (a vehicle) is removed at once, leaving the damage manager's dead
+/// template as its wreck.
 /// </summary>
 public sealed class NPCDamageReceiver : Behaviour
 {
     public float removeDelay = 5f;
     public bool falls = true;
+    public string deathState = "Death";
+    public float deathFadeSeconds = 0.1f;
 
     DamageManager? manager;
     INPCBehaviour? npc;
@@ -91,7 +95,10 @@ public sealed class NPCDamageReceiver : Behaviour
             agent.Enabled = false;
         }
         foreach (var animator in SceneObject.GetComponentsInChildren<Animator>())
-            animator.Enabled = false;
+            if (animator.Controller?.FindState(deathState) is not null)
+                animator.CrossFade(deathState, deathFadeSeconds);
+            else
+                animator.Enabled = false;
         foreach (var collider in SceneObject.GetComponentsInChildren<Collider>())
             collider.Enabled = false;
         if (falls)

@@ -2,10 +2,14 @@ using System.Numerics;
 using ZarvRobot.Art.Effects;
 using ZarvRobot.Art.Figures;
 using ZarvRobot.Art.Vehicles;
+using ZarvRobot.Avatar;
+using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Physics;
 using ZarvRobot.Game.Tests.Art.Figures;
 using ZarvRobot.Game.Tests.Enemies;
 using ZarvRobot.Kits.Weapons;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Combat;
 
@@ -32,6 +36,43 @@ public class FighterDeathTests
         arena.Advance(2f);
         Assert.True(figure.IsAlive);
         Assert.True(figure.Transform.Up.Y < 0.05f, "the body lies on the ground");
+    }
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void A_killed_figure_plays_its_death_clip_to_the_end_whatever_its_AnimState_and_then_its_animator_stops(string name)
+    {
+        var (arena, figure) = Killed(t => t.All.Single(f => f.Name == name));
+        var animator = figure.GetComponent<Animator>()!;
+        float standing = figure.FindChild("Hips")!.Transform.LocalPosition.Y;
+        animator.SetInteger(AnimStates.Parameter, AnimStates.Shoot);
+
+        arena.Advance(FigureMotions.DeathSeconds / 2f);
+        Assert.True(animator.Enabled);
+        Assert.Equal(AnimStates.Death, animator.CurrentStateName);
+
+        arena.Advance(FigureMotions.DeathSeconds);
+        Assert.False(animator.Enabled, "the clip's last event switches the animator off");
+        Assert.Equal(AnimStates.Death, animator.CurrentStateName);
+        Assert.True(figure.FindChild("Hips")!.Transform.LocalPosition.Y < standing - 0.2f, "the knees gave way");
+    }
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void A_killed_figure_leaves_a_paying_coin_where_it_fell_for_the_player_to_walk_over(string name)
+    {
+        var (arena, _) = Killed(t => t.All.Single(f => f.Name == name));
+        var coin = Assert.Single(SceneObject.FindObjectsOfType<CoinPicker>());
+        Assert.Equal(Vector3.Zero, coin.Transform.Position);
+        int before = PrefsManager.GetCoinsValue();
+        arena.Advance(1f);
+        Assert.True(coin.IsAlive, "nobody but the player takes it");
+
+        arena.Player.AddComponent<Rigidbody>().IsKinematic = true;
+        arena.Player.Transform.Position = Vector3.Zero;
+        arena.Step(3);
+        Assert.False(coin.IsAlive);
+        Assert.Equal(before + CoinPicker.Coins, PrefsManager.GetCoinsValue());
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Kits.Weapons;
 using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Art.Effects;
@@ -18,12 +19,16 @@ namespace ZarvRobot.Art.Effects;
 /// <item>"Debris": <see cref="DebrisChunks"/> charred chunks with physics bodies thrown outwards by a <see cref="DebrisBurst"/>; they
 /// shrink away and the root's animator then calls <see cref="FadedOperation"/> on the root, whose receiver removes the object
 /// (put the receiver on the root, for example with <c>Debris.Extend</c>).</item>
+/// <item>"Casing": a spent brass casing, pooled, thrown and spun by its <see cref="ShellEjection"/>, gone after <see cref="CasingSeconds"/>.</item>
+/// <item>"PowerCharge": a red glow that swells and pulses where an enemy's power charges, then goes, <see cref="PowerChargeSeconds"/>.</item>
 /// </list>
 /// The engine has no point lights, so the explosion's flash is a glowing sphere. Make one set per scene; copies share meshes.
 /// </summary>
 public sealed class CombatEffects
 {
     public const float ExplosionSeconds = 1.5f, HitSparkSeconds = 0.3f, MuzzleFlashSeconds = 0.08f, DebrisSeconds = 4f;
+    public const int CasingSeconds = 1;
+    public const float PowerChargeSeconds = 0.9f;
     public const string FadedOperation = "DestroyFadingObj";
     public const int DebrisChunks = 6;
 
@@ -39,11 +44,12 @@ public sealed class CombatEffects
 
     readonly Mesh sphere = Meshes.Sphere(0.5f, 14, 9, "Effect sphere");
     readonly Mesh box = Meshes.Box(Vector3.One, "Effect box");
+    readonly Mesh casingShape = Meshes.Cylinder(0.5f, 1f, 8, "Casing");
     readonly Mesh muzzleFlame;
     readonly Mesh[] chunkShapes;
-    readonly Material flash, fire, smoke, ember, spark, flame, charred;
+    readonly Material flash, fire, smoke, ember, spark, flame, charred, brass, charge, chargeHalo;
     readonly Vector3[] fireDirections, smokeDirections, emberDirections, sparkDirections;
-    readonly AnimatorController explosionMoves, sparkMoves, flameMoves, debrisMoves;
+    readonly AnimatorController explosionMoves, sparkMoves, flameMoves, debrisMoves, chargeMoves;
 
     public CombatEffects()
     {
@@ -54,6 +60,9 @@ public sealed class CombatEffects
         spark = new Material("Hit spark", new Color(1f, 0.9f, 0.55f)) { Lit = false };
         flame = new Material("Muzzle flame") { Lit = false };
         charred = new Material("Debris");
+        brass = new Material("Casing brass", new Color(0.86f, 0.66f, 0.26f));
+        charge = new Material("Power charge", new Color(1f, 0.45f, 0.2f, 0.95f)) { Lit = false, Transparent = true };
+        chargeHalo = new Material("Power charge halo", new Color(1f, 0.15f, 0.08f, 0.4f)) { Lit = false, Transparent = true };
         var random = new Random(41);
         fireDirections = Directions(random, FireBalls, -0.2f);
         smokeDirections = Directions(random, SmokePuffs, 0f);
@@ -67,17 +76,22 @@ public sealed class CombatEffects
             .AddScaleKeys("Flame", (0f, new Vector3(0.7f)), (0.025f, new Vector3(1.15f)), (MuzzleFlashSeconds, new Vector3(Hidden)))
             .AddRotationKeys("Flame", (0f, Quaternion.Identity), (MuzzleFlashSeconds, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f))));
         debrisMoves = AnimatorController.WithSingleState(DebrisClip());
+        chargeMoves = AnimatorController.WithSingleState(ChargeClip());
         Explosion = new Template("Explosion", BuildExplosion);
         HitSpark = new Template("HitSpark", BuildHitSpark);
         MuzzleFlash = new Template("MuzzleFlash", BuildMuzzleFlash);
         Debris = new Template("Debris", BuildDebris);
-        All = [Explosion, HitSpark, MuzzleFlash, Debris];
+        Casing = new Template("Casing", BuildCasing);
+        PowerCharge = new Template("PowerCharge", BuildPowerCharge);
+        All = [Explosion, HitSpark, MuzzleFlash, Debris, Casing, PowerCharge];
     }
 
     public Template Explosion { get; }
     public Template HitSpark { get; }
     public Template MuzzleFlash { get; }
     public Template Debris { get; }
+    public Template Casing { get; }
+    public Template PowerCharge { get; }
     public IReadOnlyList<Template> All { get; }
 
     static Vector3[] Directions(Random random, int count, float lowest)
@@ -254,5 +268,29 @@ public sealed class CombatEffects
             ModelParts.Shape(chunk, "Shape", chunkShapes[i % chunkShapes.Length], charred, Vector3.Zero, Vector3.One);
         }
         root.AddComponent<Animator>().Controller = debrisMoves;
+    }
+
+    // Casing and power charge -----------------------------------------------------------------------------------------
+
+    /// <summary>A short brass tube lying along +Z; the casing spins about its own up and right axes.</summary>
+    void BuildCasing(SceneObject root)
+    {
+        ModelParts.Shape(root, "Brass", casingShape, brass, Vector3.Zero, new Vector3(0.035f, 0.1f, 0.035f), new Vector3(90f, 0f, 0f)).CastShadows = false;
+        var shell = root.AddComponent<ShellEjection>();
+        (shell.shellRotateUp, shell.shellRotateSide, shell.shellDuration) = (30f, 120f, CasingSeconds);
+        root.AddComponent<PoolEntry>();
+    }
+
+    AnimationClip ChargeClip() => new AnimationClip("Power charge", PowerChargeSeconds)
+        .AddScaleKeys("Core", (0f, new Vector3(0.05f)), (0.35f, new Vector3(0.4f)), (0.5f, new Vector3(0.3f)), (0.65f, new Vector3(0.45f)),
+            (PowerChargeSeconds, new Vector3(Hidden)))
+        .AddScaleKeys("Halo", (0f, new Vector3(0.1f)), (0.4f, new Vector3(0.9f)), (0.6f, new Vector3(0.7f)), (PowerChargeSeconds, new Vector3(Hidden)));
+
+    void BuildPowerCharge(SceneObject root)
+    {
+        Glow(root, "Core", sphere, charge);
+        Glow(root, "Halo", sphere, chargeHalo);
+        root.AddComponent<Animator>().Controller = chargeMoves;
+        root.AddComponent<DestroyObject>().time = PowerChargeSeconds;
     }
 }

@@ -31,6 +31,7 @@ public sealed class Projectiles
         EnemyBullet = Make(new Kind("EnemyBullet", r => ProjectileLooks.Tracer(r, ProjectileLooks.TracerRed), 0.2f, 2f, 10, hit), SparesEnemies);
         EnemyPlasma = Make(new Kind("EnemyPlasma", r => ProjectileLooks.PlasmaBolt(r), 0.25f, 2.5f, 12, hit), SparesEnemies);
         EnemyShell = Make(new Kind("EnemyShell", r => ProjectileLooks.Rocket(r), 0.25f, 2.5f, 20, hit), SparesEnemies);
+        EnemyPowerBolt = Make(new Kind("EnemyPowerBolt", r => ProjectileLooks.PlasmaBolt(r, ProjectileLooks.TracerRed), 0.3f, 2.5f, 30, hit), SparesEnemies);
     }
 
     public Template PlayerBullet { get; }
@@ -40,6 +41,8 @@ public sealed class Projectiles
     public Template EnemyBullet { get; }
     public Template EnemyPlasma { get; }
     public Template EnemyShell { get; }
+    /// <summary>The shots of an enemy robot's power salvo.</summary>
+    public Template EnemyPowerBolt { get; }
     /// <summary>The flash at a gun's muzzle as it fires, pooled.</summary>
     public Template MuzzleFlash { get; }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Art.Vehicles;
+using ZarvRobot.Avatar;
+using ZarvRobot.Combat;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
@@ -12,13 +14,16 @@ namespace ZarvRobot.Art.Figures;
 /// The enemies: the armed vehicle of <see cref="ArmedVehicleTemplate"/> and the human figures, 2 m tall facing +Z, each with a body capsule tagged "Enemy" up to the neck,
 /// a head collider tagged "Flesh", hit points, the pivots of <see cref="FigureRig"/> (knees, elbows and ankles below the
 /// limbs), a "Weapon" pivot with an empty "Muzzle" at the barrel's tip facing along the barrel, and an animator on the
-/// root whose int parameter "AnimState" picks the states of <see cref="AnimStates"/>.
+/// root whose int parameter "AnimState" picks the states of <see cref="AnimStates"/>, beside the <see cref="DestroyAnimator"/>
+/// its "Death" clip calls. The robot also has the move of its power <see cref="RobotPower"/>, a salvo from its cannon.
 /// Make one set per scene; its copies share meshes, materials and animator controllers, so they draw together.
 /// </summary>
 public sealed class EnemyTemplates
 {
     public const string EnemyTag = "Enemy", FleshTag = "Flesh", MuzzleName = "Muzzle";
     public const float Height = 2f, HipHeight = 0.95f, NeckHeight = 1.6f;
+    /// <summary>The number of the robot's power: its move plays on the trigger "Power" followed by it.</summary>
+    public const int RobotPower = 1;
 
     readonly Mesh box = Meshes.Box(Vector3.One, "Enemy box");
     readonly Mesh sphere = Meshes.Sphere(0.5f, 12, 8, "Enemy sphere");
@@ -51,6 +56,7 @@ public sealed class EnemyTemplates
         plasma = new Material("Alien plasma", new Color(0.75f, 0.3f, 1f)) { Lit = false };
         soldierMoves = FigureMotions.Controller("Soldier", soldierRig);
         robotMoves = FigureMotions.Controller("EnemyRobot", robotRig);
+        AnimStates.AddMove(robotMoves, Powers.TriggerPrefix + RobotPower, FigureMotions.Salvo("EnemyRobot", robotRig, RobotPower));
         alienMoves = FigureMotions.Controller("Alien", alienRig);
         Soldier = new Template("Soldier", root => BuildSoldier(Body(root, 100, 0.32f)));
         EnemyRobot = new Template("EnemyRobot", root => BuildRobot(Body(root, 150, 0.42f)));
@@ -123,8 +129,12 @@ public sealed class EnemyTemplates
         return weapon;
     }
 
-    /// <summary>The animator on the root, over the shared controller of the figure kind.</summary>
-    static void Animate(SceneObject root, AnimatorController controller) => root.AddComponent<Animator>().Controller = controller;
+    /// <summary>The animator on the root, over the shared controller of the figure kind, and the receiver of its death clip.</summary>
+    static void Animate(SceneObject root, AnimatorController controller)
+    {
+        root.AddComponent<Animator>().Controller = controller;
+        root.AddComponent<DestroyAnimator>();
+    }
 
     /// <summary>Camouflage fatigues, a vest and helmet, a rifle held in both hands.</summary>
     void BuildSoldier(SceneObject root)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ZarvRobot.Avatar;
+using ZarvRobot.Combat;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 
@@ -7,12 +9,18 @@ namespace ZarvRobot.Art.Figures;
 /// <summary>
 /// The looping clips of a human enemy's five <see cref="AnimStates"/>, sampled from poses of its rig: breathing at
 /// rest, a walk and a run whose planted feet travel back at the pace the figure moves (<see cref="WalkSpeed"/>,
-/// <see cref="RunSpeed"/>), the weapon aimed at the shoulder with a recoil on each loop, and a kneeling cover pose.
+/// <see cref="RunSpeed"/>), the weapon aimed at the shoulder with a recoil on each loop, and a kneeling cover pose;
+/// and the "Death" clip, a collapse whose last moment calls <see cref="DestroyAnimator.Animatoroff"/>, so the body stays
+/// as it fell.
 /// </summary>
 internal static class FigureMotions
 {
     public const float WalkSpeed = 1f, RunSpeed = 6f;
     public const float ShotLoopSeconds = 0.45f;
+    public const float DeathSeconds = 0.8f;
+    /// <summary>The salvo power: the charge shows at <see cref="ChargeAt"/>, then one shot leaves at each of <see cref="SalvoShotsAt"/>.</summary>
+    public const float SalvoSeconds = 1.3f, ChargeAt = 0.05f;
+    public static readonly float[] SalvoShotsAt = [0.55f, 0.7f, 0.85f];
 
     /// <summary>
     /// A gait: seconds per stride (two steps), the share of it a foot stands on the ground, how much of the ground speed
@@ -42,17 +50,36 @@ internal static class FigureMotions
             Clip($"{name} shoot", ShotLoopSeconds, 24, poser, u => Shoot(rig, u)),
             Clip($"{name} cover", 2.4f, 12, poser, u => Cover(rig, u)),
         ];
-        return AnimStates.Controller(name, clips);
+        var controller = AnimStates.Controller(name, clips);
+        var death = Clip($"{name} death", DeathSeconds, 12, poser, u => Collapse(rig, u), loop: false);
+        AnimStates.AddDeath(controller, death.AddEvent(DeathSeconds, nameof(DestroyAnimator.Animatoroff)));
+        return controller;
     }
 
-    /// <summary>Samples a looping clip from poses at phases 0 to 1; the last sample repeats the first.</summary>
-    static AnimationClip Clip(string name, float length, int samples, FigurePoser poser, Func<float, BodyPose> pose)
+    /// <summary>
+    /// The numbered power <paramref name="power"/> of a figure whose <see cref="Powers"/> serve a character that is not
+    /// the player: the weapon raised and held on aim while its charge shows, and a kick at each shot of the salvo.
+    /// </summary>
+    public static AnimationClip Salvo(string name, FigureRig rig, int power)
+    {
+        var clip = Clip($"{name} salvo", SalvoSeconds, 26, new FigurePoser(rig), u => Salvo(rig, u * SalvoSeconds), loop: false)
+            .AddEvent(ChargeAt, nameof(Powers.PowerEffect), power);
+        foreach (float shot in SalvoShotsAt)
+            clip.AddEvent(shot, nameof(Powers.Throw));
+        return clip.AddEvent(SalvoSeconds, nameof(PowerBase.PowerDisable));
+    }
+
+    /// <summary>
+    /// Samples a clip from poses at phases 0 to 1; a looping clip's last sample repeats the first, a clip that plays
+    /// once ends on the pose of phase 1.
+    /// </summary>
+    static AnimationClip Clip(string name, float length, int samples, FigurePoser poser, Func<float, BodyPose> pose, bool loop = true)
     {
         var positions = new Dictionary<string, List<(float, Vector3)>>();
         var rotations = new Dictionary<string, List<(float, Quaternion)>>();
         for (int i = 0; i <= samples; i++)
         {
-            float phase = (float)(i % samples) / samples, time = (float)i / samples * length;
+            float phase = loop ? (float)(i % samples) / samples : (float)i / samples, time = (float)i / samples * length;
             foreach (var joint in poser.Solve(pose(phase)))
             {
                 if (joint.Position is { } position)
@@ -60,7 +87,7 @@ internal static class FigureMotions
                 Keys(rotations, joint.Path).Add((time, joint.Rotation));
             }
         }
-        var clip = new AnimationClip(name, length, loop: true);
+        var clip = new AnimationClip(name, length, loop);
         foreach (var (path, keys) in positions)
             clip.AddPositionKeys(path, [.. keys]);
         foreach (var (path, keys) in rotations)
@@ -174,6 +201,38 @@ internal static class FigureMotions
         Weapon = rig.Hold.Carry.Moved(new Vector3(0f, 0.06f, 0.02f)),
         FreeArm = new ArmSwing(25f, 10f, 55f),
     };
+
+    /// <summary>
+    /// Shot down: the knees give, the chest folds and the head drops, the weapon sags from the hands and the free arm
+    /// falls away, easing in as the body goes.
+    /// </summary>
+    static BodyPose Collapse(FigureRig rig, float u)
+    {
+        float s = u * u * (3f - 2f * u);
+        return new BodyPose
+        {
+            Offset = new Vector3(0f, -0.03f - 0.3f * s, -0.08f * s),
+            PelvisYaw = -6f * s,
+            Lean = 2f + 22f * s,
+            Twist = 10f * s,
+            Sway = 6f * s,
+            Head = new Vector3(-1.5f + 36f * s, 12f * s, 8f * s),
+            AnkleL = new Vector3(-rig.HipWidth * 1.15f, Ankle, 0.06f + 0.1f * s),
+            AnkleR = new Vector3(rig.HipWidth * (1.15f + 0.3f * s), Ankle, -0.06f + 0.18f * s),
+            Weapon = rig.Hold.Carry.Moved(new Vector3(0.05f * s, -0.22f * s, -0.06f * s)),
+            FreeArm = new ArmSwing(4f - 24f * s, 8f + 30f * s, 18f - 10f * s),
+        };
+    }
+
+    /// <summary>The aim of a shot at <paramref name="time"/> seconds into the salvo, kicked back by the latest shot, settled before the first.</summary>
+    static BodyPose Salvo(FigureRig rig, float time)
+    {
+        float since = float.MaxValue;
+        foreach (float shot in SalvoShotsAt)
+            if (time >= shot)
+                since = time - shot;
+        return Shoot(rig, MathF.Min(0.99f, since / ShotLoopSeconds));
+    }
 
     /// <summary>
     /// The pelvis height over a stride: as high as the planted legs reach, below standing by the gait's crouch, and

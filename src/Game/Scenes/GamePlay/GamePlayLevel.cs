@@ -42,10 +42,11 @@ public static class GamePlayLevel
         var effects = new CombatEffects();
         var shots = new Projectiles(effects);
         var table = data.Levels;
-        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters, effects);
+        var pickups = new PickupTemplates();
+        var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters, effects, pickups);
         CombatServices();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
-        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, new PickupTemplates())));
+        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, pickups)));
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
@@ -65,7 +66,7 @@ public static class GamePlayLevel
         screens.vehicleCanvas = PlayControls.BuildPlayCanvas(screens);
         PlayControls.BuildFormCanvas(forms);
         var hud = PlayHud.Build(level, screens, forms);
-        Arm(forms, new PlayerArms(shots, effects.Explosion, GameSounds.Instance), hud);
+        Arm(forms, new PlayerArms(shots, effects, GameSounds.Instance), hud);
         RobotPowerRig.Build(forms.Robot!, forms.RobotControl!, screens.vehicleCanvas!);
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;

@@ -20,36 +20,41 @@ public sealed record FormArms(WeaponController Missile, GunChange? Guns = null);
 /// <summary>
 /// The player's weapons and combat gear on each form: the robot's four hand guns, cycled by its gun change, and its
 /// shoulder missile pod; the car's bonnet guns, the flyer's wing guns and the dino's back launcher, each form with a
-/// missile; the aim, the collecting trigger and the death handler on every form.
+/// missile; the aim, the collecting trigger and the death handler on every form. The robot's rifle, cannon and
+/// minigun and the car's and flyer's guns throw a casing at every shot.
 /// </summary>
 public sealed class PlayerArms
 {
     public const string CollectorName = "Collector";
     public const int CoinAmount = 20, HealthAmount = 25;
 
-    /// <summary>How a gun fires: what, how often, how fast, how wide and how it sounds.</summary>
-    sealed record Gun(string Name, Template Shot, float Delay, float Speed, float Spread, AudioClip Sound);
+    /// <summary>How a gun fires: what, how often, how fast, how wide and how it sounds, and whether it throws casings.</summary>
+    sealed record Gun(string Name, Template Shot, float Delay, float Speed, float Spread, AudioClip Sound, bool Casings = false);
+
+    /// <summary>Where a gun's casings leave, in its muzzle's space: at the side of the breech.</summary>
+    static readonly Vector3 EjectionPort = new(0.08f, 0.02f, -0.62f);
 
     readonly Gun missile;
     readonly Gun[] robotGuns;
     readonly Gun formGun, dinoGun;
-    readonly Template explosion, muzzleFlash;
+    readonly Template explosion, muzzleFlash, casing;
     readonly Mesh box = Meshes.Box(Vector3.One, "Missile pod");
     readonly Material metal = new("Missile pod metal", new Color(0.2f, 0.21f, 0.24f));
     readonly Material glow = new("Gun change glow", new Color(0.3f, 0.9f, 1f)) { Lit = false, Transparent = true };
 
-    public PlayerArms(Projectiles shots, Template explosion, GameSounds sounds)
+    public PlayerArms(Projectiles shots, CombatEffects effects, GameSounds sounds)
     {
-        this.explosion = explosion;
+        explosion = effects.Explosion;
+        casing = effects.Casing;
         muzzleFlash = shots.MuzzleFlash;
         robotGuns =
         [
-            new(nameof(RobotGun.Rifle), shots.PlayerBullet, 0.16f, 48f, 1.5f, sounds.Shot),
-            new(nameof(RobotGun.Cannon), shots.PlayerHeavy, 0.7f, 36f, 0.5f, sounds.CannonShot),
+            new(nameof(RobotGun.Rifle), shots.PlayerBullet, 0.16f, 48f, 1.5f, sounds.Shot, Casings: true),
+            new(nameof(RobotGun.Cannon), shots.PlayerHeavy, 0.7f, 36f, 0.5f, sounds.CannonShot, Casings: true),
             new(nameof(RobotGun.Laser), shots.PlayerBullet, 0.1f, 50f, 0.5f, sounds.LaserShot),
-            new(nameof(RobotGun.Minigun), shots.PlayerBullet, 0.07f, 46f, 4f, sounds.Shot),
+            new(nameof(RobotGun.Minigun), shots.PlayerBullet, 0.07f, 46f, 4f, sounds.Shot, Casings: true),
         ];
-        formGun = new Gun("Guns", shots.PlayerBullet, 0.14f, 48f, 2f, sounds.Shot);
+        formGun = new Gun("Guns", shots.PlayerBullet, 0.14f, 48f, 2f, sounds.Shot, Casings: true);
         dinoGun = new Gun("Launcher", shots.PlayerHeavy, 0.6f, 36f, 1f, sounds.CannonShot);
         missile = new Gun("Missile", shots.PlayerMissile, 1.5f, 30f, 0f, sounds.RocketLaunch);
     }
@@ -120,6 +125,12 @@ public sealed class PlayerArms
                 MuzzleFlash = muzzleFlash,
             });
             muzzle.SceneObject.AddComponent<InputWeapon>().weaponInput = input;
+            if (gun.Casings)
+            {
+                var ejector = muzzle.SceneObject.AddComponent<CasingEjector>();
+                ejector.casing = casing;
+                ejector.port = ModelParts.Pivot(muzzle.SceneObject, "EjectionPort", EjectionPort).Transform;
+            }
         }
         return launchers;
     }

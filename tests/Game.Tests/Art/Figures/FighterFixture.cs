@@ -1,5 +1,6 @@
 using ZarvRobot.Art.Effects;
 using ZarvRobot.Art.Figures;
+using ZarvRobot.Art.Pickups;
 using ZarvRobot.Art.Sounds;
 using ZarvRobot.Data;
 
@@ -11,6 +12,7 @@ static class FighterFixture
     public static FighterTemplates Templates()
     {
         var effects = new CombatEffects();
-        return new(new EnemyTemplates(), new Projectiles(effects), GameSounds.Instance, FighterTable.Load(FighterTable.DefaultPath), effects);
+        return new(new EnemyTemplates(), new Projectiles(effects), GameSounds.Instance, FighterTable.Load(FighterTable.DefaultPath), effects,
+            new PickupTemplates());
     }
 }

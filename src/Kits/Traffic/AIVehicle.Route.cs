@@ -9,7 +9,7 @@ namespace ZarvRobot.Kits.Traffic;
 /// centres of <see cref="currentNode"/>, <see cref="nextNode"/> and the node after. On reaching
 /// <see cref="nextNode"/> (coming near it or passing it), that node becomes the current one and the next is its
 /// next node, or, on a two-way road with <see cref="myStatue"/> <see cref="PreviousPoint"/>, its previous node. At the
-/// end of a two-way road the vehicle turns round into the other lane; at the end of a one-way road it stops.
+/// end of a two-way road the vehicle turns round into the other lane; at the end of a one-way road it stops and waits.
 /// The spawner pairs the lane <see cref="WayMove.Left"/> with <see cref="NextPoint"/> and <see cref="WayMove.Right"/>
 /// with <see cref="PreviousPoint"/> on two-way roads, so the two directions keep to opposite sides.
 /// </summary>
@@ -29,19 +29,20 @@ public sealed partial class AIVehicle
             Advance(nextNode);
         if (nextNode is null)
         {
-            Park(vehicle);
+            vehicle.steering = 0f;
+            HoldSpeed(vehicle, 0f);
             return;
         }
         var from = From(position);
         var to = LaneAt(nextNode);
         Vector3? after = NodeAfter(nextNode) is { } following ? LaneAt(following) : null;
         float reach = lookAhead + lookAheadPerSpeed * MathF.Abs(vehicle.ForwardSpeed);
-        float bearing = SteerAt(vehicle, AimPoint(position, from, to, after, reach) + Vector3.UnitY * Transform.Position.Y);
+        float bearing = SteerAt(vehicle, AimPoint(position, from, to, after, reach) + detour + Vector3.UnitY * Transform.Position.Y);
 
         float limit = MathF.Min(cruiseSpeed, ReachableSpeed(BendSpeed(from, to, after), Vector3.Distance(position, to)));
         if (MathF.Abs(bearing) > SharpBearing)
             limit = MathF.Min(limit, cornerSpeed);
-        HoldSpeed(vehicle, MathF.Min(limit, ObstacleLimit(vehicle)));
+        Drive(vehicle, limit);
     }
 
     Vector3 From(Vector3 position) => currentNode is null ? position : LaneAt(currentNode);

@@ -7,21 +7,24 @@ namespace ZarvRobot.Kits.Traffic;
 /// <summary>
 /// Looking ahead. Three rays run forward from the vehicle's middle and from either side of it; the first thing
 /// each meets that is not this vehicle counts when it carries one of <see cref="obstacleTags"/>. The driver slows to
-/// stop <see cref="stopDistance"/> from the nearest such thing.
+/// stop <see cref="stopDistance"/> from the nearest such thing. Whatever the side rays meet first, tagged or not,
+/// tells which side of the way ahead is clearer.
 /// </summary>
 public sealed partial class AIVehicle
 {
     /// <summary>How far ahead of the vehicle's middle the rays look, in metres.</summary>
     public float sensorLength = 16f;
-    /// <summary>How far from the vehicle's middle it stops before a vehicle ahead, in metres.</summary>
+    /// <summary>How far from the vehicle's middle it stops before a vehicle or the player ahead, in metres.</summary>
     public float stopDistance = 6f;
     /// <summary>Height of the rays above the vehicle's origin, in its own axes.</summary>
     public float sensorHeight;
     public int sensorMask = Physics.DefaultRaycastLayers;
     /// <summary>Tags of the colliders, or of their bodies, that the driver keeps clear of.</summary>
-    public string[] obstacleTags = ["Vehicle"];
+    public string[] obstacleTags = ["Vehicle", "Player"];
 
     readonly RaycastHit[] sensorHits = new RaycastHit[8];
+    /// <summary>How far the left and the right ray ran before meeting anything, at the last look.</summary>
+    float leftClearance = float.PositiveInfinity, rightClearance = float.PositiveInfinity;
 
     /// <summary>True while something ahead holds the vehicle to a stop.</summary>
     public bool IsBlocked { get; private set; }
@@ -39,21 +42,22 @@ public sealed partial class AIVehicle
         var forward = Transform.Forward;
         var middle = Transform.Position + Transform.Up * sensorHeight;
         var across = Transform.Right * (vehicle.trackWidth * 0.5f);
-        float nearest = float.PositiveInfinity;
-        for (int side = -1; side <= 1; side++)
-            nearest = MathF.Min(nearest, Probe(middle + across * side, forward, vehicle.Body));
-        return nearest;
+        float nearest = Probe(middle, forward, vehicle.Body, out _);
+        nearest = MathF.Min(nearest, Probe(middle - across, forward, vehicle.Body, out leftClearance));
+        return MathF.Min(nearest, Probe(middle + across, forward, vehicle.Body, out rightClearance));
     }
 
-    float Probe(Vector3 origin, Vector3 direction, Rigidbody? own)
+    /// <summary>The distance to the obstacle the ray meets first, if it is one; <paramref name="clearance"/> is the distance to whatever it meets first.</summary>
+    float Probe(Vector3 origin, Vector3 direction, Rigidbody? own, out float clearance)
     {
         int count = Physics.RaycastNonAlloc(origin, direction, sensorHits, sensorLength, sensorMask, QueryTriggerInteraction.Ignore);
-        float found = float.PositiveInfinity;
+        float found = clearance = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
             var hit = sensorHits[i];
             if (own is not null && hit.Rigidbody == own)
                 continue;
+            clearance = hit.Distance;
             if (IsObstacle(hit))
                 found = hit.Distance;
             break;

@@ -9,8 +9,10 @@ namespace ZarvRobot.Kits.Traffic;
 /// <see cref="VehicleStatus.AI"/> it drives from node to node in its lane (see the Route part); as
 /// <see cref="VehicleStatus.ChasePlayer"/> it heads straight for <see cref="nextNode"/>, the player point. Parked
 /// vehicles hold their brakes and a <see cref="VehicleStatus.Player"/> vehicle is left to the player. It slows for
-/// bends and for a vehicle ahead and stops behind one (see the Sensing part). Every field is read afresh each
+/// bends and for a vehicle or the player ahead and stops behind one (see the Sensing part). Every field is read afresh each
 /// physics step, so a spawner may set them after switching the vehicle on, and every switch-on starts clean.
+/// A vehicle that comes to rest without being parked waits with its brake off, so a push moves it; one that is held
+/// up for long backs off and goes on (see the Unsticking part).
 /// </summary>
 public sealed partial class AIVehicle : Behaviour
 {
@@ -23,6 +25,8 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>How much faster than asked the vehicle may roll before it brakes rather than coasts, m/s.</summary>
     const float CoastingMargin = 1f;
     const float SharpBearing = MathF.PI / 4f;
+    /// <summary>Below this asked speed the driver stops, m/s.</summary>
+    const float MinimumSpeed = 0.1f;
 
     public VehicleStatus vehicleStatus = VehicleStatus.AI;
     /// <summary>The node the vehicle left last.</summary>
@@ -45,6 +49,8 @@ public sealed partial class AIVehicle : Behaviour
     CarController? car;
     /// <summary>While turning round for a point behind: -1 turning left, +1 right; 0 otherwise.</summary>
     float turningRound;
+    /// <summary>The vehicle has braked to rest and waits with the brake off until it wants to move again.</summary>
+    bool atRest;
 
     public CarController? Car => car;
 
@@ -53,6 +59,8 @@ public sealed partial class AIVehicle : Behaviour
         car = GetComponent<CarController>();
         IsBlocked = false;
         turningRound = 0f;
+        atRest = false;
+        StopUnsticking();
         if (car is null)
             Log.Warning($"{Name}: AIVehicle needs a CarController on its object; it does not drive");
     }
@@ -64,6 +72,10 @@ public sealed partial class AIVehicle : Behaviour
         IsBlocked = false;
         switch (vehicleStatus)
         {
+            case VehicleStatus.AI when IsBackingOff:
+            case VehicleStatus.ChasePlayer when IsBackingOff:
+                BackOff(car);
+                break;
             case VehicleStatus.AI:
                 DriveRoad(car);
                 break;
@@ -85,8 +97,8 @@ public sealed partial class AIVehicle : Behaviour
             Park(vehicle);
             return;
         }
-        float bearing = SteerAt(vehicle, nextNode.Position);
-        HoldSpeed(vehicle, MathF.Min(MathF.Abs(bearing) > SharpBearing ? cornerSpeed : chaseSpeed, ObstacleLimit(vehicle)));
+        float bearing = SteerAt(vehicle, nextNode.Position + detour);
+        Drive(vehicle, MathF.Abs(bearing) > SharpBearing ? cornerSpeed : chaseSpeed);
     }
 
     static void Park(CarController vehicle)
@@ -124,17 +136,29 @@ public sealed partial class AIVehicle : Behaviour
         return bearing;
     }
 
-    /// <summary>Works throttle and brake towards <paramref name="kmh"/> along the vehicle's forward.</summary>
-    static void HoldSpeed(CarController vehicle, float kmh)
+    /// <summary>Drives at up to <paramref name="kmh"/> as far as what lies ahead allows, and backs off when held up for long.</summary>
+    void Drive(CarController vehicle, float kmh)
+    {
+        HoldSpeed(vehicle, MathF.Min(kmh, ObstacleLimit(vehicle)));
+        WatchForHoldUp(vehicle, kmh / KmhPerMetrePerSecond >= MinimumSpeed);
+    }
+
+    /// <summary>
+    /// Works throttle and brake towards <paramref name="kmh"/> along the vehicle's forward. Asked to stop, it brakes
+    /// until the vehicle is still and then lets the brake off.
+    /// </summary>
+    void HoldSpeed(CarController vehicle, float kmh)
     {
         float wanted = kmh / KmhPerMetrePerSecond;
         float shortfall = wanted - vehicle.ForwardSpeed;
-        if (wanted < 0.1f)
+        if (wanted < MinimumSpeed)
         {
+            atRest |= IsStill(vehicle);
             vehicle.throttle = 0f;
-            vehicle.brake = 1f;
+            vehicle.brake = atRest ? 0f : 1f;
             return;
         }
+        atRest = false;
         vehicle.throttle = Math.Clamp(shortfall * ThrottlePerMetrePerSecond, 0f, 1f);
         vehicle.brake = shortfall < -CoastingMargin ? Math.Clamp(-shortfall * BrakePerMetrePerSecond, 0f, 1f) : 0f;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Engine.Input;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Kits.Vehicles;
 
@@ -11,7 +12,7 @@ public class AIVehicleTests
     const float HalfWidth = 4f;
     const float LaneCentre = HalfWidth * Node.LaneCentre;
 
-    sealed record Run(HeadlessHost Host, Node[] Nodes, AIVehicle[] Drivers);
+    sealed record Run(HeadlessHost Host, ScriptedInput Input, Node[] Nodes, AIVehicle[] Drivers);
 
     static Run Road(Vector3[] points, bool loop, string mode, Func<Node[], AIVehicle[]> drivers)
     {
@@ -22,8 +23,8 @@ public class AIVehicleTests
             DrivingHost.Ground();
             nodes = NodeNetwork.Build(points, HalfWidth, mode, loop);
             made = drivers(nodes);
-        });
-        return new Run(host, nodes, made);
+        }, out var input);
+        return new Run(host, input, nodes, made);
     }
 
     static Run Loop(string mode, Func<Node[], AIVehicle[]> drivers) => Road(TrafficScene.Circle(40f, 16), true, mode, drivers);
@@ -105,20 +106,105 @@ public class AIVehicleTests
         });
         var driver = run.Drivers[0];
         float fastest = 0f;
-        DriveRecording(run, driver, 20f, () => fastest = MathF.Max(fastest, driver.Car!.Speed));
+        int frames = 0;
+        for (; frames < 1000 && !(driver.IsBlocked && driver.Car!.Speed < 0.5f); frames++)
+        {
+            run.Host.Step();
+            fastest = MathF.Max(fastest, driver.Car!.Speed);
+        }
+        // Settled, and still short of the time a held-up driver waits before backing off.
+        run.Host.Advance(driver.holdUpTime / 2f);
         // From the driver's middle to the stopped car's back, half its 4.2 m length nearer than its middle.
         float gap = Vector3.Distance(driver.Transform.Position, stopped.Transform.Position) - 2.1f;
 
         Assert.True(fastest > 30f, $"the driver never got going: {fastest} km/h");
+        Assert.True(DrivingHost.Seconds(frames) < 15f, $"the driver took {DrivingHost.Seconds(frames)} s to stop");
         Assert.True(driver.Car!.Speed < 0.5f, $"the driver still rolls at {driver.Car.Speed} km/h");
         Assert.True(driver.IsBlocked);
         Assert.InRange(gap, driver.stopDistance - 1.5f, driver.stopDistance + 0.5f);
         Assert.True(stopped.Speed < 0.5f, "the stopped vehicle was pushed");
+        Assert.Equal((0f, 0f), (driver.Car.throttle, driver.Car.brake));
 
         stopped.SceneObject.SetActive(false);
         run.Host.Advance(3f);
         Assert.False(driver.IsBlocked);
-        Assert.True(driver.Car.Speed > 15f, $"with the way clear the driver runs at {driver.Car.Speed} km/h");
+        Assert.True(driver.Car.ForwardSpeed * 3.6f > 15f, $"with the way clear the driver runs at {driver.Car.ForwardSpeed * 3.6f} km/h");
+    }
+
+    public enum Blocker { Prop, PlayersCar, StoppedVehicle }
+
+    /// <summary>Something standing in the lane at <paramref name="at"/>: a barricade, the player's car across the lane, or a vehicle left there.</summary>
+    static void Block(Blocker blocker, Vector3 at)
+    {
+        switch (blocker)
+        {
+            case Blocker.Prop:
+                DrivingHost.Barrier(at, new Vector3(2.6f, 1.2f, 0.6f));
+                break;
+            case Blocker.PlayersCar:
+                DrivingHost.PlayerCar(at + Vector3.UnitY * 0.6f, 90f);
+                break;
+            default:
+                DrivingHost.Car("Stopped", at + Vector3.UnitY * 0.6f);
+                break;
+        }
+    }
+
+    public static TheoryData<Blocker, float> HoldUps => new()
+    {
+        { Blocker.Prop, DrivingHost.VanMass },
+        { Blocker.PlayersCar, DrivingHost.VanMass },
+        { Blocker.PlayersCar, DrivingHost.TruckMass },
+        { Blocker.StoppedVehicle, DrivingHost.VanMass },
+    };
+
+    [Theory]
+    [MemberData(nameof(HoldUps))]
+    public void A_held_up_driver_backs_off_on_opposite_lock_and_drives_on_round_what_holds_it(Blocker blocker, float mass)
+    {
+        var run = Straight(Node.OneWay, n =>
+        {
+            Block(blocker, n[3].LanePoint(WayMove.Right));
+            return [TrafficScene.Driver("Van", n[0], n[1], WayMove.Right, AIVehicle.NextPoint, mass)];
+        });
+        var driver = run.Drivers[0];
+        float reversing = 0f, widest = 0f;
+        var left = DriveRecording(run, driver, 25f, () =>
+        {
+            if (driver.Car!.ForwardSpeed < -0.5f)
+            {
+                reversing += DrivingHost.FrameTime;
+                Assert.NotEqual(0f, driver.Car.steering);
+            }
+            widest = MathF.Max(widest, MathF.Abs(TrafficScene.Across(driver.Transform.Position, run.Nodes, false)));
+        });
+
+        Assert.True(reversing > 0.5f, $"the driver reversed for only {reversing} s");
+        Assert.Contains(run.Nodes[7].Transform, left);
+        Assert.True(widest < HalfWidth + 1f, $"getting round took the driver {widest} m from the centre line");
+        Assert.InRange(TrafficScene.Across(driver.Transform.Position, run.Nodes, false), LaneCentre - 1f, LaneCentre + 1f);
+    }
+
+    [Fact]
+    public void The_players_car_shoves_a_van_waiting_at_the_end_of_its_road()
+    {
+        CarController player = null!;
+        var run = Straight(Node.OneWay, n =>
+        {
+            var van = TrafficScene.Driver("Van", n[9], n[10], WayMove.Right, AIVehicle.NextPoint, DrivingHost.VanMass);
+            (van.currentNode, van.nextNode) = (n[10].Transform, null);
+            player = DrivingHost.PlayerCar(n[9].LanePoint(WayMove.Right) + new Vector3(0f, 0.6f, -4.6f));
+            return [van];
+        });
+        var van = run.Drivers[0];
+        run.Host.Advance(1f);
+        var waiting = van.Transform.Position;
+
+        run.Input.HoldAxis(CarController.ThrottleAxis, 1f, 4f);
+        run.Host.Advance(4f);
+        float shoved = van.Transform.Position.Z - waiting.Z;
+        Assert.True(shoved > 4f, $"the player's car shoved the van {shoved} m in 4 s");
+        Assert.True(player.ForwardSpeed > 1f, "the player's car was held by the van");
     }
 
     [Fact]

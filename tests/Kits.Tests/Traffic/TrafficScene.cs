@@ -15,12 +15,12 @@ public static class TrafficScene
         Enumerable.Range(0, count).Select(i => start + step * i).ToArray();
 
     /// <summary>A driver at the lane centre of <paramref name="from"/>, facing along its lane towards <paramref name="to"/>.</summary>
-    public static AIVehicle Driver(string name, Node from, Node to, WayMove lane, string statue)
+    public static AIVehicle Driver(string name, Node from, Node to, WayMove lane, string statue, float mass = DrivingHost.CarMass)
     {
         var start = from.LanePoint(lane);
         var ahead = to.LanePoint(lane) - start;
         float yaw = MathF.Atan2(ahead.X, ahead.Z) * MathUtil.Rad2Deg;
-        var car = DrivingHost.Car(name, start + Vector3.UnitY * 0.6f, yaw);
+        var car = DrivingHost.Car(name, start + Vector3.UnitY * 0.6f, yaw, mass);
         var driver = car.SceneObject.AddComponent<AIVehicle>();
         driver.currentNode = from.Transform;
         driver.nextNode = to.Transform;

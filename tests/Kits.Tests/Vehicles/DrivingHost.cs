@@ -35,14 +35,34 @@ public static class DrivingHost
         return ground;
     }
 
-    /// <summary>A 1200 kg car with a 1.8 x 0.6 x 4.2 chassis box, tagged "Vehicle", heading <paramref name="yawDegrees"/> from +Z towards +X.</summary>
-    public static CarController Car(string name, Vector3 position, float yawDegrees = 0f)
+    public const float CarMass = 1200f, VanMass = 2200f, TruckMass = 7500f;
+
+    /// <summary>A car of <paramref name="mass"/> kg with a 1.8 x 0.6 x 4.2 chassis box, tagged "Vehicle", heading <paramref name="yawDegrees"/> from +Z towards +X.</summary>
+    public static CarController Car(string name, Vector3 position, float yawDegrees = 0f, float mass = CarMass)
     {
         var target = new SceneObject(name) { Tag = "Vehicle" };
         target.Transform.SetPositionAndRotation(position, MathUtil.FromEulerDegrees(new Vector3(0f, yawDegrees, 0f)));
         target.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4.2f);
-        target.AddComponent<Rigidbody>().Mass = 1200f;
+        target.AddComponent<Rigidbody>().Mass = mass;
         return target.AddComponent<CarController>();
+    }
+
+    /// <summary>The player's car: a 1200 kg car tagged "Player" that reads the virtual input.</summary>
+    public static CarController PlayerCar(Vector3 position, float yawDegrees = 0f)
+    {
+        var car = Car("Player car", position, yawDegrees);
+        car.SceneObject.Tag = "Player";
+        car.playerControlled = true;
+        return car;
+    }
+
+    /// <summary>A static, untagged box standing on the ground, <paramref name="size"/> across, high and deep, centred over <paramref name="foot"/>.</summary>
+    public static SceneObject Barrier(Vector3 foot, Vector3 size)
+    {
+        var barrier = new SceneObject("Barrier");
+        barrier.Transform.Position = foot + Vector3.UnitY * (size.Y / 2f);
+        barrier.AddComponent<BoxCollider>().Size = size;
+        return barrier;
     }
 
     public static float Seconds(int frames) => frames * FrameTime;

@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Kits.Vehicles;
+
+namespace ZarvRobot.Kits.Traffic;
+
+/// <summary>
+/// Getting unstuck. A vehicle that wants to move but stays still for <see cref="holdUpTime"/> seconds, whatever holds
+/// it (a vehicle or the player ahead, a prop it pushes against), backs off for <see cref="backOffTime"/> seconds on
+/// opposite lock, swinging its nose towards the clearer side of the way ahead, and then drives on along its way
+/// shifted <see cref="detourWidth"/> to that side until it is <see cref="detourLength"/> past where it was held up.
+/// </summary>
+public sealed partial class AIVehicle
+{
+    /// <summary>How long the vehicle stays held up before it backs off, in seconds.</summary>
+    public float holdUpTime = 3f;
+    /// <summary>How long it backs off, in seconds.</summary>
+    public float backOffTime = 1.5f;
+    /// <summary>Reverse throttle while backing off, 0 to 1.</summary>
+    public float backOffThrottle = 0.35f;
+    /// <summary>How far to the side of its way the vehicle passes what held it up, in metres.</summary>
+    public float detourWidth = 3.5f;
+    /// <summary>How far beyond the place it was held up the vehicle keeps to the side, in metres.</summary>
+    public float detourLength = 20f;
+
+    /// <summary>Slower than this along its forward, in m/s, the vehicle counts as still.</summary>
+    const float StillSpeed = 0.5f;
+
+    Routine? holdUp;
+    /// <summary>While backing off, the steering that swings the nose away from the hold-up; 0 otherwise.</summary>
+    float backOffLock;
+    /// <summary>The level shift of the way while passing a hold-up; zero otherwise.</summary>
+    Vector3 detour;
+    Vector3 heldAt, heldFacing;
+
+    bool IsBackingOff => backOffLock != 0f;
+
+    static bool IsStill(CarController vehicle) => MathF.Abs(vehicle.ForwardSpeed) < StillSpeed;
+
+    /// <summary>Counts towards backing off while the vehicle wants to move and does not; ends the detour once past the hold-up.</summary>
+    void WatchForHoldUp(CarController vehicle, bool wantsToMove)
+    {
+        bool heldUp = wantsToMove && IsStill(vehicle);
+        if (heldUp && holdUp is not { IsRunning: true })
+            holdUp = StartCoroutine(CountHoldUp());
+        else if (!heldUp && holdUp is { IsRunning: true })
+            holdUp.Stop();
+        if (detour != Vector3.Zero && Vector3.Dot(Level(Transform.Position) - heldAt, heldFacing) > detourLength)
+            detour = Vector3.Zero;
+    }
+
+    IEnumerator CountHoldUp()
+    {
+        yield return new WaitForSeconds(holdUpTime);
+        // The left is taken when neither side is clearer; reversing on right lock swings the nose left.
+        float passSide = leftClearance >= rightClearance ? -1f : 1f;
+        backOffLock = -passSide;
+        heldAt = Level(Transform.Position);
+        heldFacing = Vector3.Normalize(Level(Transform.Forward));
+        detour = Vector3.Normalize(Level(Transform.Right)) * (passSide * detourWidth);
+        yield return new WaitForSeconds(backOffTime);
+        backOffLock = 0f;
+    }
+
+    void StopUnsticking()
+    {
+        holdUp?.Stop();
+        holdUp = null;
+        backOffLock = 0f;
+        detour = Vector3.Zero;
+    }
+
+    void BackOff(CarController vehicle)
+    {
+        vehicle.throttle = -backOffThrottle;
+        vehicle.brake = 0f;
+        vehicle.steering = backOffLock;
+        atRest = false;
+    }
+}

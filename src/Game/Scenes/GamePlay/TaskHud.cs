@@ -46,6 +46,7 @@ public sealed class TaskHud
         UIFactory.Text(panel.SceneObject, "Caption", "Enemies left", 20f, TextAnchor.UpperCenter, new Color(0.8f, 0.84f, 0.9f)).Rect().Stretch(inset: 6f);
         var left = UIFactory.Text(panel.SceneObject, "KillText", "0", 34f, TextAnchor.LowerLeft, Gold, FontStyle.Bold);
         left.Rect().Stretch(inset: 12f);
+        UIFactory.Text(panel.SceneObject, "Of", "of", 20f, TextAnchor.LowerCenter, new Color(0.8f, 0.84f, 0.9f)).Rect().Stretch(inset: 14f);
         var total = UIFactory.Text(panel.SceneObject, "TotalText", "0", 24f, TextAnchor.LowerRight, Color.White);
         total.Rect().Stretch(inset: 12f);
         return (panel.SceneObject, total, left);

@@ -48,18 +48,17 @@ public sealed class Data_Zu : Behaviour
         (6, PrefsManager.SetpSixTest), (7, PrefsManager.SetpSevenTest), (8, PrefsManager.SetpEightTest), (9, PrefsManager.SetpNineTest),
     ];
 
-    static readonly RunLocal<Data_Zu?> runningInRun = new();
-    static Data_Zu? running { get => runningInRun.Value; set => runningInRun.Value = value; }
+    static readonly RunLocal<Data_Zu?> running = new();
 
     protected override void Start()
     {
         // A return to the first scene makes another dispatcher; the first one serves the whole run.
-        if (running is { IsAlive: true } && running != this)
+        if (running.Value is { IsAlive: true } && running.Value != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        running = this;
+        running.Value = this;
         var store = PrefsStore.Current;
         if (store.GetInt(PrefsManager.ConsentKey, 0) == 0)
             store.SetInt(PrefsManager.ConsentKey, 1);

@@ -14,8 +14,7 @@ public sealed class NPCRegistry : Behaviour
     /// <summary>The player's eyes and ears sit this far up its body capsule.</summary>
     public const float PlayerEyeFraction = 0.25f;
 
-    static readonly RunLocal<NPCRegistry?> instanceInRun = new();
-    static NPCRegistry? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
+    static readonly RunLocal<NPCRegistry?> instance = new();
 
     readonly List<INPCBehaviour> npcs = new();
     readonly List<ICoverNode> coverNodes = new();
@@ -29,9 +28,9 @@ public sealed class NPCRegistry : Behaviour
     {
         get
         {
-            if (instance is null || !IsCurrent(instance))
-                instance = SceneObject.FindObjectOfType<NPCRegistry>();
-            return instance;
+            if (instance.Value is null || !IsCurrent(instance.Value))
+                instance.Value = SceneObject.FindObjectOfType<NPCRegistry>();
+            return instance.Value;
         }
     }
 
@@ -73,8 +72,8 @@ public sealed class NPCRegistry : Behaviour
 
     protected override void Awake()
     {
-        if (instance is null || !IsCurrent(instance))
-            instance = this;
+        if (instance.Value is null || !IsCurrent(instance.Value))
+            instance.Value = this;
         coverNodes.AddRange(SceneObject.FindObjectsOfType<ICoverNode>());
     }
 
@@ -82,8 +81,8 @@ public sealed class NPCRegistry : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     /// <summary>Tells the registry which object is the player now, e.g. after a change of form.</summary>

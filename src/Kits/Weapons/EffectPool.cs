@@ -11,13 +11,12 @@ public sealed class EffectPool : Behaviour
 {
     readonly record struct Loan(PoolEntry Entry, int Use, float Due);
 
-    static readonly RunLocal<EffectPool?> instanceInRun = new();
-    static EffectPool? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
+    static readonly RunLocal<EffectPool?> instance = new();
     readonly List<Loan> loans = new();
     ObjectPool? pool;
 
     /// <summary>The global pool of the running scenes, or null.</summary>
-    public static EffectPool? Instance => instance is { IsAlive: true } live && InLoadedScene(live.SceneObject) ? live : null;
+    public static EffectPool? Instance => instance.Value is { IsAlive: true } live && InLoadedScene(live.SceneObject) ? live : null;
 
     public ObjectPool Pool => pool ??= new ObjectPool(SceneObject);
 
@@ -44,7 +43,7 @@ public sealed class EffectPool : Behaviour
     {
         if (Instance is { } other && other != this)
             Log.Warning($"{Name}: the scene already has the effect pool {other.Name}; this one becomes the global pool");
-        instance = this;
+        instance.Value = this;
     }
 
     protected override void Update()
@@ -64,8 +63,8 @@ public sealed class EffectPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     /// <summary>False for an object left over from an earlier run, whose scenes are no longer the loaded ones.</summary>

@@ -10,8 +10,7 @@ namespace ZarvRobot.Art.City;
 /// </summary>
 public static class CityBuilder
 {
-    static readonly RunLocal<CityModel?> preparedInRun = new();
-    static CityModel? prepared { get => preparedInRun.Value; set => preparedInRun.Value = value; }
+    static readonly RunLocal<CityModel?> prepared = new();
     static readonly object gate = new();
 
     /// <summary>The textures the city draws with; a scene makes them in its background preparation.</summary>
@@ -22,7 +21,7 @@ public static class CityBuilder
     {
         var model = CityModel.Make();
         lock (gate)
-            prepared = model;
+            prepared.Value = model;
     }
 
     /// <param name="furnish">Adds objects that belong in the walkable area (a level switched on), after the city exists and before the bake.</param>
@@ -30,7 +29,7 @@ public static class CityBuilder
     {
         CityModel? model;
         lock (gate)
-            (model, prepared) = (prepared, null);
+            (model, prepared.Value) = (prepared.Value, null);
         model ??= CityModel.Make();
         var scenery = new Scenery(model.Kit);
         var root = new SceneObject("City", parent);

@@ -106,4 +106,19 @@ public class AudioSourceTests
         source.Play();
         Assert.Equal((1f, 0f), (Device.Voices[0].Volume, Device.Voices[0].Pan));
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void Two_listeners_left_on_past_a_frame_are_reported_once_and_a_handover_within_a_frame_is_not(bool handOver, int warnings)
+    {
+        using var log = new LogCapture();
+        var (_, first) = Scene(Vector3.Zero);
+        var second = new SceneObject("Second camera").AddComponent<AudioListener>();
+        if (handOver)
+            first.Enabled = false;
+        ((Hosting.HeadlessHost)Hosting.GameHost.Current!).Step(3);
+        Assert.Equal(warnings, log.Warnings.Count(w => w.Contains("another audio listener is enabled")));
+        Assert.Same(second, AudioListener.Active);
+    }
 }

@@ -28,12 +28,10 @@ public class RaylibAudioBackendTests
         Assert.False(voice.IsPlaying);
 
         var blip = new AudioClip("blip", Note("click", 2200f, 0.05f).Samples[..441], 44100);
+        // A stream fill holds many passes of the short clip, so the loop wraps within the first frames' top-ups.
         voice.Play(blip, loop: true);
         for (int frame = 0; frame < 20; frame++)
-        {
             backend.Update();
-            Thread.Sleep(10);
-        }
         Assert.Same(blip, voice.Clip);
         Assert.True(voice.IsPlaying);
         Assert.Empty(log.Errors);

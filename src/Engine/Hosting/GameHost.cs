@@ -48,7 +48,13 @@ public class GameHost
 
     public void AddSystem(IGameSystem system) => systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IGameSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IGameSystem
+    {
+        foreach (var system in systems)
+            if (system is T found)
+                return found;
+        return null;
+    }
 
     /// <summary>Starts the host's run: a new <see cref="Core.Run"/> becomes current, opens the store and the log, and loads <paramref name="firstScene"/>.</summary>
     public void Start(int firstScene = 0)

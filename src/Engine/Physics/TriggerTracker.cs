@@ -19,11 +19,15 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     List<Overlap> current = new();
     List<Overlap> previous = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    // The trigger and collider pairs already found this step: a mesh collider has a shape per triangle, and one
+    // overlapping shape is enough.
+    readonly HashSet<(Collider Trigger, Collider Other)> found = new();
 
     public void Update(PhysicsEventQueue events)
     {
         (previous, current) = (current, previous);
         current.Clear();
+        found.Clear();
         foreach (var shape in world.TriggerShapes)
             CollectOverlaps(shape);
         current.Sort();
@@ -71,8 +75,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 continue;
             if (!triggerMoves && otherShape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static)
                 continue;
-            if (!world.Rules.Interact(trigger, other) || !Overlaps(triggerShape, otherShape))
+            if (found.Contains((trigger, other)) || !world.Rules.Interact(trigger, other) || !Overlaps(triggerShape, otherShape))
                 continue;
+            found.Add((trigger, other));
             current.Add(new Overlap(ColliderPair.Key(trigger, other), trigger, other));
         }
     }

@@ -25,6 +25,13 @@ public sealed class ConvertionController : Behaviour
     public FollowCamera? tpCamera;
     public SceneObject? RobotToCarAnimation, CarToRobotAnimation, RobotToParrotAnimation, ParrotToRobotAnimation, RobotDinoAnimation, DinoToRobotAnimation;
     public SceneObject? Car, Robot, parrot, Dino;
+
+    /// <summary>The form in play, or null while none is active.</summary>
+    public SceneObject? ActiveForm =>
+        Robot is { ActiveInHierarchy: true } ? Robot :
+        Car is { ActiveInHierarchy: true } ? Car :
+        parrot is { ActiveInHierarchy: true } ? parrot :
+        Dino is { ActiveInHierarchy: true } ? Dino : null;
     public SceneObject? RobotControl, CarControl, ParrotControl, DinoControl;
     public SceneObject? canvasParent;
     public SceneObject? thirdPersonCamera;

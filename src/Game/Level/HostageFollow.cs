@@ -56,13 +56,5 @@ public sealed class HostageFollow : Behaviour
     }
 
     /// <summary>The player's form in play.</summary>
-    static Transform? Leader()
-    {
-        if (ConvertionController.Instance is not { } forms)
-            return null;
-        foreach (var form in new[] { forms.Robot, forms.Car, forms.parrot, forms.Dino })
-            if (form is { ActiveInHierarchy: true })
-                return form.Transform;
-        return null;
-    }
+    static Transform? Leader() => ConvertionController.Instance?.ActiveForm?.Transform;
 }

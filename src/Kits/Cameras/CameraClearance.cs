@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
+using ZarvRobot.Kits.ThirdPerson;
 using Physics = ZarvRobot.Engine.Physics.Physics;
 
 namespace ZarvRobot.Kits.Cameras;
@@ -57,7 +58,7 @@ public sealed class CameraClearance
     {
         float margin = Radius + FormClearance;
         float required = RequiredLift(point, back, wanted, form, margin, Radius, Layers);
-        Lift = required >= Lift ? required : Lift + (required - Lift) * (1f - MathF.Exp(-LiftRecoveryRate * MathF.Max(seconds, 0f)));
+        Lift = required >= Lift ? required : Lift + (required - Lift) * Angles.EaseFraction(LiftRecoveryRate, seconds);
         var direction = Lifted(back, Lift);
         float outside = form is { } box ? ExitDistance(box, margin, point, direction) : 0f;
         return new Line(direction, outside, ClearDistance(point, direction, MathF.Max(wanted, outside), Radius, Layers));

@@ -30,7 +30,6 @@ public sealed class FollowCamera : Behaviour
     float rotationSmoothing = 12f;
     float minPitch = -40f;
     float maxPitch = 80f;
-    float collisionRadius = 0.2f;
     Quaternion look = Quaternion.Identity;
     bool placed;
     bool hasFollowed;
@@ -117,8 +116,8 @@ public sealed class FollowCamera : Behaviour
     /// <summary>The radius of the sphere swept from the followed point to the camera.</summary>
     public float CollisionRadius
     {
-        get => collisionRadius;
-        set => clearance.Radius = collisionRadius = Tuning.AtLeast(this, "collision radius", value, 0f, collisionRadius);
+        get => clearance.Radius;
+        set => clearance.Radius = Tuning.AtLeast(this, "collision radius", value, 0f, clearance.Radius);
     }
 
     /// <summary>The camera's distance from the followed point this frame, after any pull-in.</summary>

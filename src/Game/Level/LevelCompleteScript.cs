@@ -36,7 +36,7 @@ public sealed class LevelCompleteScript : Behaviour
     {
         TimeController.isTimeOver = true;
         TimeController.isGamePaused = true;
-        int index = LevelManger.StoredLevelIndex();
+        int index = LevelNumbers.StoredIndex;
         reward = PerLevel(LevelManger.instance?.reward, index, nameof(LevelManger.reward));
         Distance = GameRandom.Range(DistanceStart, DistanceEnd);
         FreeCoins = PerLevel(LevelManger.instance?.LevelWiseCoins, index, nameof(LevelManger.LevelWiseCoins));

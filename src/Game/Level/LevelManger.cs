@@ -51,11 +51,8 @@ public sealed class LevelManger : Behaviour
 
     static bool IsFreeMode => PrefsManager.GetGameMode() == PrefsManager.FreeMode;
 
-    /// <summary>The stored level as an index.</summary>
-    public static int StoredLevelIndex() => LevelNumbers.StoredIndex;
-
     /// <summary>The index of the level object the scene switches on: the stored level, or the free-mode level.</summary>
-    public static int PlayedLevelObject() => IsFreeMode ? FreeModeLevel : StoredLevelIndex();
+    public static int PlayedLevelObject() => IsFreeMode ? FreeModeLevel : LevelNumbers.StoredIndex;
 
     protected override void Awake() => instance = this;
 
@@ -68,7 +65,7 @@ public sealed class LevelManger : Behaviour
         foreach (var group in new[] { TigerWings, Effects0, Effects1, Effects2, Effects3 })
             SetAll(group, false);
         coincounter = 0;
-        currentLevel = StoredLevelIndex();
+        currentLevel = LevelNumbers.StoredIndex;
         if (!IsFreeMode)
         {
             Levels[currentLevel].SetActive(true);

@@ -62,10 +62,6 @@ public sealed class UIManagerObject : Behaviour
     /// <summary>The fail screen's line that says why the level failed.</summary>
     public Label? failReason;
     public int currLevel;
-    /// <summary>The game's own store page, opened by the rating link; from the settings at scene start.</summary>
-    public string rateAddress = "";
-    /// <summary>Store pages of two of the maker's other games; from the settings at scene start.</summary>
-    public string link1Address = "", link2Address = "";
 
     int shownCoins = int.MinValue;
 
@@ -85,7 +81,6 @@ public sealed class UIManagerObject : Behaviour
     {
         instance = this;
         currLevel = LevelNumbers.Stored;
-        (rateAddress, link1Address, link2Address) = (GameAddresses.Rate, GameAddresses.Link1, GameAddresses.Link2);
         OnlyForCharacteSelection = false;
         PrefsStore.Current.SetInt(PrefsManager.MissileKey, missileAmount);
     }
@@ -364,7 +359,7 @@ public sealed class UIManagerObject : Behaviour
     {
         Click();
         PrefsStore.Current.SetInt(PrefsManager.RateDoneKey, 1);
-        ExternalAddress.Open(rateAddress);
+        ExternalAddress.Open(GameAddresses.Rate);
         RateUsPanel?.SetActive(false);
     }
 
@@ -416,13 +411,13 @@ public sealed class UIManagerObject : Behaviour
     public void Link1()
     {
         Click();
-        ExternalAddress.Open(link1Address);
+        ExternalAddress.Open(GameAddresses.Link1);
     }
 
     public void Link2()
     {
         Click();
-        ExternalAddress.Open(link2Address);
+        ExternalAddress.Open(GameAddresses.Link2);
     }
 
     void FormButtons(bool visible) => cc?.canvasParent?.SetActive(visible);

@@ -72,10 +72,10 @@ public sealed class Data_Zu : Behaviour
         switch (AdType)
         {
             case RewardKind.FreeCoins or RewardKind.OtherFreeCoins:
-                AddCoins(CoinReward);
+                PrefsManager.AddCoins(CoinReward);
                 break;
             case RewardKind.FreeCoinsWithNotice:
-                AddCoins(CoinReward);
+                PrefsManager.AddCoins(CoinReward);
                 onRewardedUserInRun.Value?.Invoke();
                 break;
             case RewardKind.ExtraHealth:
@@ -109,7 +109,7 @@ public sealed class Data_Zu : Behaviour
                 Trial(AdType);
                 break;
             case RewardKind.SmallFreeCoins:
-                AddCoins(SmallCoinReward);
+                PrefsManager.AddCoins(SmallCoinReward);
                 break;
             case RewardKind.FreeMode:
                 PrefsStore.Current.SetInt(PrefsManager.FreeModeUnlockedKey, 1);
@@ -117,7 +117,6 @@ public sealed class Data_Zu : Behaviour
         }
     }
 
-    static void AddCoins(int coins) => PrefsManager.AddCoins(coins);
 
     /// <summary>The third video in a run unlocks robot 3; each one before lowers the count.</summary>
     static void RobotThreeVideo()

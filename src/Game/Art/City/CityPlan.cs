@@ -104,6 +104,9 @@ internal sealed class CityPlan
     /// <summary>The height of the ground at (x, z): the road, or the top of the slabs that cover everything else.</summary>
     public float GroundHeight(float x, float z) => OnRoad(x, z) ? 0f : KerbHeight;
 
+    /// <summary>The point on the ground at a place of the plan.</summary>
+    public Vector3 GroundAt(Vector2 at) => new(at.X, GroundHeight(at.X, at.Y), at.Y);
+
     /// <summary>Whether (x, z) lies on a carriageway or junction.</summary>
     public bool OnRoad(float x, float z)
     {

@@ -27,7 +27,6 @@ public sealed class ObjectiveProps
     readonly Material skin = new("Hostage skin", new Color(0.85f, 0.66f, 0.52f));
     readonly Material rope = new("Hostage rope", new Color(0.55f, 0.45f, 0.3f));
 
-    static Vector3 Ground(Vector2 at) => new(at.X, CityPlan.Default.GroundHeight(at.X, at.Y), at.Y);
 
     /// <summary>A column of light to reach at <paramref name="at"/>, hidden.</summary>
     public SceneObject Checkpoint(SceneObject parent, string name, Vector2 at)
@@ -53,7 +52,7 @@ public sealed class ObjectiveProps
     public SceneObject Danger(SceneObject parent, Vector2 at)
     {
         var root = new SceneObject("DangerBeacon", parent);
-        root.Transform.Position = Ground(at);
+        root.Transform.Position = CityPlan.Default.GroundAt(at);
         ModelParts.Shape(root, "Beam", column, danger, new Vector3(0f, 10f, 0f), new Vector3(6f, 20f, 6f));
         root.SetActive(false);
         return root;
@@ -62,7 +61,7 @@ public sealed class ObjectiveProps
     static SceneObject Reachable(SceneObject parent, string name, Vector2 at, Vector3 reach)
     {
         var root = new SceneObject(name, parent) { Layer = Physics.IgnoreRaycastLayer };
-        root.Transform.Position = Ground(at);
+        root.Transform.Position = CityPlan.Default.GroundAt(at);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, reach.Y / 2f, 0f);

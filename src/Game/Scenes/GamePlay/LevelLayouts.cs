@@ -54,7 +54,6 @@ public sealed class LevelLayouts
         return root;
     }
 
-    static Vector3 Ground(Vector2 at) => new(at.X, CityPlan.Default.GroundHeight(at.X, at.Y), at.Y);
 
     void AddCover(SceneObject root, LayoutEntry layout)
     {
@@ -63,13 +62,13 @@ public sealed class LevelLayouts
         {
             var batch = new MeshBatch();
             foreach (var cover in layout.Cover)
-                CityGeometry.AddProp(batch, kit[cover.Kind], Ground(cover.At), cover.Yaw, cover.Tint ?? Color.White);
+                CityGeometry.AddProp(batch, kit[cover.Kind], CityPlan.Default.GroundAt(cover.At), cover.Yaw, cover.Tint ?? Color.White);
             coverMeshes[layout.Name] = meshes = batch.Build(layout.Name).ToArray();
         }
         var holder = new SceneObject("Cover", root);
         city.Scenery.AddRenderers(holder, meshes);
         foreach (var cover in layout.Cover)
-            Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, Ground(cover.At), cover.Yaw, kit[cover.Kind].Colliders);
+            Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, CityPlan.Default.GroundAt(cover.At), cover.Yaw, kit[cover.Kind].Colliders);
     }
 
     /// <summary>
@@ -84,7 +83,7 @@ public sealed class LevelLayouts
         var holder = new SceneObject("Enemies", root);
         for (int i = 0; i < count; i++)
         {
-            var at = Ground(layout.EnemySpots[i]);
+            var at = CityPlan.Default.GroundAt(layout.EnemySpots[i]);
             var toStart = level.Start - at;
             float yaw = MathF.Atan2(toStart.X, toStart.Z);
             var enemy = kinds[random.Next(kinds.Length)].Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), holder);
@@ -98,7 +97,7 @@ public sealed class LevelLayouts
     {
         var route = new SceneObject(name, parent);
         for (int i = 0; i < points.Count; i++)
-            new SceneObject($"Waypoint {i + 1}", route).Transform.Position = Ground(points[i]);
+            new SceneObject($"Waypoint {i + 1}", route).Transform.Position = CityPlan.Default.GroundAt(points[i]);
         return route.AddComponent<WaypointGroup>();
     }
 
@@ -106,15 +105,15 @@ public sealed class LevelLayouts
     {
         var holder = new SceneObject("Pickups", root);
         foreach (var coin in spots.Coins)
-            pickups.Coin.Instantiate(Ground(coin), Quaternion.Identity, holder);
-        pickups.Health.Instantiate(Ground(spots.Health), Quaternion.Identity, holder);
-        pickups.Missile.Instantiate(Ground(spots.Missile), Quaternion.Identity, holder);
+            pickups.Coin.Instantiate(CityPlan.Default.GroundAt(coin), Quaternion.Identity, holder);
+        pickups.Health.Instantiate(CityPlan.Default.GroundAt(spots.Health), Quaternion.Identity, holder);
+        pickups.Missile.Instantiate(CityPlan.Default.GroundAt(spots.Missile), Quaternion.Identity, holder);
     }
 
     /// <summary>A glowing column over the objective, with a trigger the player walks into.</summary>
     void AddObjective(SceneObject root, LayoutEntry layout)
     {
-        var at = Ground(layout.Objective);
+        var at = CityPlan.Default.GroundAt(layout.Objective);
         var objective = new SceneObject("ObjectiveMarker", root) { Layer = Physics.IgnoreRaycastLayer };
         objective.Transform.Position = at;
         var trigger = objective.AddComponent<BoxCollider>();

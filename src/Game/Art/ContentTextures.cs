@@ -34,20 +34,19 @@ public static class ContentTextures
         [Backdrop] = () => TextureGenerator.Gradient(Backdrop, 4, Size, new Color(0.09f, 0.13f, 0.22f), new Color(0.01f, 0.02f, 0.04f)),
     };
 
-    static readonly RunLocal<Dictionary<string, Texture>> madeInRun = new(() => new());
-    static Dictionary<string, Texture> made => madeInRun.Value;
+    static readonly RunLocal<Dictionary<string, Texture>> made = new(() => new());
     static readonly object gate = new();
 
     public static Texture Get(string name)
     {
         lock (gate)
-            if (made.TryGetValue(name, out var ready))
+            if (made.Value.TryGetValue(name, out var ready))
                 return ready;
         if (!recipes.TryGetValue(name, out var recipe))
             throw new ArgumentException($"ContentTextures: no texture named {name}");
         var texture = recipe();
         lock (gate)
-            return made.TryAdd(name, texture) ? texture : made[name];
+            return made.Value.TryAdd(name, texture) ? texture : made.Value[name];
     }
 
     /// <summary>Makes the named textures, reporting 0 to 1 as they are done.</summary>

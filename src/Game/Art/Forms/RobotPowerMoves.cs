@@ -6,7 +6,7 @@ using ZarvRobot.Engine.Animation;
 namespace ZarvRobot.Art.Forms;
 
 /// <summary>
-/// The robot's power moves, each entered from standing or walking on its trigger and left for standing at its end, where
+/// The robot's power moves, each entered from standing, walking or running on its trigger and left for standing at its end, where
 /// it calls <see cref="PowerBase.PowerDisable"/>:
 /// <list type="bullet">
 /// <item>"Throw": the left arm winds back charging a ball in its fist and hurls it; <see cref="RobotPowers.ThrowEffect"/> at

@@ -81,7 +81,7 @@ public static class Log
         {
             string stamped = level == LogLevel.Info ? line : $"[{level}] {line}";
             if (ToConsole && level >= ConsoleLevel)
-                ToConsoleStream(Console.Error, stamped);
+                ToStandardError(stamped);
             if (file is not null)
                 ToLogFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {stamped}");
         }
@@ -108,13 +108,11 @@ public static class Log
         }
     }
 
-    static void ToStandardError(string line) => ToConsoleStream(Console.Error, line);
-
-    static void ToConsoleStream(TextWriter console, string line)
+    static void ToStandardError(string line)
     {
         try
         {
-            console.WriteLine(line);
+            Console.Error.WriteLine(line);
         }
         catch (IOException)
         {

@@ -14,11 +14,12 @@ public sealed class SceneLoadOperation
         BuildIndex = buildIndex;
         this.sceneName = sceneName;
         if (prepare is null)
+        {
             prepared = 1f;
-        else if (run.IsHeadless)
-            preparation = PrepareInline(run, prepare);
-        else
-            preparation = Task.Run(() => run.RunAs(() => prepare(new ProgressReporter(this, run.Ending))), run.Ending);
+            return;
+        }
+        void Prepare() => run.RunAs(() => prepare(new ProgressReporter(this, run.Ending)));
+        preparation = run.IsHeadless ? PrepareInline(Prepare) : Task.Run(Prepare, run.Ending);
     }
 
     public int BuildIndex { get; }
@@ -53,11 +54,11 @@ public sealed class SceneLoadOperation
         Completed?.Invoke(this);
     }
 
-    Task PrepareInline(Run run, Action<IProgress<float>> prepare)
+    static Task PrepareInline(Action prepare)
     {
         try
         {
-            run.RunAs(() => prepare(new ProgressReporter(this, run.Ending)));
+            prepare();
             return Task.CompletedTask;
         }
         catch (Exception e)

@@ -116,6 +116,18 @@ public static class Physics
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         Require("OverlapSphereNonAlloc")?.Queries.OverlapSphereNonAlloc(position, radius, results, layerMask, queryTriggers) ?? 0;
 
+    /// <summary>Every collider within the radius, into <paramref name="results"/>, which grows until all fit; how many there are.</summary>
+    public static int OverlapSphereInto(Vector3 position, float radius, ref Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (results.Length == 0)
+            results = new Collider[64];
+        int count;
+        while ((count = OverlapSphereNonAlloc(position, radius, results, layerMask, queryTriggers)) == results.Length)
+            results = new Collider[results.Length * 2];
+        return count;
+    }
+
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         Require("CheckSphere")?.Queries.CheckSphere(position, radius, layerMask, queryTriggers) ?? false;

@@ -27,9 +27,7 @@ public sealed class DestroyObjectPower : Behaviour
     public void AddForced()
     {
         var centre = Transform.Position;
-        int count;
-        while ((count = Physics.OverlapSphereNonAlloc(centre, radius, inRange)) == inRange.Length)
-            inRange = new Collider[inRange.Length * 2];
+        int count = Physics.OverlapSphereInto(centre, radius, ref inRange);
         for (int i = 0; i < count; i++)
         {
             var hit = inRange[i];

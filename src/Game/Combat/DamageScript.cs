@@ -121,13 +121,13 @@ public sealed class DamageScript : DamageBase
     {
         Log.Info(ExplosionText);
         var centre = Transform.Position;
-        int found = Overlap(centre, ExplosionRadius);
+        int found = Physics.OverlapSphereInto(centre, ExplosionRadius, ref overlaps);
         for (int i = 0; i < found; i++)
             if (overlaps[i].SceneObject.GetComponent<Rigidbody>() is { } body)
                 body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius, ExplosionLift, ForceMode.Force);
         Array.Clear(overlaps, 0, found);
 
-        found = Overlap(centre, DamageRadius);
+        found = Physics.OverlapSphereInto(centre, DamageRadius, ref overlaps);
         var pack = CurrentPack();
         for (int i = 0; i < found; i++)
         {
@@ -153,15 +153,6 @@ public sealed class DamageScript : DamageBase
         }
         Array.Clear(rayHits, 0, hits);
         return found;
-    }
-
-    /// <summary>Fills the overlap buffer with every collider within the radius, growing it when it runs full.</summary>
-    int Overlap(Vector3 centre, float radius)
-    {
-        int count;
-        while ((count = Physics.OverlapSphereNonAlloc(centre, radius, overlaps, Physics.AllLayers)) == overlaps.Length)
-            overlaps = new Collider[overlaps.Length * 2];
-        return count;
     }
 
     void ShowEffect(Template effect)

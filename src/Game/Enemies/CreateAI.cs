@@ -86,7 +86,7 @@ public sealed class CreateAI : Behaviour
             }
             if (createVehicles)
             {
-                int found = Overlap(Transform.Position, nodeMask, ref selectedCollider);
+                int found = Physics.OverlapSphereInto(Transform.Position, vehicleInstantiateRaduis, ref selectedCollider, nodeMask, QueryTriggerInteraction.Collide);
                 for (int i = 0; i < found; i++)
                 {
                     var collider = selectedCollider[i];
@@ -119,7 +119,7 @@ public sealed class CreateAI : Behaviour
     {
         if (Controller is not { } controller)
             return;
-        int near = Overlap(node.Transform.Position, Physics.AllLayers, ref selectedChaseCollider);
+        int near = Physics.OverlapSphereInto(node.Transform.Position, vehicleInstantiateRaduis, ref selectedChaseCollider, Physics.AllLayers, QueryTriggerInteraction.Collide);
         bool free = true;
         for (int i = 0; i < near; i++)
             free &= !selectedChaseCollider[i].CompareTag(VehicleTag);
@@ -142,17 +142,6 @@ public sealed class CreateAI : Behaviour
         vehicle.SetActive(true);
         if (vehicle.GetComponent<AIVehicle>() is { } driver)
             SetUpDriver(driver, node);
-    }
-
-    /// <summary>The colliders within the vehicle radius of <paramref name="centre"/>, into a buffer that grows until all fit.</summary>
-    int Overlap(Vector3 centre, int mask, ref Collider[] buffer)
-    {
-        if (buffer.Length == 0)
-            buffer = new Collider[64];
-        int count;
-        while ((count = Physics.OverlapSphereNonAlloc(centre, vehicleInstantiateRaduis, buffer, mask, QueryTriggerInteraction.Collide)) == buffer.Length)
-            buffer = new Collider[buffer.Length * 2];
-        return count;
     }
 
     void SetUpDriver(AIVehicle driver, Node node)

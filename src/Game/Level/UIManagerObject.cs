@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Frontend;
 using ZarvRobot.Kits.SceneLoader;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Weapons;
@@ -391,21 +392,9 @@ public sealed class UIManagerObject : Behaviour
     public void SetGraphicQuality(int level)
     {
         Click();
-        switch (level)
-        {
-            case QualitySettings.Low: Marks(true, false, false); break;
-            case QualitySettings.Medium: Marks(false, true, false); break;
-            case QualitySettings.High: Marks(false, false, true); break;
-        }
+        ChoiceMarks.Show(level, ChoiceMarks.QualityLevels, lMark, MMark, HMark);
         PrefsManager.SetGameQuality(level);
         QualitySettings.SetQualityLevel(level);
-    }
-
-    void Marks(bool low, bool medium, bool high)
-    {
-        lMark?.SetActive(low);
-        MMark?.SetActive(medium);
-        HMark?.SetActive(high);
     }
 
     public void Link1()

@@ -4,17 +4,22 @@ namespace ZarvRobot.State;
 
 /// <summary>
 /// The pages the game opens, as settings in the store (string keys) with defaults that open a real page: the game's
-/// own rating page, and the pages of two of the maker's other games.
+/// own rating page, the maker's page, the privacy policy, and the pages of two of the maker's other games.
 /// </summary>
 public static class GameAddresses
 {
-    public const string RateKey = "RateAddress", Link1Key = "Link1Address", Link2Key = "Link2Address";
+    public const string RateKey = "RateAddress", MoreGamesKey = "MoreGamesAddress", PrivacyPolicyKey = "PrivacyPolicyAddress",
+        Link1Key = "Link1Address", Link2Key = "Link2Address";
 
     public const string DefaultRate = "https://play.google.com/store/search?q=ZarvRobot&c=apps";
+    public const string DefaultMoreGames = "https://play.google.com/store/search?q=ZarvRobot%20studio&c=apps";
+    public const string DefaultPrivacyPolicy = "https://policies.google.com/privacy";
     public const string DefaultLink1 = "https://play.google.com/store/search?q=robot%20car%20transform&c=apps";
     public const string DefaultLink2 = "https://play.google.com/store/search?q=robot%20shooter&c=apps";
 
     public static string Rate => Setting(RateKey, DefaultRate);
+    public static string MoreGames => Setting(MoreGamesKey, DefaultMoreGames);
+    public static string PrivacyPolicy => Setting(PrivacyPolicyKey, DefaultPrivacyPolicy);
     public static string Link1 => Setting(Link1Key, DefaultLink1);
     public static string Link2 => Setting(Link2Key, DefaultLink2);
 

@@ -11,6 +11,7 @@ public static class Screen
     {
         public int Width = DefaultWidth, Height = DefaultHeight;
         public Func<string, bool>? ScreenshotHandler;
+        public Action<int, int>? ResizeHandler;
     }
 
     static readonly RunLocal<Window> current = new(() => new Window());
@@ -22,6 +23,18 @@ public static class Screen
 
     /// <summary>Set by a windowed host: saves the next rendered frame as a PNG and returns whether it will.</summary>
     internal static Func<string, bool>? ScreenshotHandler { get => current.Value.ScreenshotHandler; set => current.Value.ScreenshotHandler = value; }
+
+    /// <summary>Set by a windowed host: resizes the window.</summary>
+    internal static Action<int, int>? ResizeHandler { get => current.Value.ResizeHandler; set => current.Value.ResizeHandler = value; }
+
+    /// <summary>Resizes the window, or in a run without one the screen the interface lays itself out on.</summary>
+    public static void Resize(int width, int height)
+    {
+        if (ResizeHandler is { } resize)
+            resize(width, height);
+        else
+            (Width, Height) = (width, height);
+    }
 
     /// <summary>Asks the window to save its next frame to <paramref name="path"/>; false in a run without a window.</summary>
     public static bool CaptureScreenshot(string path) => ScreenshotHandler?.Invoke(path) ?? false;

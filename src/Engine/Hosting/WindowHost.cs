@@ -63,6 +63,7 @@ public sealed class WindowHost(GameDefinition game, HostOptions options, WindowO
         AddSystem(new UISystem(new RaylibUIPainter(gpu, fonts)));
         Start(firstScene);
         Screen.ScreenshotHandler = RequestScreenshot;
+        Screen.ResizeHandler = (width, height) => RL.Raylib.SetWindowSize(width, height);
         UpdateScreenSize();
         Log.Info($"WindowHost: window {Screen.Width} x {Screen.Height} on {RL.Rlgl.GetVersion()}");
         return null;

@@ -62,6 +62,7 @@ public class ScriptTests
     [InlineData("print-pref LEVEL")]
     [InlineData("set-pref name string \"quoted \\\" text\"")]
     [InlineData("screenshot shots/menu.png")]
+    [InlineData("resize 1024 768")]
     [InlineData("quit")]
     public void A_good_line_parses_to_one_step(string line)
     {
@@ -91,6 +92,7 @@ public class ScriptTests
     [InlineData("set-pref LEVEL int three", "three is not an int")]
     [InlineData("set-pref LEVEL bool true", "int, float or string, not bool")]
     [InlineData("screenshot menu.jpg", "saved as a .png file")]
+    [InlineData("resize 1024 0", "0 is not a window side in pixels")]
     public void A_bad_line_fails_the_parse_with_its_number_and_reason(string line, string reason)
     {
         var error = Assert.Single(ParseErrors(line));
@@ -241,6 +243,14 @@ public class ScriptTests
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains("has no window", Assert.Single(log.Warnings));
         Assert.Single(outcome.Output);
+    }
+
+    [Fact]
+    public void Resize_without_a_window_lays_the_interface_out_on_the_new_screen()
+    {
+        var outcome = Run("resize 1024 768\nprint Screen.Width\nprint Screen.Height");
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(["Screen.Width = 1024", "Screen.Height = 768"], outcome.Output);
     }
 
     [Fact]

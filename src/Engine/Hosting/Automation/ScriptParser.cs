@@ -128,9 +128,10 @@ internal sealed class ScriptLine
         "print-pref" => Exactly(1, "KEY", () => new PrintPrefStep(Argument(0))),
         "set-pref" => AtLeast(3, "KEY int|float|string VALUE", SetPref),
         "screenshot" => Exactly(1, "FILE", () => new ScreenshotStep(PngPath(0))),
+        "resize" => Exactly(2, "WIDTH HEIGHT", () => new ResizeStep(Size(0), Size(1))),
         "quit" => Exactly(0, "", () => new QuitStep()),
         _ => throw new ScriptFailure($"unknown command {Command} (commands: wait, frames, load, click, hold, key, axis, call, print, " +
-                                     "expect, expect-active, expect-text, print-pref, set-pref, screenshot, quit)"),
+                                     "expect, expect-active, expect-text, print-pref, set-pref, screenshot, resize, quit)"),
     };
 
     // Arguments are converted while the line is parsed, so a bad value fails before the script runs.
@@ -199,6 +200,15 @@ internal sealed class ScriptLine
             return count;
         throw new ScriptFailure($"{Argument(index)} is not a number of frames (0 or more)");
     }
+
+    int Size(int index)
+    {
+        if (int.TryParse(Argument(index), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pixels) && pixels is >= MinimumWindowSide and <= MaximumWindowSide)
+            return pixels;
+        throw new ScriptFailure($"{Argument(index)} is not a window side in pixels ({MinimumWindowSide} to {MaximumWindowSide})");
+    }
+
+    const int MinimumWindowSide = 64, MaximumWindowSide = 8192;
 
     float AxisValue(int index)
     {

@@ -167,6 +167,16 @@ internal sealed class SetPrefStep(Action<PrefsStore> set) : ScriptStep
     }
 }
 
+/// <summary>Resizes the window as a player dragging its edge would; the new size shows from the next frame.</summary>
+internal sealed class ResizeStep(int width, int height) : ScriptStep
+{
+    public override Func<bool>? Run(ScriptContext context)
+    {
+        Screen.Resize(width, height);
+        return null;
+    }
+}
+
 internal sealed class ScreenshotStep(string path) : ScriptStep
 {
     public override Func<bool>? Run(ScriptContext context)

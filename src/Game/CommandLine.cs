@@ -13,6 +13,7 @@ public sealed record CommandLine
           --scene NAME        start in this scene instead of the splash
           --data-dir DIR      keep progress and the log in DIR
           --seed N            seed of the random source
+          --today YYYY-MM-DD  run as if the device's calendar showed this date
           --script FILE       run the automation script FILE; its result is the exit code
           --help              show this text
         """;
@@ -23,6 +24,7 @@ public sealed record CommandLine
     public string? Screenshot { get; private init; }
     public string? Scene { get; private init; }
     public int? Seed { get; private init; }
+    public DateOnly? Today { get; private init; }
     public string? ScriptFile { get; private init; }
     public bool Help { get; private init; }
 
@@ -40,12 +42,13 @@ public sealed record CommandLine
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames" when TryCount(args, ++i, out int frames): options = options with { Frames = frames }; break;
                 case "--seed" when TryInt(args, ++i, out int seed): options = options with { Seed = seed }; break;
+                case "--today" when TryDate(args, ++i, out var today): options = options with { Today = today }; break;
                 case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
                 case "--script" when i + 1 < args.Count: options = options with { ScriptFile = args[++i] }; break;
                 case "--screenshot" when i + 1 < args.Count: options = options with { Screenshot = args[++i] }; break;
                 case "--scene" when i + 1 < args.Count: options = options with { Scene = args[++i] }; break;
-                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--script":
-                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" => "a file", "--scene" => "a scene name", _ => "a number" }}";
+                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script":
+                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", _ => "a number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";
@@ -64,6 +67,12 @@ public sealed record CommandLine
     {
         value = 0;
         return index < args.Count && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    static bool TryDate(IReadOnlyList<string> args, int index, out DateOnly value)
+    {
+        value = default;
+        return index < args.Count && DateOnly.TryParseExact(args[index], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
     }
 
     static bool TryCount(IReadOnlyList<string> args, int index, out int value) => TryInt(args, index, out value) && value >= 0;

@@ -35,6 +35,7 @@ var hostOptions = new HostOptions
 {
     DataDirectory = DataDirectory.Resolve(options.DataDirectory, GameScenes.Definition),
     Seed = options.Seed ?? Environment.TickCount,
+    Today = options.Today,
 };
 
 int firstScene = options.Scene is { } sceneName ? Array.IndexOf(GameScenes.BuildOrder, sceneName) : 0;

@@ -27,10 +27,11 @@ public sealed class KitHost
     /// <summary>Axes and buttons held as a player would, by name.</summary>
     public ScriptedInput Input { get; }
 
-    public static KitHost Start(Action<Scene> scene, KeyMap? keys = null)
+    /// <param name="today">The date the run's calendar shows; null follows the machine's clock.</param>
+    public static KitHost Start(Action<Scene> scene, KeyMap? keys = null, DateOnly? today = null)
     {
         var game = new GameDefinition(() => SceneManager.Register(new SceneDefinition("KitScene", scene)));
-        var host = new HeadlessHost(game, new HostOptions { Seed = 1 }, FrameSeconds);
+        var host = new HeadlessHost(game, new HostOptions { Seed = 1, Today = today }, FrameSeconds);
         var input = new InputSystem(keys ?? KeyMap.Empty);
         host.AddSystem(input);
         host.AddSystem(new PhysicsWorld());

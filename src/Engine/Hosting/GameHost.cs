@@ -1,5 +1,6 @@
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Storage;
 
@@ -13,6 +14,8 @@ public sealed record HostOptions
     public bool Headless { get; init; } = true;
     /// <summary>The sound device; null uses the recording backend.</summary>
     public IAudioBackend? Audio { get; init; }
+    /// <summary>The date the run's calendar shows throughout; null follows the device's clock.</summary>
+    public DateOnly? Today { get; init; }
 }
 
 /// <summary>
@@ -66,6 +69,7 @@ public class GameHost
         Current = this;
         run = new Run(options.Seed, options.Headless);
         run.Begin();
+        LocalDate.HoldAt(options.Today);
         run.Physics = GetSystem<PhysicsWorld>();
         run.Physics?.BeginRun();
         AudioDevice.Use(options.Audio ?? new RecordingAudioBackend());

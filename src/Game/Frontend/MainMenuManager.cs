@@ -2,6 +2,7 @@ using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Kits.DailyReward;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Frontend;
@@ -55,6 +56,10 @@ public sealed class MainMenuManager : Behaviour
         isStart = true;
         ShowPrivacyDialog();
     }
+
+    protected override void OnEnable() => DailyRewardCalendar.OnPrize += Claim;
+
+    protected override void OnDisable() => DailyRewardCalendar.OnPrize -= Claim;
 
     protected override void Update() => ShowCoins();
 

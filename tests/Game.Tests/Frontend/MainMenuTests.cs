@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.Kits.DailyReward;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.State;
 using ZarvRobot.TestSupport;
@@ -171,6 +172,18 @@ public class MainMenuTests
         Assert.Equal(robotTen, PrefsManager.GetPlayerTenState());
         Assert.Contains(log.Lines, line => line.Text == $"Day={day}");
         Assert.Equal(coins + robotTen > 0 ? 1 : 0, Menu.Clicks);
+    }
+
+    [Fact]
+    public void A_claim_on_the_calendar_pays_through_the_menu_only_while_the_menu_is_on()
+    {
+        var menu = new Menu();
+        var calendar = new DailyRewardCalendar(PrefsStore.Current, () => new DateOnly(2026, 12, 25));
+        calendar.Claim();
+        Assert.Equal(MainMenuManager.DailyCoins[0], PrefsManager.GetCoinsValue());
+        menu.Manager.SceneObject.SetActive(false);
+        new DailyRewardCalendar(PrefsStore.Current, () => new DateOnly(2026, 12, 26)).Claim();
+        Assert.Equal(MainMenuManager.DailyCoins[0], PrefsManager.GetCoinsValue());
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class LoadingComponentsTests
         var loading = overlay.GetComponentInChildren<FilledLoading>(includeInactive: true)!;
         var fill = loading.SceneObject.Children[0].GetComponent<Image>()!;
         Assert.False(overlay.ActiveSelf);
+        loading.endpoint = FilledLoading.CounterPerSecond;
         GameTime.TimeScale = 0f;
 
         overlay.SetActive(true);
@@ -37,7 +38,7 @@ public class LoadingComponentsTests
         Assert.Equal(0.05f, fill.FillAmount, 2);
         host.Advance(1f);
         Assert.True(loading.stratpoint >= loading.endpoint);
-        Assert.Equal(loading.endpoint / FilledLoading.CounterPerSecond * FilledLoading.FillPerSecond, fill.FillAmount, 2);
+        Assert.Equal(FilledLoading.FillPerSecond, fill.FillAmount, 2);
 
         overlay.SetActive(false);
         overlay.SetActive(true);

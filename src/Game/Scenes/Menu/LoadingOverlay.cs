@@ -34,7 +34,8 @@ public static class LoadingOverlay
         fill.FillOrigin = FillOrigin.Top;
         fill.FillAmount = 0f;
         Disc(ring.SceneObject, "Hole", Backdrop).Rect().Stretch(inset: RingWidth);
-        ring.SceneObject.AddComponent<FilledLoading>();
+        // The bar keeps growing for as long as the overlay shows, so it never looks stalled.
+        ring.SceneObject.AddComponent<FilledLoading>().endpoint = ShownSeconds * FilledLoading.CounterPerSecond;
         root.SetActive(false);
         return root;
     }

@@ -55,7 +55,7 @@ public class EndToEndTests
     public void The_readme_example_plays_into_the_street_headless_and_quits_with_0_its_console_quiet_and_its_log_complete()
     {
         var (exitCode, output, errors) = RunGame("""
-            wait 3
+            wait 4
             click PlayButton
             wait 2
             screenshot /tmp/street.png

@@ -16,6 +16,7 @@ public static class GameScenes
     public const string GamePlay = "GamePlay";
 
     public static string[] BuildOrder => [Splash, MenuScene, GamePlay];
+    public const int MenuSceneBuildIndex = 1;
 
     public static GameDefinition Definition { get; } = WithGamePlay(GamePlayScene.Build);
 

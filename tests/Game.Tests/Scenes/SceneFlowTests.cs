@@ -26,9 +26,10 @@ public class SceneFlowTests
     static void Click(string objectName) => Assert.IsAssignableFrom<IClickable>(SceneObject.Find(objectName)!.GetComponent<IClickable>()).Click();
 
     [Fact]
-    public void The_splash_shows_the_name_and_a_rising_percentage_then_the_menu_comes_after_two_seconds()
+    public void The_splash_waits_then_shows_the_percentage_rising_to_at_least_90_before_the_menu_comes()
     {
         var host = StartGame();
+        using var log = new LogCapture();
         Assert.Equal("ZarvRobot", SceneObject.Find("Title")!.GetComponent<ITextView>()!.Text);
         var percentages = new List<int>();
         void Read()
@@ -37,11 +38,15 @@ public class SceneFlowTests
                 percentages.Add(int.Parse(Regex.Match(text.Text, @"^Loading (\d+)%$").Groups[1].Value));
         }
 
+        // The last text the splash drew is read just before the menu replaces it.
+        SceneManager.SceneUnloading += _ => Read();
         StepUntilActive(host, GameScenes.MenuScene, Read);
 
-        Assert.True(GameTime.RealtimeSinceStartup >= SplashLoading.MinimumSeconds);
+        Assert.True(GameTime.Time >= SplashManager.WaitSeconds);
+        Assert.Equal(0, percentages[0]);
         Assert.Equal(percentages.Order(), percentages);
         Assert.InRange(percentages[^1], 90, 100);
+        Assert.Contains(log.Infos, line => line.StartsWith("Pro :"));
         Assert.NotNull(SceneObject.Find("SoundManager"));
         host.Shutdown();
     }

@@ -54,8 +54,8 @@ public static class SplashScene
         loading.Rect().Anchor(new Vector2(0.5f), new Vector2(500f, 50f), new Vector2(0f, 60f));
         var bar = UIFactory.ProgressBar(root, "LoadingBar", new Color(0.14f, 0.17f, 0.22f), new Color(1f, 0.66f, 0.18f));
         bar.SceneObject.Parent!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 110f);
-        var splash = root.AddComponent<SplashLoading>();
-        splash.loadingText = loading;
+        var splash = root.AddComponent<SplashManager>();
+        splash.m_Text = loading;
         splash.bar = bar;
     }
 }

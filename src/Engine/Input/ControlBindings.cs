@@ -69,8 +69,8 @@ public sealed class ControlBindings(InputSystem input, string fileName) : IGameS
     public Rebind Assign(string button, InputControl control)
     {
         var binding = RequireButton(button);
-        if (Current.ButtonUsing(control) is { } owner && owner != button)
-            return new Rebind(RebindOutcome.Refused, button, control, owner);
+        if (Current.Buttons.FirstOrDefault(b => b.Name != button && b.Controls.Contains(control)) is { } owner)
+            return new Rebind(RebindOutcome.Refused, button, control, owner.Name);
         var controls = binding.Controls.Where(c => IsGamepad(c) != IsGamepad(control)).Append(control).OrderBy(IsGamepad).ToArray();
         input.Map = Current.WithControls(button, controls);
         Save();
@@ -107,7 +107,7 @@ public sealed class ControlBindings(InputSystem input, string fileName) : IGameS
                     map = map.WithControls(entry.Name, controls);
             input.Map = map;
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             // The player has not changed a control yet.
         }
@@ -153,14 +153,10 @@ public sealed class ControlBindings(InputSystem input, string fileName) : IGameS
     {
         if (!writable)
             return;
-        try
-        {
-            AtomicFile.Write(path!, Write);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (AtomicFile.TryWrite(path!, Write) is { } problem)
         {
             writable = false;
-            Log.Error($"Input: cannot write {path} ({e.Message}); control changes are kept in memory");
+            Log.Error($"Input: cannot write {path} ({problem}); control changes are kept in memory");
         }
     }
 

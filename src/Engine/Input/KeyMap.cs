@@ -59,9 +59,6 @@ public sealed class KeyMap
     public ButtonBinding? Button(string name) => buttonsByName.GetValueOrDefault(name);
     public AxisBinding? Axis(string name) => axesByName.GetValueOrDefault(name);
 
-    /// <summary>The first button that <paramref name="control"/> presses, or null.</summary>
-    public string? ButtonUsing(InputControl control) => Buttons.FirstOrDefault(b => b.Controls.Contains(control))?.Name;
-
     /// <summary>A copy of the map in which the button <paramref name="name"/> is pressed by <paramref name="controls"/> alone.</summary>
     public KeyMap WithControls(string name, IReadOnlyList<InputControl> controls)
     {

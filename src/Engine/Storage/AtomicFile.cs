@@ -5,17 +5,24 @@ public static class AtomicFile
 {
     /// <summary>
     /// Writes through <paramref name="write"/> to a temporary file beside <paramref name="path"/>, flushes it to
-    /// disk and renames it over the file. Throws the <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> of a write that failed.
+    /// disk and renames it over the file. Returns why the file could not be written, or null.
     /// </summary>
-    public static void Write(string path, Action<Stream> write)
+    public static string? TryWrite(string path, Action<Stream> write)
     {
         string temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            write(stream);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return null;
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -127,14 +127,10 @@ public sealed class PrefsStore
         IsDirty = false;
         if (!writable)
             return;
-        try
-        {
-            AtomicFile.Write(FilePath!, Write);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (AtomicFile.TryWrite(FilePath!, Write) is { } problem)
         {
             writable = false;
-            Log.Error($"Prefs: cannot write {FilePath} ({e.Message}); progress is kept in memory only");
+            Log.Error($"Prefs: cannot write {FilePath} ({problem}); progress is kept in memory only");
         }
     }
 

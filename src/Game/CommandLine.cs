@@ -10,6 +10,7 @@ public sealed record CommandLine
           --headless          run without a window
           --frames N          run N frames, then quit
           --screenshot FILE   save the last frame as a PNG (after 60 frames unless --frames says)
+          --window WxH        open the window at W x H pixels (1280x720 unless told)
           --scene NAME        start in this scene instead of the splash
           --data-dir DIR      keep progress and the log in DIR
           --seed N            seed of the random source
@@ -22,6 +23,7 @@ public sealed record CommandLine
     public int? Frames { get; private init; }
     public string? DataDirectory { get; private init; }
     public string? Screenshot { get; private init; }
+    public (int Width, int Height)? WindowSize { get; private init; }
     public string? Scene { get; private init; }
     public int? Seed { get; private init; }
     public DateOnly? Today { get; private init; }
@@ -47,8 +49,9 @@ public sealed record CommandLine
                 case "--script" when i + 1 < args.Count: options = options with { ScriptFile = args[++i] }; break;
                 case "--screenshot" when i + 1 < args.Count: options = options with { Screenshot = args[++i] }; break;
                 case "--scene" when i + 1 < args.Count: options = options with { Scene = args[++i] }; break;
-                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script":
-                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", _ => "a number" }}";
+                case "--window" when TrySize(args, ++i, out var size): options = options with { WindowSize = size }; break;
+                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script" or "--window":
+                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", "--window" => "a size such as 1024x768", _ => "a number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";
@@ -76,4 +79,15 @@ public sealed record CommandLine
     }
 
     static bool TryCount(IReadOnlyList<string> args, int index, out int value) => TryInt(args, index, out value) && value >= 0;
+
+    static bool TrySize(IReadOnlyList<string> args, int index, out (int Width, int Height) size)
+    {
+        size = default;
+        string[] parts = index < args.Count ? args[index].Split('x') : [];
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width <= 0 || height <= 0)
+            return false;
+        size = (width, height);
+        return true;
+    }
 }

@@ -14,7 +14,9 @@ public static class GameSystems
     /// <param name="script">An automation script to run, if any.</param>
     public static void AddTo(GameHost host, IInputDevice? device, ScriptRunner? script)
     {
-        host.AddSystem(new InputSystem(GameInput.LoadKeyMap(), device));
+        var input = new InputSystem(GameInput.LoadKeyMap(), device);
+        host.AddSystem(input);
+        host.AddSystem(new ControlBindings(input, GameInput.PlayerControlsFile));
         host.AddSystem(new PhysicsWorld());
         host.AddSystem(new AnimationSystem());
         if (script is not null)

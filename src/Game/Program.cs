@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;
 using ZarvRobot.Engine.Audio;
+using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Input;
 
 var options = CommandLine.Parse(args, out string? error);
@@ -51,7 +52,9 @@ if (!options.Headless)
 {
     if (WindowHost.DisplayProblem() is { } noDisplay)
         return NoWindow(noDisplay);
-    var window = new WindowHost(GameScenes.Definition, hostOptions with { Audio = RaylibAudioBackend.TryCreate() });
+    var size = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
+    var window = new WindowHost(GameScenes.Definition, hostOptions with { Audio = RaylibAudioBackend.TryCreate() },
+        new WindowOptions { Width = size.Width, Height = size.Height });
     GameSystems.AddTo(window, new RaylibInputDevice(), runner);
     if (window.Open(firstScene) is { } problem)
         return NoWindow(problem);

@@ -74,6 +74,8 @@ public class GameHost
         run.Physics?.BeginRun();
         AudioDevice.Use(options.Audio ?? new RecordingAudioBackend());
         OpenData(run);
+        foreach (var system in systems)
+            system.RunStarted(run);
         var scenes = run.Scenes;
         scenes.SceneUnloading += _ => run.Prefs.SaveIfDirty();
         scenes.SceneLoaded += scene =>

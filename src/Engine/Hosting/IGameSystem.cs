@@ -5,6 +5,8 @@ namespace ZarvRobot.Engine.Hosting;
 /// <summary>An engine service the host drives at fixed points of the frame (input, physics, animation, audio, rendering).</summary>
 public interface IGameSystem
 {
+    /// <summary>When the host's run has begun and opened its data folder, before the first scene loads.</summary>
+    void RunStarted(Run run) { }
     /// <summary>First in the frame, after the clocks advanced: poll devices.</summary>
     void BeginFrame() { }
     /// <summary>Once per fixed step, after the behaviours' physics-step moments.</summary>

@@ -9,7 +9,8 @@ namespace ZarvRobot.Engine.Input;
 /// </summary>
 public sealed class InputSystem(KeyMap map, IInputDevice? device = null) : IGameSystem
 {
-    public KeyMap Map { get; } = map;
+    /// <summary>The controls in use; a new map takes effect from the next frame's sampling.</summary>
+    public KeyMap Map { get; set; } = map;
     public IInputDevice? Device { get; } = device;
     /// <summary>Buttons, controls and axes held by an automation script or a test.</summary>
     public ScriptedInput Scripted { get; } = new();

@@ -59,6 +59,14 @@ public sealed class KeyMap
     public ButtonBinding? Button(string name) => buttonsByName.GetValueOrDefault(name);
     public AxisBinding? Axis(string name) => axesByName.GetValueOrDefault(name);
 
+    /// <summary>A copy of the map in which the button <paramref name="name"/> is pressed by <paramref name="controls"/> alone.</summary>
+    public KeyMap WithControls(string name, IReadOnlyList<InputControl> controls)
+    {
+        if (!buttonsByName.ContainsKey(name))
+            throw new ArgumentException($"{name} is not a button of this key map", nameof(name));
+        return new KeyMap(Buttons.Select(b => b.Name == name ? b with { Controls = controls.ToArray() } : b).ToArray(), Axes, DeadZone);
+    }
+
     /// <summary>Reads the key map file; a missing or unreadable file is logged and gives the empty map.</summary>
     public static KeyMap Load(string path)
     {

@@ -65,6 +65,19 @@ public static class VirtualInput
     public static bool Pressed(InputControl control) => IsDown(control) && !S.WasDown[(int)control.Kind][control.Code];
     public static bool Released(InputControl control) => !IsDown(control) && S.WasDown[(int)control.Kind][control.Code];
 
+    /// <summary>A key, mouse button or gamepad button that went down this frame, if any.</summary>
+    public static bool TryGetPressed(out InputControl control)
+    {
+        foreach (var candidate in allControls)
+            if (Pressed(candidate))
+            {
+                control = candidate;
+                return true;
+            }
+        control = default;
+        return false;
+    }
+
     public static Vector2 MousePosition => S.MousePosition;
     /// <summary>Mouse movement since the last frame, in pixels.</summary>
     public static Vector2 MouseDelta => S.MouseDelta;

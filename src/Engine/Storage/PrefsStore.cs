@@ -6,8 +6,8 @@ namespace ZarvRobot.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: string keys holding an int, a float or a string, kept in one JSON file.
-/// A set changes the store at once; <see cref="Save"/> writes a temporary file, flushes it to disk and renames
-/// it over the old one, so the file on disk is always the last complete save.
+/// A set changes the store at once; <see cref="Save"/> replaces the file through <see cref="AtomicFile"/>, so the
+/// file on disk is always the last complete save.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -127,20 +127,10 @@ public sealed class PrefsStore
         IsDirty = false;
         if (!writable)
             return;
-        string temporary = FilePath + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath!, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (AtomicFile.TryWrite(FilePath!, Write) is { } problem)
         {
             writable = false;
-            Log.Error($"Prefs: cannot write {FilePath} ({e.Message}); progress is kept in memory only");
+            Log.Error($"Prefs: cannot write {FilePath} ({problem}); progress is kept in memory only");
         }
     }
 

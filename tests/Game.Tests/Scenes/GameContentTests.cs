@@ -40,19 +40,58 @@ public class GameContentTests
         Assert.Equal(["Horizontal", "Vertical", "Mouse X", "Mouse Y"], map.Axes.Select(a => a.Name));
         Assert.Contains(InputControl.Of(Key.Escape), map.Button("Back")!.Controls);
         Assert.Contains("Back: Escape, Gamepad Back", map.Describe());
+        var shared = map.Buttons.SelectMany(b => b.Controls.Select(c => (Control: c, b.Name))).GroupBy(p => p.Control).Where(g => g.Count() > 1);
+        Assert.Empty(shared.Select(g => $"{g.Key} on {string.Join(" and ", g.Select(p => p.Name))}"));
     }
 
     [Fact]
-    public void The_menu_controls_panel_lists_the_loaded_key_map()
+    public void The_menu_controls_panel_rebinds_a_button_refuses_a_used_control_and_keeps_the_choice_for_the_next_run()
     {
-        var host = GameRun.Start(firstScene: 1);
-        Assert.Null(SceneObject.Find("ControlsPanel"));
-        SceneObject.Find("ControlsButton")!.GetComponent<Engine.UI.IClickable>()!.Click();
-        var list = SceneObject.Find("MenuCanvas/ControlsPanel/List")!.GetComponent<Engine.UI.ITextView>()!;
-        Assert.Equal(VirtualInput.Map.Describe(), list.Text.Split('\n'));
-        Assert.Contains("Fire1: Left Control, Mouse Left, Gamepad Right Trigger", list.Text);
-        SceneObject.Find("CloseControls")!.GetComponent<Engine.UI.IClickable>()!.Click();
-        Assert.Null(SceneObject.Find("ControlsPanel"));
-        host.Shutdown();
+        string folder = Directory.CreateTempSubdirectory("zarv-menu-controls-").FullName;
+        try
+        {
+            var host = GameRun.Start(folder, firstScene: 1);
+            Assert.Null(SceneObject.Find("ControlsPanel"));
+            Click("ControlsButton");
+            Assert.All(VirtualInput.Map.Buttons, b => Assert.NotNull(SceneObject.Find($"Assign-{b.Name}")));
+            Assert.Equal("Left Control, Mouse Left\nGamepad Right Trigger", ControlsOf("Fire1"));
+
+            Click("Assign-Jump");
+            Assert.Equal("Waiting for a key or button...", ControlsOf("Jump"));
+            Press(host, Key.Q);
+            Assert.Equal("Q is already used by ChangeGun", Message);
+            Assert.Equal("Space\nGamepad A", ControlsOf("Jump"));
+
+            Click("Assign-Jump");
+            Press(host, Key.J);
+            Assert.Equal(("Jump is now J", "J\nGamepad A"), (Message, ControlsOf("Jump")));
+            Click("CloseControls");
+            Assert.Null(SceneObject.Find("ControlsPanel"));
+            host.Shutdown();
+
+            var next = GameRun.Start(folder, firstScene: 1);
+            Assert.Equal([InputControl.Of(Key.J), InputControl.Of(GamepadButton.A)], VirtualInput.Map.Button("Jump")!.Controls);
+            Click("ControlsButton");
+            Click("ResetControls");
+            Assert.Equal("Space\nGamepad A", ControlsOf("Jump"));
+            Assert.Equal(GameInput.LoadKeyMap().Describe(), VirtualInput.Map.Describe());
+            next.Shutdown();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static void Click(string name) => SceneObject.Find(name)!.GetComponent<Engine.UI.IClickable>()!.Click();
+
+    static string ControlsOf(string button) => SceneObject.Find($"MenuCanvas/ControlsPanel/Frame/Row-{button}/Controls")!.GetComponent<Engine.UI.ITextView>()!.Text;
+
+    static string Message => SceneObject.Find("MenuCanvas/ControlsPanel/Frame/Message")!.GetComponent<Engine.UI.ITextView>()!.Text;
+
+    static void Press(HeadlessHost host, Key key)
+    {
+        host.GetSystem<InputSystem>()!.Scripted.HoldControl(InputControl.Of(key), 0f);
+        host.Step();
     }
 }

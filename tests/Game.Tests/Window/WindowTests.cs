@@ -9,13 +9,15 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    ImageResult Screenshot(params string[] arguments)
+    ImageResult Screenshot(params string[] arguments) => Screenshot((Screen.DefaultWidth, Screen.DefaultHeight), arguments);
+
+    ImageResult Screenshot((int Width, int Height) window, params string[] arguments)
     {
         string file = Path.Combine(folder, "shot.png");
-        var result = GameProcess.Run([.. arguments, "--screenshot", file, "--data-dir", Path.Combine(folder, "data")], window: true);
+        var result = GameProcess.Run([.. arguments, "--window", $"{window.Width}x{window.Height}", "--screenshot", file, "--data-dir", Path.Combine(folder, "data")], window: true);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
-        Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (image.Width, image.Height));
+        Assert.Equal(window, (image.Width, image.Height));
         return image;
     }
 
@@ -57,6 +59,13 @@ public sealed class WindowTests : IDisposable
         var sky = Mean(image, 0f, 0.1f);
         var road = Mean(image, 0.85f, 1f);
         Assert.True(sky.R + sky.G + sky.B > road.R + road.G + road.B, "the top of the view is not lighter than the road");
+    }
+
+    [WindowFact]
+    public void The_menu_draws_in_a_window_of_the_size_asked_for()
+    {
+        var image = Screenshot((960, 540), "--scene", "MenuScene", "--frames", "10");
+        Assert.True(DistinctColours(image) > 1000, "the menu is nearly uniform");
     }
 
     [Fact]

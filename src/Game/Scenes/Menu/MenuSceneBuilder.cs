@@ -69,8 +69,10 @@ public static class MenuSceneBuilder
         var play = UIFactory.Button(root, "PlayButton", "Play", new Color(0.95f, 0.45f, 0.1f));
         play.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(280f, 76f), new Vector2(0f, -56f));
         play.OnClick.AddBinding(navigation, nameof(SceneNavigation.LoadGamePlay));
-        var controls = ControlsPanel.Build(root);
-        var open = UIFactory.Button(root, "ControlsButton", "Controls", new Color(0.25f, 0.5f, 0.85f), () => controls.SetActive(true));
+        var open = UIFactory.Button(root, "ControlsButton", "Controls", new Color(0.25f, 0.5f, 0.85f));
         open.Rect().Anchor(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
+        // Built last so that it draws over the menu and takes the pointer first.
+        var controls = ControlsPanel.Build(root);
+        open.OnClick.AddListener(() => controls.SetActive(true));
     }
 }

@@ -62,6 +62,7 @@ public sealed class ControlBindings(InputSystem input, string fileName) : IGameS
         if (Waiting is not { } button || !VirtualInput.TryGetPressed(out var control))
             return;
         Waiting = null;
+        VirtualInput.Consume(control);
         Resolved?.Invoke(control == CancelControl ? new Rebind(RebindOutcome.Cancelled, button, control) : Assign(button, control));
     }
 

@@ -78,6 +78,15 @@ public static class VirtualInput
         return false;
     }
 
+    /// <summary>Takes this frame's press of <paramref name="control"/>: neither it nor a button it drives shows a press until it is pressed again.</summary>
+    public static void Consume(InputControl control)
+    {
+        S.WasDown[(int)control.Kind][control.Code] = true;
+        foreach (var button in S.Map.Buttons)
+            if (button.Controls.Contains(control) && S.Buttons.TryGetValue(button.Name, out var state))
+                state.WasHeld = state.Held;
+    }
+
     public static Vector2 MousePosition => S.MousePosition;
     /// <summary>Mouse movement since the last frame, in pixels.</summary>
     public static Vector2 MouseDelta => S.MouseDelta;

@@ -69,6 +69,8 @@ public sealed class ControlBindingsTests : IDisposable
 
         game.Press(control);
 
+        // The press the wait took does not also act: Escape does not go back, Q does not change the gun.
+        Assert.False(VirtualInput.GetButtonDown("Back") || VirtualInput.GetButtonDown("ChangeGun"));
         var result = Assert.Single(game.Results);
         Assert.Equal((outcome, "Fire1", control, usedBy), (result.Outcome, result.Button, result.Control.Name, result.UsedBy));
         Assert.Null(game.Bindings.Waiting);

@@ -134,6 +134,7 @@ public sealed class ControlsPanel : Behaviour
         var close = UIFactory.Button(window, "CloseControls", "Close", new Color(0.25f, 0.5f, 0.85f));
         close.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(200f, 52f), new Vector2(140f, -20f), new Vector2(0.5f, 1f));
         close.OnClick.AddBinding(panel, nameof(Close));
+        BackShortcut.Add(root, close);
         root.SetActive(false);
         return root;
     }

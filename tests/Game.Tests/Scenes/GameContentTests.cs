@@ -48,7 +48,7 @@ public class GameContentTests
         var host = GameRun.Start(firstScene: 1);
         Assert.Null(SceneObject.Find("ControlsPanel"));
         SceneObject.Find("ControlsButton")!.GetComponent<Engine.UI.IClickable>()!.Click();
-        var list = SceneObject.Find("MenuCanvas/ControlsPanel/List")!.GetComponent<Engine.UI.ITextView>()!;
+        var list = SceneObject.Find("MenuCanvas/MainMenu/ControlsPanel/List")!.GetComponent<Engine.UI.ITextView>()!;
         Assert.Equal(VirtualInput.Map.Describe(), list.Text.Split('\n'));
         Assert.Contains("Fire1: Left Control, Mouse Left, Gamepad Right Trigger", list.Text);
         SceneObject.Find("CloseControls")!.GetComponent<Engine.UI.IClickable>()!.Click();

@@ -35,23 +35,19 @@ public sealed partial class LevelSelecionHandler
             coinsValue.Text = PrefsManager.GetCoinsValue().ToString();
     }
 
-    public void Next()
-    {
-        SoundManager.PlayClick();
-        if (BundleNumber >= LastPage)
-            return;
-        BundleNumber++;
-        ShowOnly(BundlesContent[BundleNumber]);
-        ShowArrows();
-    }
+    public void Next() => Turn(1);
 
-    public void Back()
+    public void Back() => Turn(-1);
+
+    /// <summary>Turns <paramref name="pages"/> pages on; past either end the click plays and nothing turns.</summary>
+    void Turn(int pages)
     {
         SoundManager.PlayClick();
-        if (BundleNumber <= 0)
+        int page = BundleNumber + pages;
+        if (page < 0 || page > LastPage)
             return;
-        BundleNumber--;
-        ShowOnly(BundlesContent[BundleNumber]);
+        BundleNumber = page;
+        ShowOnly(BundlesContent[page]);
         ShowArrows();
     }
 

@@ -57,6 +57,10 @@ public class EndToEndTests
         var (exitCode, output, errors) = RunGame("""
             wait 4
             click PlayButton
+            click TigerassultMode
+            click RobotPlay
+            click Level1
+            click StartLevel
             wait 2
             screenshot /tmp/street.png
             print-pref COINSEARNED

@@ -24,19 +24,30 @@ public sealed partial class DogSelectionManager : Behaviour
     /// <summary>Shows the success panel for <see cref="SuccessSeconds"/>, opens play and shows the balance.</summary>
     public void Success_purchase()
     {
-        successPannel?.SetActive(true);
-        Invoke(nameof(Offsuccess), SuccessSeconds);
-        if (successPannel?.GetComponentInChildren<Label>(includeInactive: true) is { } message)
-            message.Text = UnlockedMessage;
+        ShowSuccess(UnlockedMessage);
         lockSprite?.SetActive(false);
         Play?.SetActive(true);
-        if (coinText is not null)
-            coinText.Text = PrefsManager.GetCoinsValue().ToString();
+        ShowBalance(coinText);
     }
 
     public void Offsuccess()
     {
         SoundManager.PlayClick();
         successPannel?.SetActive(false);
+    }
+
+    /// <summary>Opens the success panel with <paramref name="message"/>; it closes itself after <see cref="SuccessSeconds"/>.</summary>
+    void ShowSuccess(string message)
+    {
+        successPannel?.SetActive(true);
+        Invoke(nameof(Offsuccess), SuccessSeconds);
+        if (successPannel?.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+            label.Text = message;
+    }
+
+    static void ShowBalance(Label? label)
+    {
+        if (label is not null)
+            label.Text = PrefsManager.GetCoinsValue().ToString();
     }
 }

@@ -21,6 +21,8 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>The coins of daily prizes 1 to 6; day 7 unlocks robot 10.</summary>
     public static readonly int[] DailyCoins = [1000, 3000, 5000, 7000, 10000, 15000];
     public const int RobotDay = 7;
+    /// <summary>The robot day <see cref="RobotDay"/> unlocks.</summary>
+    public const int PrizeRobot = 10;
 
     static readonly RunLocal<MainMenuManager?> instanceInRun = new();
     public static MainMenuManager? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }

@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Storage;
 
 namespace ZarvRobot.State;
@@ -17,13 +18,26 @@ public readonly record struct LevelLock(Func<int> Get, Action<int> Set)
         return null;
     }
 
+    /// <summary>
+    /// The highest open level as <paramref name="reader"/> reads it. Level 1 is always open: a stored value below 1
+    /// reads as 1, logged, and the store keeps it.
+    /// </summary>
+    public int Open(string reader)
+    {
+        if (Get() is < 1 and var stored)
+            Log.Warning($"{reader}: stored level lock {stored} read as 1");
+        return OpenLevels;
+    }
+
     /// <summary>Opens one more level when <paramref name="completed"/> is the highest open one or beyond.</summary>
     public void Complete(int completed)
     {
-        int open = Get();
+        int open = OpenLevels;
         if (completed >= open)
             Set(open + 1);
     }
+
+    int OpenLevels => Math.Max(Get(), 1);
 
     static bool Chosen(string flag) => PrefsStore.Current.GetInt(flag, 0) == 1;
 }

@@ -27,7 +27,7 @@ public class MainMenuTests
             var canvas = UIFactory.Canvas("MenuCanvas").SceneObject;
             var menu = UIFactory.Element(canvas, "MainMenu").SceneObject;
             Manager = canvas.AddComponent<MainMenuManager>();
-            MainMenuScreen.Build(menu, canvas, Manager, new SceneObject("Controls"));
+            MainMenuScreen.Build(menu, canvas, Manager);
             Host.Step();
             Recorder.Clear();
         }

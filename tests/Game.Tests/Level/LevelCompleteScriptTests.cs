@@ -69,6 +69,7 @@ public class LevelCompleteScriptTests
     [InlineData("Bee Tiger", 5, new[] { 5, 1, 5 }, new[] { 6, 1, 5 })]
     [InlineData("Formula Tiger", 5, new[] { 1, 5, 5 }, new[] { 1, 6, 5 })]
     [InlineData("", 5, new[] { 5, 5, 5 }, new[] { 5, 5, 5 })]
+    [InlineData("Bee", 1, new[] { 0, 1, 1 }, new[] { 2, 1, 1 })]
     public void Completing_the_highest_open_level_of_the_chosen_mode_opens_one_more(string modes, int level, int[] before, int[] after)
     {
         var (host, screen) = Started(level);

@@ -85,9 +85,9 @@ public class GameContentTests
 
     static void Click(string name) => SceneObject.Find(name)!.GetComponent<Engine.UI.IClickable>()!.Click();
 
-    static string ControlsOf(string button) => SceneObject.Find($"MenuCanvas/ControlsPanel/Frame/Row-{button}/Controls")!.GetComponent<Engine.UI.ITextView>()!.Text;
+    static string ControlsOf(string button) => SceneObject.Find($"MenuDialogs/ControlsPanel/Frame/Row-{button}/Controls")!.GetComponent<Engine.UI.ITextView>()!.Text;
 
-    static string Message => SceneObject.Find("MenuCanvas/ControlsPanel/Frame/Message")!.GetComponent<Engine.UI.ITextView>()!.Text;
+    static string Message => SceneObject.Find("MenuDialogs/ControlsPanel/Frame/Message")!.GetComponent<Engine.UI.ITextView>()!.Text;
 
     static void Press(HeadlessHost host, Key key)
     {

@@ -52,11 +52,14 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Play_loads_the_gameplay_scene_behind_the_loading_screen_and_home_from_the_pause_menu_goes_back()
+    public void Play_through_the_mode_robot_and_level_screens_loads_the_gameplay_scene_and_home_from_the_pause_menu_goes_back()
     {
         var host = StartGame(firstScene: 1);
-        Click("PlayButton");
-        Assert.NotNull(SceneObject.Find("LoadingScreen"));
+        foreach (string button in (string[])["PlayButton", "TigerassultMode", "RobotPlay", "Level1", "StartLevel"])
+        {
+            Click(button);
+            host.Step();
+        }
         StepUntilActive(host, GameScenes.GamePlay);
         host.Step(2);
         Assert.Null(SceneObject.Find("LoadingScreen"));
@@ -67,6 +70,7 @@ public class SceneFlowTests
         Click("OkButton");
         Click("PauseButton");
         Click("PauseHome");
+        Assert.NotNull(SceneObject.Find("LoadingScreen"));
         StepUntilActive(host, GameScenes.MenuScene);
         host.Shutdown();
     }

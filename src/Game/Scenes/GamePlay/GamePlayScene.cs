@@ -20,10 +20,4 @@ public static class GamePlayScene
     }
 
     public static void Build(Scene scene) => GamePlayLevel.Build(scene);
-
-    /// <summary>One stage's progress as its share of the whole.</summary>
-    sealed class ScaledProgress(IProgress<float> target, float start, float share) : IProgress<float>
-    {
-        public void Report(float value) => target.Report(start + value * share);
-    }
 }

@@ -3,7 +3,9 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Art.Forms;
 using ZarvRobot.Frontend;
+using ZarvRobot.Kits.DailyReward;
 using static ZarvRobot.Scenes.Menu.MenuStyle;
 
 namespace ZarvRobot.Scenes.Menu;
@@ -14,8 +16,10 @@ public static class MainMenuScreen
     public const float VolumeStep = 0.1f;
 
     /// <summary>Builds the main menu's panels on <paramref name="menu"/> and its dialogs on <paramref name="dialogs"/>, and wires <paramref name="manager"/> to them.</summary>
-    public static void Build(SceneObject menu, SceneObject dialogs, MainMenuManager manager, SceneObject controlsPanel)
+    public static void Build(SceneObject menu, SceneObject dialogs, MainMenuManager manager)
     {
+        var controlsPanel = ControlsPanel.Build(dialogs);
+        var dailyPanel = DailyRewardPanel.Build(dialogs, DailyCaptions());
         BuildCoins(menu, manager);
         var play = UIFactory.Button(menu, "PlayButton", "Play", Orange);
         play.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(300f, 80f), new Vector2(0f, -60f));
@@ -28,6 +32,7 @@ public static class MainMenuScreen
         var left = Column(menu, "MenuLeft", new Vector2(0f, 1f), new Vector2(24f, -24f));
         Bind(ColumnButton(left, 0, "SettingsButton", "Settings", Blue), manager, nameof(MainMenuManager.ShowConformSettingsPanel));
         ColumnButton(left, 1, "ControlsButton", "Controls", Blue).OnClick.AddListener(() => controlsPanel.SetActive(true));
+        ColumnButton(left, 2, "DailyRewardButton", "Daily reward", Orange).OnClick.AddListener(() => dailyPanel.SetActive(true));
         var right = Column(menu, "MenuRight", new Vector2(1f, 1f), new Vector2(-24f, -24f));
         Bind(ColumnButton(right, 0, "RateButton", "Rate us", Green), manager, nameof(MainMenuManager.RateUsButtonEvent));
         Bind(ColumnButton(right, 1, "MoreGamesButton", "More games", Grey), manager, nameof(MainMenuManager.MoreGamesEvent));
@@ -39,6 +44,10 @@ public static class MainMenuScreen
         manager.ExitDialog = BuildQuitDialog(dialogs, manager);
         manager.rewarded = BuildRewardPopup(dialogs);
     }
+
+    /// <summary>What each day of the calendar pays, as the player reads it.</summary>
+    static string[] DailyCaptions() =>
+        [.. MainMenuManager.DailyCoins.Select(coins => $"{coins} coins"), $"{RobotLook.Roster[MainMenuManager.PrizeRobot].Name} robot"];
 
     static void BuildCoins(SceneObject menu, MainMenuManager manager)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZarvRobot.Art;
+using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
@@ -8,24 +9,38 @@ using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.Menu;
 
-/// <summary>The menu: the robot on a turntable in a meadow, the game's name and the Play button.</summary>
+/// <summary>
+/// The menu: the robot on a turntable in a meadow under the main menu, then the mode screen, the robot selection
+/// on its stage and the level screen, with the main menu's dialogs over them all.
+/// </summary>
 public static class MenuSceneBuilder
 {
+    /// <summary>The dialogs' canvas draws over every screen of the menu.</summary>
+    public const int DialogSortOrder = 10;
+
     static readonly string[] textures =
         [ContentTextures.Grass, ContentTextures.Concrete, ContentTextures.Camouflage, ContentTextures.Armour, ContentTextures.Hazard];
 
-    public static void Prepare(IProgress<float> progress) => ContentTextures.Prepare(textures, progress);
+    public static void Prepare(IProgress<float> progress)
+    {
+        ContentTextures.Prepare(textures, new ScaledProgress(progress, 0f, 0.5f));
+        RobotLooks.Prepare(new ScaledProgress(progress, 0.5f, 0.5f));
+    }
 
     public static void Build(Scene scene)
     {
-        WorldKit.Camera(new Vector3(0f, 2.3f, -7.5f), new Vector3(0f, 1.5f, 0f));
+        var camera = WorldKit.Camera(new Vector3(0f, 2.3f, -7.5f), new Vector3(0f, 1.5f, 0f));
         WorldKit.Sun(new Vector3(42f, -35f, 0f));
         WorldKit.Atmosphere(SkyMaterial.Gradient("Menu sky", new Color(0.2f, 0.42f, 0.78f), new Color(0.74f, 0.84f, 0.93f), new Color(0.3f, 0.33f, 0.25f)),
             new Color(0.42f, 0.46f, 0.55f), 40f, 220f);
         BuildMeadow();
         var robot = WorldKit.Robot("Robot", new Vector3(0f, 0.3f, 0f), 200f);
         robot.AddComponent<Turntable>();
-        BuildInterface();
+        var selection = new SceneObject("DogSelectionManager").AddComponent<DogSelectionManager>();
+        var (stage, stageCamera, models) = RobotStage.Build();
+        selection.onObjects = [stage, stageCamera];
+        selection.offObjects = [camera.SceneObject, robot];
+        BuildInterface(selection, models);
     }
 
     static void BuildMeadow()
@@ -58,21 +73,22 @@ public static class MenuSceneBuilder
         }
     }
 
-    static void BuildInterface()
+    static void BuildInterface(DogSelectionManager selection, SceneObject[] models)
     {
-        var canvas = UIFactory.Canvas("MenuCanvas");
-        var root = canvas.SceneObject;
-        var navigation = root.AddComponent<SceneNavigation>();
-        var title = UIFactory.Text(root, "Title", "ZarvRobot", 96f, TextAnchor.MiddleCenter, new Color(1f, 0.66f, 0.18f), FontStyle.Bold);
+        var canvas = UIFactory.Canvas("MenuCanvas").SceneObject;
+        var menu = UIFactory.Element(canvas, "MainMenu").SceneObject;
+        selection.menuCanvas = menu;
+        var title = UIFactory.Text(menu, "Title", "ZarvRobot", 96f, TextAnchor.MiddleCenter, new Color(1f, 0.66f, 0.18f), FontStyle.Bold);
         title.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, 24f));
         title.ShadowColor = Color.Black.WithAlpha(0.55f);
-        var play = UIFactory.Button(root, "PlayButton", "Play", new Color(0.95f, 0.45f, 0.1f));
-        play.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(280f, 76f), new Vector2(0f, -56f));
-        play.OnClick.AddBinding(navigation, nameof(SceneNavigation.LoadGamePlay));
-        var open = UIFactory.Button(root, "ControlsButton", "Controls", new Color(0.25f, 0.5f, 0.85f));
-        open.Rect().Anchor(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
-        // Built last so that it draws over the menu and takes the pointer first.
-        var controls = ControlsPanel.Build(root);
-        open.OnClick.AddListener(() => controls.SetActive(true));
+        var dialogs = UIFactory.Canvas("MenuDialogs", DialogSortOrder).SceneObject;
+        var manager = canvas.AddComponent<MainMenuManager>();
+        MainMenuScreen.Build(menu, dialogs, manager);
+
+        var robots = RobotSelectionScreen.Build(canvas, selection, models);
+        manager.Modes = ModeScreen.Build(canvas, selection, robots);
+        LevelScreen.Build(canvas, selection);
+        // Built last so that it draws over everything and takes the pointer first.
+        selection.LOADING = LoadingOverlay.Build(dialogs);
     }
 }

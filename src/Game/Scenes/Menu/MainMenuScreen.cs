@@ -6,26 +6,27 @@ using ZarvRobot.Engine.UI;
 using ZarvRobot.Art.Forms;
 using ZarvRobot.Frontend;
 using ZarvRobot.Kits.DailyReward;
-using static ZarvRobot.Scenes.Menu.MenuStyle;
+using static ZarvRobot.Scenes.Menu.MenuWidgets;
 
 namespace ZarvRobot.Scenes.Menu;
 
 /// <summary>The main menu's buttons and coin balance, its settings panel, the privacy and quit dialogs and the reward pop-up.</summary>
 public static class MainMenuScreen
 {
-    public const float VolumeStep = 0.1f;
+    /// <summary>The volume buttons move the slider in tenths.</summary>
+    public const int VolumeSteps = 10;
 
     /// <summary>Builds the main menu's panels on <paramref name="menu"/> and its dialogs on <paramref name="dialogs"/>, and wires <paramref name="manager"/> to them.</summary>
     public static void Build(SceneObject menu, SceneObject dialogs, MainMenuManager manager)
     {
         var controlsPanel = ControlsPanel.Build(dialogs);
         var dailyPanel = DailyRewardPanel.Build(dialogs, DailyCaptions());
-        BuildCoins(menu, manager);
+        manager.CoinText = Coins(menu, "CoinBox");
         var play = UIFactory.Button(menu, "PlayButton", "Play", Orange);
         play.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(300f, 80f), new Vector2(0f, -60f));
         Bind(play, manager, nameof(MainMenuManager.ShowModeSelection));
 
-        var quit = ButtonAt(menu, "QuitButton", "Quit", Red, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(160f, 56f));
+        var quit = At(menu, "QuitButton", "Quit", Red, Vector2.Zero, new Vector2(160f, 60f));
         Bind(quit, manager, nameof(MainMenuManager.QuitBtnEvent));
         BackShortcut.Add(menu, quit);
 
@@ -49,19 +50,9 @@ public static class MainMenuScreen
     static string[] DailyCaptions() =>
         [.. MainMenuManager.DailyCoins.Select(coins => $"{coins} coins"), $"{RobotLook.Roster[MainMenuManager.PrizeRobot].Name} robot"];
 
-    static void BuildCoins(SceneObject menu, MainMenuManager manager)
-    {
-        var box = UIFactory.Panel(menu, "CoinBox", PanelColor, UIFactory.RoundedSprite, sliced: true);
-        box.Rect().Anchor(new Vector2(0f, 0f), new Vector2(240f, 56f), new Vector2(24f, 24f));
-        UIFactory.Text(box.SceneObject, "Caption", "Coins", 24f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold).Rect().Stretch(inset: 14f);
-        var coins = UIFactory.Text(box.SceneObject, "CoinText", "0", 28f, TextAnchor.MiddleRight, Color.White, FontStyle.Bold);
-        coins.Rect().Stretch(inset: 14f);
-        manager.CoinText = coins;
-    }
-
     static SceneObject BuildSettings(SceneObject parent, MainMenuManager manager)
     {
-        var panel = Window(parent, "SettingsPanel", "Settings", new Vector2(820f, 600f));
+        var (root, panel) = Window(parent, "SettingsPanel", "Settings", new Vector2(820f, 600f));
         Row(panel, "Sound", 110f);
         manager.soundOff = ButtonAt(panel, "MuteButton", "Sound on", Green, RowAnchor, new Vector2(-90f, 110f), ChoiceSize).SceneObject;
         Bind(manager.soundOff.GetComponent<Button>()!, manager, nameof(MainMenuManager.MuteEvent));
@@ -73,8 +64,8 @@ public static class MainMenuScreen
         volume.Rect().Anchor(RowAnchor, new Vector2(300f, 32f), new Vector2(90f, 200f));
         volume.OnValueChanged.AddBinding(manager, nameof(MainMenuManager.SettingVolume));
         manager.volume_value = volume;
-        ButtonAt(panel, "VolumeDown", "-", Blue, RowAnchor, new Vector2(-110f, 200f), new Vector2(64f, 56f)).OnClick.AddListener(() => volume.Value -= VolumeStep);
-        ButtonAt(panel, "VolumeUp", "+", Blue, RowAnchor, new Vector2(290f, 200f), new Vector2(64f, 56f)).OnClick.AddListener(() => volume.Value += VolumeStep);
+        ButtonAt(panel, "VolumeDown", "-", Blue, RowAnchor, new Vector2(-110f, 200f), new Vector2(64f, 56f)).OnClick.AddListener(() => volume.Value = Step(volume.Value, -1));
+        ButtonAt(panel, "VolumeUp", "+", Blue, RowAnchor, new Vector2(290f, 200f), new Vector2(64f, 56f)).OnClick.AddListener(() => volume.Value = Step(volume.Value, 1));
 
         Row(panel, "Graphics", 290f);
         var quality = ChoiceRow(panel, 290f, manager, nameof(MainMenuManager.SetGraphicQuality),
@@ -88,9 +79,12 @@ public static class MainMenuScreen
 
         var back = ButtonAt(panel, "SettingsBack", "Back", Blue, new Vector2(0.5f, 1f), new Vector2(0f, -28f), ButtonSize);
         Bind(back, manager, nameof(MainMenuManager.BackfromSettingPannel));
-        BackShortcut.Add(panel, back);
-        return panel;
+        BackShortcut.Add(root, back);
+        return root;
     }
+
+    /// <summary>One step of the volume buttons up or down, landing on a whole number of steps.</summary>
+    static float Step(float volume, int direction) => (MathF.Round(volume * VolumeSteps) + direction) / VolumeSteps;
 
     static readonly Vector2 RowAnchor = new(0.5f, 0f), ChoiceSize = new(170f, 60f);
 
@@ -117,7 +111,7 @@ public static class MainMenuScreen
 
     static SceneObject BuildPrivacyDialog(SceneObject parent, MainMenuManager manager)
     {
-        var dialog = Window(parent, "PrivacyDialog", "Privacy policy", new Vector2(820f, 470f));
+        var (root, dialog) = Window(parent, "PrivacyDialog", "Privacy policy", new Vector2(820f, 470f));
         var text = UIFactory.Text(dialog, "Text",
             "ZarvRobot keeps your progress and settings in a file on this computer. It downloads a list of our other games " +
             "and their pictures, and shows adverts for them. It sends nothing about you anywhere.\n\n" +
@@ -125,22 +119,22 @@ public static class MainMenuScreen
         text.Rect().Stretch(inset: 44f).AnchoredPosition = new Vector2(0f, 50f);
         Bind(ButtonAt(dialog, "PolicyAccept", "Accept", Green, new Vector2(0.5f, 1f), new Vector2(140f, -28f), ButtonSize), manager, nameof(MainMenuManager.PolicyAccept));
         Bind(ButtonAt(dialog, "PolicyRead", "Read policy", Blue, new Vector2(0.5f, 1f), new Vector2(-140f, -28f), ButtonSize), manager, nameof(MainMenuManager.PolicyReject));
-        return dialog;
+        return root;
     }
 
     static SceneObject BuildQuitDialog(SceneObject parent, MainMenuManager manager)
     {
-        var dialog = Window(parent, "QuitDialog", "Quit ZarvRobot?", new Vector2(620f, 280f));
+        var (root, dialog) = Window(parent, "QuitDialog", "Quit ZarvRobot?", new Vector2(620f, 280f));
         Bind(ButtonAt(dialog, "QuitYes", "Quit", Red, new Vector2(0.5f, 1f), new Vector2(-130f, -36f), ButtonSize), manager, nameof(MainMenuManager.Yes));
         var no = ButtonAt(dialog, "QuitNo", "Stay", Green, new Vector2(0.5f, 1f), new Vector2(130f, -36f), ButtonSize);
         Bind(no, manager, nameof(MainMenuManager.No));
-        BackShortcut.Add(dialog, no);
-        return dialog;
+        BackShortcut.Add(root, no);
+        return root;
     }
 
     static SceneObject BuildRewardPopup(SceneObject parent)
     {
-        var popup = UIFactory.Panel(parent, "RewardPopup", PanelColor, UIFactory.RoundedSprite, sliced: true);
+        var popup = UIFactory.Panel(parent, "RewardPopup", Card, UIFactory.RoundedSprite, sliced: true);
         popup.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 90f), new Vector2(0f, 150f));
         UIFactory.Text(popup.SceneObject, "Message", "", 30f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
         popup.SceneObject.SetActive(false);

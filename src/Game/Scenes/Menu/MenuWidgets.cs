@@ -10,8 +10,9 @@ static class MenuWidgets
 {
     public const float Margin = 24f;
     public static readonly Color Gold = new(1f, 0.66f, 0.18f), Ink = new(0.06f, 0.08f, 0.12f), Blue = new(0.25f, 0.5f, 0.85f),
-        Green = new(0.2f, 0.65f, 0.3f), Orange = new(0.95f, 0.45f, 0.1f), Grey = new(0.38f, 0.42f, 0.5f), Caption = new(0.82f, 0.86f, 0.92f),
-        Card = new(0.13f, 0.17f, 0.24f, 0.94f);
+        Green = new(0.2f, 0.65f, 0.3f), Orange = new(0.95f, 0.45f, 0.1f), Red = new(0.8f, 0.22f, 0.2f), Grey = new(0.38f, 0.42f, 0.5f),
+        Caption = new(0.82f, 0.86f, 0.92f), Card = new(0.13f, 0.17f, 0.24f, 0.94f);
+    public static readonly Vector2 ButtonSize = new(220f, 64f);
 
     /// <summary>Makes <paramref name="button"/> not clickable, greyed but still opaque, as a locked button looks.</summary>
     public static void Lock(Button button)
@@ -32,11 +33,14 @@ static class MenuWidgets
     }
 
     /// <summary>A button at a corner or edge point of its parent, <see cref="Margin"/> in from the edges it touches.</summary>
-    public static Button At(SceneObject parent, string name, string caption, Color color, Vector2 anchor, Vector2 size)
+    public static Button At(SceneObject parent, string name, string caption, Color color, Vector2 anchor, Vector2 size) =>
+        ButtonAt(parent, name, caption, color, anchor, new Vector2(Inward(anchor.X), Inward(anchor.Y)) * Margin, size);
+
+    /// <summary>A button of <paramref name="size"/> at <paramref name="position"/> from an anchor point of its parent.</summary>
+    public static Button ButtonAt(SceneObject parent, string name, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var button = UIFactory.Button(parent, name, caption, color);
-        var inward = new Vector2(Inward(anchor.X), Inward(anchor.Y)) * Margin;
-        button.Rect().Anchor(anchor, size, inward);
+        button.Rect().Anchor(anchor, size, position);
         return button;
     }
 
@@ -84,11 +88,26 @@ static class MenuWidgets
     /// </summary>
     public static (SceneObject Root, SceneObject Box) Dialog(SceneObject parent, string name, string message)
     {
+        var (root, box) = Shaded(parent, name, new Vector2(600f, 300f));
+        var text = UIFactory.Text(box, "Message", message, 30f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        text.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(540f, 170f), new Vector2(0f, 20f));
+        return (root, box);
+    }
+
+    /// <summary>A hidden window of <paramref name="size"/> with its title at the top, over a dimmed screen that catches the pointer.</summary>
+    public static (SceneObject Root, SceneObject Box) Window(SceneObject parent, string name, string title, Vector2 size)
+    {
+        var (root, box) = Shaded(parent, name, size);
+        var caption = UIFactory.Text(box, "Title", title, 44f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
+        caption.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(size.X - 40f, 70f), new Vector2(0f, 16f));
+        return (root, box);
+    }
+
+    static (SceneObject Root, SceneObject Box) Shaded(SceneObject parent, string name, Vector2 size)
+    {
         var root = UIFactory.Panel(parent, name, Color.Black.WithAlpha(0.6f)).SceneObject;
         var box = UIFactory.Panel(root, "Box", Card.WithAlpha(1f), UIFactory.RoundedSprite, sliced: true);
-        box.Rect().Anchor(new Vector2(0.5f), new Vector2(600f, 300f));
-        var text = UIFactory.Text(box.SceneObject, "Message", message, 30f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
-        text.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(540f, 170f), new Vector2(0f, 20f));
+        box.Rect().Anchor(new Vector2(0.5f), size);
         root.SetActive(false);
         return (root, box.SceneObject);
     }

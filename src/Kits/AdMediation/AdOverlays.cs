@@ -14,7 +14,7 @@ internal static class AdOverlays
 {
     public const int BannerSortOrder = 2000, FullScreenSortOrder = 2010, ConsentSortOrder = 2020;
 
-    static readonly Color Backdrop = new(0.02f, 0.02f, 0.04f, 0.97f), Card = new(0.12f, 0.2f, 0.34f), Accent = new(0.3f, 0.75f, 1f),
+    static readonly Color Backdrop = new(0.02f, 0.02f, 0.04f), Card = new(0.12f, 0.2f, 0.34f), Accent = new(0.3f, 0.75f, 1f),
         Paper = new(0.95f, 0.96f, 0.98f), Ink = new(0.1f, 0.12f, 0.16f), Soft = new(0.75f, 0.79f, 0.86f), Go = new(0.2f, 0.62f, 0.32f),
         Quiet = new(0.36f, 0.39f, 0.44f), Window = new(0.08f, 0.1f, 0.14f, 0.98f);
 

@@ -18,7 +18,7 @@ internal sealed class AdRuntime : Behaviour
     readonly AdCallback?[] callbacks = new AdCallback?[formats.Length];
     readonly bool[] loaded = new bool[formats.Length];
     readonly Queue<Action> pending = new();
-    bool initializing;
+    bool initializeAsked;
     BannerAd? banner;
     FullScreenAd? interstitial, rewardedVideo;
     ConsentDialog? consentDialog;
@@ -49,9 +49,9 @@ internal sealed class AdRuntime : Behaviour
 
     public void Initialize()
     {
-        if (initializing || IsInitialized)
+        if (initializeAsked)
             return;
-        initializing = true;
+        initializeAsked = true;
         if (Privacy.UserPrivacyDialog && AdSettings.Consent is null)
             (consentDialog ??= AdOverlays.Consent(SceneObject)).Ask(Answered);
         else

@@ -41,8 +41,6 @@ internal sealed class FullScreenAd : Behaviour
 
     public void Close()
     {
-        if (!IsShowing)
-            return;
         SceneObject.SetActive(false);
         if (GameTime.TimeScale == 0f)
             GameTime.TimeScale = resumeScale;

@@ -1,5 +1,8 @@
 using StbImageSharp;
 using ZarvRobot.Engine.Device;
+using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Engine.Storage;
+using ZarvRobot.Kits.AdMediation;
 
 namespace ZarvRobot.Game.Tests.Window;
 
@@ -19,6 +22,15 @@ public sealed class WindowTests : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
         Assert.Equal(window, (image.Width, image.Height));
         return image;
+    }
+
+    /// <summary>Stores the ad network's privacy answer, as a launch after the first finds it, so its dialog stays away.</summary>
+    void AnswerPrivacyQuestion()
+    {
+        string data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        var store = PrefsStore.Open(Path.Combine(data, GameHost.PrefsFileName));
+        store.SetInt(AdSettings.ConsentKey, 1);
+        store.Save();
     }
 
     /// <summary>The mean colour of a band of rows, from <paramref name="top"/> to <paramref name="bottom"/> as fractions of the height.</summary>
@@ -43,6 +55,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_splash_shows_its_title_over_a_dark_backdrop()
     {
+        AnswerPrivacyQuestion();
         var image = Screenshot("--frames", "5");
         Assert.True(DistinctColours(image) > 100, "the splash is nearly uniform");
         var backdrop = Mean(image, 0f, 0.15f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Ads;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
@@ -48,6 +49,9 @@ public static class GamePlayScreens
         screens.cutSceneCareerMode = Banner(root, "CutScene", "", Gold);
         screens.Loading = LoadingOverlay(root);
         LevelCompleteScreen.Build(screens.levelCompleteMenu, screens.Loading);
+        // The end of a level, won or lost, is the moment for an interstitial.
+        screens.levelCompleteMenu.AddComponent<Ad_enable>();
+        screens.levelFailMenu.AddComponent<Ad_enable>();
     }
 
     static SceneObject ObjectivePanel(SceneObject root, UIManagerObject screens, out Label? statement)

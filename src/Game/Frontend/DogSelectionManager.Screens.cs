@@ -1,3 +1,4 @@
+using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.SceneLoader;
@@ -48,15 +49,32 @@ public sealed partial class DogSelectionManager
     /// <summary>Opens the robot selection on robot 0 in place of the main menu.</summary>
     public void RedirectToDogSelection()
     {
+        Open(0);
+        Log.Info("Redirectt Call here ");
+    }
+
+    /// <summary>
+    /// Opens the robot selection on the stored robot, so a player back from a level finds the robot last played; a
+    /// stored robot this screen does not show opens robot 0, and one outside the roster is logged too.
+    /// </summary>
+    public void OpenOnSelectedRobot()
+    {
+        int stored = PrefsManager.GetSelectedPlayerValue();
+        if (stored < 0 || stored >= RobotLooks.Count)
+            Log.Warning($"{Name}: the stored robot {stored} is not in the roster; showing robot 0");
+        Open(stored is >= 0 and <= LastBrowsedDog ? stored : 0);
+    }
+
+    void Open(int robot)
+    {
         SoundManager.PlayClick();
         menuCanvas?.SetActive(false);
         dogSelectionCanvas?.SetActive(true);
-        ShowDog(0);
-        selectedDogValue = 0;
-        nextBtn?.SetActive(true);
-        backBtn?.SetActive(false);
+        ShowDog(robot);
+        selectedDogValue = robot;
+        nextBtn?.SetActive(robot != LastBrowsedDog);
+        backBtn?.SetActive(robot != 0);
         ShowStage(true);
-        Log.Info("Redirectt Call here ");
     }
 
     public void BackToMainCanvas()

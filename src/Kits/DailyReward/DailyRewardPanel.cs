@@ -8,8 +8,8 @@ using ZarvRobot.Engine.UI;
 namespace ZarvRobot.Kits.DailyReward;
 
 /// <summary>
-/// The daily-reward panel over the run's calendar: it opens by itself when it starts and a claim is due, and stays
-/// closed otherwise. Its Claim button claims the due day, which raises <see cref="DailyRewardCalendar.OnPrize"/>.
+/// The daily-reward panel over the run's calendar: it opens by itself the first time it starts in a run with a claim
+/// due, and stays closed otherwise. Its Claim button claims the due day, which raises <see cref="DailyRewardCalendar.OnPrize"/>.
 /// </summary>
 public sealed class DailyRewardPanel : Behaviour
 {
@@ -24,10 +24,15 @@ public sealed class DailyRewardPanel : Behaviour
     /// <summary>The calendar of the progress store on the device's date, read when the panel first asks.</summary>
     public DailyRewardCalendar Calendar => calendar ??= new DailyRewardCalendar(PrefsStore.Current, () => LocalDate.Today);
 
+    /// <summary>Whether a panel opened by itself in this run already; it does so once, not at every return to its scene.</summary>
+    static readonly RunLocal<bool> offeredInRun = new();
+
     protected override void Start()
     {
         ShowCalendar();
-        SceneObject.SetActive(Calendar.IsDue);
+        bool offer = Calendar.IsDue && !offeredInRun.Value;
+        offeredInRun.Value |= offer;
+        SceneObject.SetActive(offer);
     }
 
     public void Claim()

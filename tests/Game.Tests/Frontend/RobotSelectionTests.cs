@@ -124,6 +124,22 @@ public class RobotSelectionTests
             $"stage {ShownAs("RobotStage")} menu view {ShownAs("Main Camera", "Robot")}");
     }
 
+    [Theory]
+    [InlineData(2, 2, "on on")]
+    [InlineData(4, 4, "off on")]
+    [InlineData(7, 0, "on off")]
+    [InlineData(42, 0, "on off")]
+    [InlineData(-1, 0, "on off")]
+    public void Choosing_a_mode_opens_the_robot_selection_on_the_stored_robot_it_shows_and_on_robot_0_otherwise(int stored, int shown, string arrows)
+    {
+        var run = MenuRun.Start((PrefsManager.SelectedPlayerKey, stored));
+        using var log = new LogCapture();
+        run.Click("PlayButton", ModeScreen.TigerButton);
+        Assert.Equal(stored is < 0 or > 10 ? 1 : 0, log.Warnings.Count(line => line.Contains("is not in the roster")));
+        Assert.Equal((shown, shown, shown), (run.Selection.ActiveDog, run.Selection.selectedDogValue, PrefsManager.GetSelectedPlayerValue()));
+        Assert.Equal(arrows, ShownAs(RobotSelectionScreen.NextButton, RobotSelectionScreen.PreviousButton));
+    }
+
     [Fact]
     public void Each_stage_robot_wears_its_own_look_and_the_gameplay_robot_material_is_left_alone()
     {

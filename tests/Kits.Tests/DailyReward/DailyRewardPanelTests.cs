@@ -52,6 +52,19 @@ public class DailyRewardPanelTests
     }
 
     [Fact]
+    public void Opens_by_itself_once_a_run_and_a_panel_built_again_waits_to_be_opened()
+    {
+        SceneObject first = null!;
+        var kit = KitHost.Start(_ => first = DailyRewardPanel.Build(UIFactory.Canvas("Canvas").SceneObject, Captions), today: new DateOnly(2026, 12, 26));
+        kit.Host.Step();
+        Assert.True(first.ActiveSelf);
+        var again = DailyRewardPanel.Build(UIFactory.Canvas("Canvas again").SceneObject, Captions);
+        kit.Host.Step();
+        Assert.False(again.ActiveSelf);
+        Assert.True(again.GetComponent<DailyRewardPanel>()!.Calendar.IsDue);
+    }
+
+    [Fact]
     public void Needs_a_caption_for_each_day()
     {
         KitHost.Start(_ => Assert.Throws<ArgumentException>(() => DailyRewardPanel.Build(UIFactory.Canvas("Canvas").SceneObject, Captions[..6])));

@@ -64,7 +64,7 @@ public static class ModeScreen
         var text = UIFactory.Text(card.SceneObject, "Line", line, 22f, TextAnchor.UpperCenter, Color.White.WithAlpha(0.9f));
         text.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(270f, 64f), new Vector2(0f, 254f));
         button.OnClick.AddBinding(modes, operation);
-        button.OnClick.AddBinding(selection, nameof(DogSelectionManager.RedirectToDogSelection));
+        button.OnClick.AddBinding(selection, nameof(DogSelectionManager.OpenOnSelectedRobot));
         return button;
     }
 

@@ -41,6 +41,8 @@ public sealed class SplashAdsManager : Behaviour
     public static int SplashFirstTime { get => R.SplashFirstTime; set => R.SplashFirstTime = value; }
 
     public SceneObject? SplashObject;
+    /// <summary>The image download under way.</summary>
+    public WebRequest? www;
 
     /// <summary>The stored "SplashRefreshTime" in whole seconds, at least <see cref="MinimumRefreshSeconds"/>.</summary>
     public static int RefreshSeconds =>
@@ -118,7 +120,7 @@ public sealed class SplashAdsManager : Behaviour
     IEnumerator GetSplashImage(string url, int entry)
     {
         var (limits, maxSide) = FetchAdsData.ImageLimitsInRun;
-        var request = WebRequest.Get(url, limits);
+        var request = www = WebRequest.Get(url, limits);
         yield return new WaitUntil(() => request.IsDone);
         if (FetchAdsData.ImageOf(request, maxSide, out string why) is not { } image)
         {

@@ -14,12 +14,14 @@ public static class HouseAdObjects
     /// <summary>Above every screen of the game, below the scene loader's loading screen.</summary>
     public const int SortOrder = 900;
 
-    public static void Build()
+    /// <summary>Builds both objects and returns the downloader, which starts once the scene is built.</summary>
+    public static FetchAdsData Build()
     {
         BuildManager();
         var downloader = new SceneObject(nameof(FetchAdsData)).AddComponent<FetchAdsData>();
         downloader.mainPlistUrl = PrefsStore.Current.GetString(FetchAdsData.CatalogueAddressKey);
         downloader.GameCategoriesList = gameCategories.shooting;
+        return downloader;
     }
 
     /// <summary>The manager's canvas: child 0 the rate-us dialog, child 1 the banner slot, child 2 the interstitial panel.</summary>

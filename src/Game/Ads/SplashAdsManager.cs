@@ -108,6 +108,8 @@ public sealed class SplashAdsManager : Behaviour
         splashPackages.RemoveAt(index);
         splashLinks.RemoveAt(index);
         totalSplashLinks = splashPackages.Count;
+        // The entry that moved into the freed place is the next one asked for.
+        SplashlinkNumber = index - 1;
         if (totalSplashLinks == 0)
         {
             CancelInvoke(nameof(ShowSplash));

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Ads;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;

@@ -40,6 +40,7 @@ public static class MainMenuScreen
         Bind(ColumnButton(right, 2, "Link1Button", "Robot Car", Grey), manager, nameof(MainMenuManager.Link1));
         Bind(ColumnButton(right, 3, "Link2Button", "Robot Shooter", Grey), manager, nameof(MainMenuManager.Link2));
 
+        SplashAdsPanel.Build(menu);
         manager.settingPannel = BuildSettings(dialogs, manager);
         manager.PrivacyDialog = BuildPrivacyDialog(dialogs, manager);
         manager.ExitDialog = BuildQuitDialog(dialogs, manager);

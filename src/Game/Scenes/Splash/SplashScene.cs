@@ -16,6 +16,7 @@ public static class SplashScene
     {
         BuildSoundManager();
         new SceneObject(nameof(Data_Zu)).AddComponent<Data_Zu>();
+        HouseAdObjects.Build();
         AdObjects.Build();
         BuildScreen();
     }

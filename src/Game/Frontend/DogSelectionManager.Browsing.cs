@@ -30,11 +30,18 @@ public sealed partial class DogSelectionManager
 
     static bool IsUnlocked(int robot) => unlockFlags[robot - 1].Get() == 1;
 
+    static readonly RunLocal<int> trialDogInRun = new(-1);
+
+    /// <summary>The robot of the last trial granted in this run; it plays while the trial lasts, though locked.</summary>
+    public static int TrialDog { get => trialDogInRun.Value; set => trialDogInRun.Value = value; }
+
+    static bool OnTrial(int robot) => Data_Zu.TestCharacter && robot == TrialDog;
+
     /// <summary>Shows robot <paramref name="index"/> with its panel and stores it as the robot to play, locked or not.</summary>
     public void ShowDog(int index)
     {
         ActiveDog = index;
-        bool locked = index is >= 1 and <= 9 && !IsUnlocked(index);
+        bool locked = index is >= 1 and <= 9 && !IsUnlocked(index) && !OnTrial(index);
         lockSprite?.SetActive(locked);
         Play?.SetActive(!locked);
         for (int i = 0; i <= LastBrowsedDog; i++)

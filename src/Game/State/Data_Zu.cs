@@ -140,6 +140,7 @@ public sealed class Data_Zu : Behaviour
         setTrial(1);
         if (kind != RewardKind.LastTrial)
             TestCharacter = true;
+        DogSelectionManager.TrialDog = robot;
         if (Target(DogSelectionManager.instance, "robot selection") is not { } selection)
             return;
         HidePanelButtons(selection, robot);

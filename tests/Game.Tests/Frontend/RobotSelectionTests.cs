@@ -175,6 +175,22 @@ public class RobotSelectionTests
     }
 
     [Fact]
+    public void A_trial_robot_stays_playable_when_browsed_away_and_back_until_the_trial_is_over()
+    {
+        var run = Opened();
+        run.Click(RobotSelectionScreen.NextButton, RobotSelectionScreen.NextButton, RobotSelectionScreen.VideoButton(2));
+        Data_Zu.RewardedAdWatched();
+        Assert.True(Shown(RobotSelectionScreen.PlayButton));
+        run.Click(RobotSelectionScreen.PreviousButton, RobotSelectionScreen.NextButton);
+        Assert.True(Shown(RobotSelectionScreen.PlayButton));
+        Assert.Equal(0, PrefsManager.GetPlayerTwoState());
+
+        Data_Zu.TestCharacter = false;
+        run.Click(RobotSelectionScreen.PreviousButton, RobotSelectionScreen.NextButton);
+        Assert.False(Shown(RobotSelectionScreen.PlayButton));
+    }
+
+    [Fact]
     public void The_free_coins_video_of_the_no_cash_panel_pays_1000_and_closes_the_panel()
     {
         var run = Opened();

@@ -15,7 +15,8 @@ namespace ZarvRobot.Level;
 
 /// <summary>
 /// The screens of the gameplay scene: the objective panel, the play controls, pause, the complete sequence, the
-/// fail and time-up screens, the rating panel, the pause settings, and the buttons that leave the scene.
+/// fail and time-up screens, the extra-time and extra-health offers, the rating panel, the pause settings, and the
+/// buttons that leave the scene.
 /// It decides nothing about winning or losing; the level controller, tasks and death watcher call it.
 /// </summary>
 public sealed class UIManagerObject : Behaviour

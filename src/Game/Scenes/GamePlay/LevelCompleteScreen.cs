@@ -14,7 +14,7 @@ namespace ZarvRobot.Scenes.GamePlay;
 public static class LevelCompleteScreen
 {
     public const string NextButton = "NextButton", ReplayButton = "ReplayButton", DoubleCoins = "DoubleCoins",
-        DoubleCoinsButton = "Watch" + DoubleCoins, CloseDoubleCoins = "Close" + DoubleCoins;
+        DoubleCoinsButton = "Watch" + DoubleCoins;
 
     static readonly Vector2 Size = new(760f, 540f);
     static readonly Color Caption = new(0.82f, 0.86f, 0.92f), Amount = new(1f, 0.66f, 0.18f),

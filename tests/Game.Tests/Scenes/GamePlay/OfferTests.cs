@@ -105,32 +105,35 @@ public class OfferTests
 
     static void Click(string name) => SceneObject.Find(name)!.GetComponent<IClickable>()!.Click();
 
-    [Theory]
-    [MemberData(nameof(Offers))]
-    public void A_watched_video_grants_exactly_the_offer_s_reward(Offer offer)
+    public static TheoryData<Offer, bool> Videos
     {
-        var host = Opened(offer);
-        var network = new FakeNetwork(finishes: true);
-        RewardedVideo.Network = network;
-        Click($"Watch{offer.Name}");
-        Assert.Equal(offer.Kind, Data_Zu.AdType);
-        Assert.Equal(1, network.Shown);
-        Assert.Equal(offer.Granted, offer.State());
-        host.Shutdown();
+        get
+        {
+            var cases = new TheoryData<Offer, bool>();
+            foreach (var offer in offers)
+            {
+                cases.Add(offer, true);
+                cases.Add(offer, false);
+            }
+            return cases;
+        }
     }
 
     [Theory]
-    [MemberData(nameof(Offers))]
-    public void A_video_closed_early_grants_nothing_and_the_offer_s_close_still_works(Offer offer)
+    [MemberData(nameof(Videos))]
+    public void A_finished_video_grants_exactly_the_offer_s_reward_and_one_closed_early_leaves_the_offer_to_its_close(Offer offer, bool finishes)
     {
         var host = Opened(offer);
-        var network = new FakeNetwork(finishes: false);
+        var network = new FakeNetwork(finishes);
         RewardedVideo.Network = network;
         Click($"Watch{offer.Name}");
-        Assert.Equal(1, network.Shown);
-        Assert.Equal(offer.Opened, offer.State());
-        Click($"Close{offer.Name}");
-        Assert.Equal(offer.Closed, offer.State());
+        Assert.Equal((offer.Kind, 1), (Data_Zu.AdType, network.Shown));
+        Assert.Equal(finishes ? offer.Granted : offer.Opened, offer.State());
+        if (!finishes)
+        {
+            Click($"Close{offer.Name}");
+            Assert.Equal(offer.Closed, offer.State());
+        }
         host.Shutdown();
     }
 

@@ -77,7 +77,7 @@ public sealed class TimeController : Behaviour, ILevelTimer
     {
         timeToCompleteLevel = ExtraTime + TimeUpBelow;
         isTimeOver = false;
-        UIManagerObject.instance?.TimeRewardPanel?.SetActive(false);
+        UIManagerObject.instance?.HideTimeRewardPanel();
     }
 
     public void starton_failtime()

@@ -15,7 +15,8 @@ namespace ZarvRobot.Level;
 
 /// <summary>
 /// The screens of the gameplay scene: the objective panel, the play controls, pause, the complete sequence, the
-/// fail and time-up screens, the rating panel, the pause settings, and the buttons that leave the scene.
+/// fail and time-up screens, the extra-time and extra-health offers, the rating panel, the pause settings, and the
+/// buttons that leave the scene.
 /// It decides nothing about winning or losing; the level controller, tasks and death watcher call it.
 /// </summary>
 public sealed class UIManagerObject : Behaviour
@@ -44,6 +45,8 @@ public sealed class UIManagerObject : Behaviour
     public SceneObject? TimeRewardPanel;
     public SceneObject? timeupsDialog;
     public SceneObject? watchAdGetHealth;
+    /// <summary>The fail screen's skip-level offer, shown while there is a next level to skip to.</summary>
+    public SceneObject? skipLevelOffer;
     public SceneObject? ContinuePannel;
     public SceneObject? RateUsPanel;
     public SceneObject[] stars = [];
@@ -196,9 +199,9 @@ public sealed class UIManagerObject : Behaviour
     public bool LevelEnded => levelCompleteMenu is { ActiveSelf: true } || levelFailMenu is { ActiveSelf: true } ||
                               timeupsDialog is { ActiveSelf: true } || victoryThings.Any(thing => thing.ActiveSelf);
 
-    /// <summary>A screen holds the game: the objective, the pause menu, the extra-time offer or the end of the level.</summary>
+    /// <summary>A screen holds the game: the objective, the pause menu, an in-game offer or the end of the level.</summary>
     public bool HoldsPlay => ObjectivePanel is { ActiveSelf: true } || pauseMenu is { ActiveSelf: true } ||
-                             TimeRewardPanel is { ActiveSelf: true } || LevelEnded;
+                             TimeRewardPanel is { ActiveSelf: true } || watchAdGetHealth is { ActiveSelf: true } || LevelEnded;
 
     /// <summary>The level is over: no time-up may fire any more.</summary>
     static void EndTheClock() => TimeController.isTimeOver = true;
@@ -252,6 +255,8 @@ public sealed class UIManagerObject : Behaviour
         LauncherDisplays(false);
         FormButtons(false);
         TimeRewardPanel?.SetActive(false);
+        watchAdGetHealth?.SetActive(false);
+        skipLevelOffer?.SetActive(LevelToSkipTo);
         if (failReason is not null)
             failReason.Text = statment.Length > 0 ? statment : DestroyedReason;
         levelFailMenu?.SetActive(true);
@@ -268,12 +273,50 @@ public sealed class UIManagerObject : Behaviour
         LevelFail();
     }
 
+    /// <summary>Skipping leads on to another level: not in free mode, nor from the last level.</summary>
+    static bool LevelToSkipTo => PrefsManager.GetGameMode() != PrefsManager.FreeMode && LevelNumbers.Stored < LevelNumbers.LastLevel;
+
     public void ShowTimeRewardPanel()
     {
-        if (LevelEnded)
-            return;
-        TimeRewardPanel?.SetActive(true);
+        if (!LevelEnded)
+            OpenOffer(TimeRewardPanel);
+    }
+
+    /// <summary>The extra time was granted: play goes on.</summary>
+    public void HideTimeRewardPanel() => CloseOffer(TimeRewardPanel);
+
+    /// <summary>Offers a video for health, unless a screen holds the game already.</summary>
+    public void ShowExtraHealthOffer()
+    {
+        if (!HoldsPlay)
+            OpenOffer(watchAdGetHealth);
+    }
+
+    public void CloseExtraHealth() => CloseOffer(watchAdGetHealth);
+
+    /// <summary>The extra-health reward: the form in play back to full health, and play goes on.</summary>
+    public void GrantExtraHealth()
+    {
+        if (cc?.ActiveForm?.GetComponent<HealthController>() is { } health)
+            health.AddHealth(health.StartingHealth);
+        CloseExtraHealth();
+    }
+
+    /// <summary>An offer holds the game as the pause menu does, with the controls hidden.</summary>
+    void OpenOffer(SceneObject? offer)
+    {
+        offer?.SetActive(true);
         HideGamePlay();
+        FormButtons(false);
+        GameTime.TimeScale = PausedTimeScale;
+    }
+
+    void CloseOffer(SceneObject? offer)
+    {
+        offer?.SetActive(false);
+        GameTime.TimeScale = 1f;
+        FormButtons(true);
+        ShowGamePlay();
     }
 
     public void ShowTimeUps()

@@ -79,7 +79,7 @@ public sealed class Data_Zu : Behaviour
                 onRewardedUserInRun.Value?.Invoke();
                 break;
             case RewardKind.ExtraHealth:
-                Target(UIManagerObject.instance, "in-game screens")?.watchAdGetHealth?.SetActive(false);
+                Target(UIManagerObject.instance, "in-game screens")?.GrantExtraHealth();
                 break;
             case RewardKind.StoreOffer:
                 Target(SceneObject.FindObjectOfType<StoreScript>(), "store")?.WatchStatus();

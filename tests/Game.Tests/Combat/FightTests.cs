@@ -28,9 +28,18 @@ public class FightTests
         }
         Assert.Equal(LevelManger.PointsPerEnemy, level.currentPoints);
 
+        bool offeredHealth = false;
         for (int i = 0; i < 120 * 50 && !death.isPlayerDead; i++)
+        {
+            if (UIManagerObject.instance.watchAdGetHealth!.ActiveSelf)
+            {
+                offeredHealth = true;
+                UIManagerObject.instance.CloseExtraHealth();
+            }
             host.Step();
+        }
         Assert.True(robot.IsDead, $"the robot still has {robot.CurrentHealth} health");
+        Assert.True(offeredHealth, "low on health, the player was offered a video to heal and declined");
         Assert.True(level.currentPoints < level.levelpoints[0], "the level was won before the robot fell");
         host.Advance(DeathController.FailDelay - 0.1f);
         Assert.False(UIManagerObject.instance.levelFailMenu!.ActiveSelf);

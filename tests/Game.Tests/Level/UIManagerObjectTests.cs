@@ -2,6 +2,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Storage;
+using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
 using ZarvRobot.State;
@@ -190,6 +191,25 @@ public class UIManagerObjectTests
     }
 
     [Theory]
+    [InlineData(7, false, true)]
+    [InlineData(49, false, true)]
+    [InlineData(50, false, false)]
+    [InlineData(7, true, false)]
+    public void The_fail_screen_offers_to_skip_only_to_a_level_that_follows(int level, bool freeMode, bool offered)
+    {
+        var run = Started(f =>
+        {
+            PrefsManager.SetCurrentLevel(level);
+            if (freeMode)
+                PrefsManager.SetGameMode(PrefsManager.FreeMode);
+            f.Screens.skipLevelOffer = new SceneObject("SkipLevel", f.Screens.levelFailMenu);
+        });
+        run.BeginPlay();
+        run.Screens.LevelFail();
+        Assert.Equal(offered, run.Screens.skipLevelOffer!.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData("Escape")]
     [InlineData("P")]
     public void The_back_and_pause_keys_pause_play_and_resume_it(string key)
@@ -238,5 +258,98 @@ public class UIManagerObjectTests
         {
             ExternalAddress.Opener = opener;
         }
+    }
+}
+
+public class ExtraHealthOfferTests
+{
+    sealed record Run(GameplayFixture Fixture, HealthController Robot, HealthController Car)
+    {
+        public UIManagerObject Screens => Fixture.Screens;
+        public bool Offered => Screens.watchAdGetHealth!.ActiveSelf;
+
+        public void Hit(HealthController form, float damage)
+        {
+            form.TakeDamage(new DamageRecord(damage));
+            Fixture.Host.Step();
+        }
+    }
+
+    static Run Start()
+    {
+        HealthController robot = null!, car = null!;
+        var fixture = GameplayFixture.Start(f =>
+        {
+            robot = f.Forms.Robot!.AddComponent<HealthController>();
+            car = f.Forms.Car!.AddComponent<HealthController>();
+            f.Screens.watchAdGetHealth = new SceneObject("ExtraHealth");
+            f.Screens.watchAdGetHealth.SetActive(false);
+            new SceneObject("Screens").AddComponent<LowHealthOffer>().screens = f.Screens;
+        });
+        fixture.Host.Step();
+        fixture.BeginPlay();
+        return new Run(fixture, robot, car);
+    }
+
+    [Fact]
+    public void The_offer_opens_once_per_fall_to_a_quarter_and_holds_the_game_until_closed()
+    {
+        var run = Start();
+        run.Hit(run.Robot, 74f);
+        Assert.False(run.Offered);
+        run.Hit(run.Robot, 1f);
+        Assert.True(run.Offered);
+        Assert.Equal(UIManagerObject.PausedTimeScale, GameTime.TimeScale);
+        Assert.False(run.Screens.vehicleCanvas!.ActiveSelf);
+        Assert.True(run.Screens.HoldsPlay);
+
+        run.Screens.CloseExtraHealth();
+        run.Hit(run.Robot, 10f);
+        Assert.False(run.Offered);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(run.Screens.vehicleCanvas.ActiveSelf);
+
+        run.Robot.AddHealth(50f);
+        run.Fixture.Host.Step();
+        run.Hit(run.Robot, 50f);
+        Assert.True(run.Offered);
+    }
+
+    [Fact]
+    public void The_reward_fills_the_form_in_play_and_play_goes_on()
+    {
+        var run = Start();
+        run.Hit(run.Robot, 30f);
+        run.Fixture.Forms.Robot!.SetActive(false);
+        run.Fixture.Forms.Car!.SetActive(true);
+        run.Hit(run.Car, 90f);
+        Assert.True(run.Offered);
+
+        Data_Zu.AdType = RewardKind.ExtraHealth;
+        Data_Zu.RewardedAdWatched();
+        Assert.Equal((100f, 70f), (run.Car.CurrentHealth, run.Robot.CurrentHealth));
+        Assert.False(run.Offered);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(run.Screens.vehicleCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fall_while_paused_is_offered_once_play_goes_on()
+    {
+        var run = Start();
+        run.Screens.ShowPauseMenu();
+        run.Hit(run.Robot, 80f);
+        Assert.False(run.Offered);
+        run.Screens.HidePauseMenu();
+        run.Fixture.Host.Step();
+        Assert.True(run.Offered);
+    }
+
+    [Fact]
+    public void A_fatal_hit_is_never_offered()
+    {
+        var run = Start();
+        run.Hit(run.Robot, 100f);
+        Assert.False(run.Offered);
     }
 }

@@ -18,7 +18,7 @@ public class DataZuTests
         { 2, "COINSEARNED=2000" },
         { 3, "COINSEARNED=2000" },
         { 4, "COINSEARNED=2000; notices=1" },
-        { 5, "health offer=False" },
+        { 5, "health offer=False; time scale=1" },
         { 6, "GetWatchVideo0=1; store label=1 / 3" },
         { 7, "extra time=1; time scale=1" },
         { 8, "" },

@@ -5,8 +5,10 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Frontend;
 using ZarvRobot.Level;
 using ZarvRobot.SceneBehaviours;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -15,6 +17,7 @@ public static class GamePlayScreens
 {
     static readonly Color Orange = new(0.95f, 0.45f, 0.1f), Blue = new(0.25f, 0.5f, 0.85f), Green = new(0.2f, 0.65f, 0.3f),
         Red = new(0.8f, 0.22f, 0.2f), Grey = new(0.35f, 0.38f, 0.42f), Panel = new(0.07f, 0.09f, 0.13f, 0.92f), Gold = new(1f, 0.66f, 0.18f);
+    static readonly Vector2 DialogSize = new(760f, 320f);
 
     /// <summary>Builds every screen on a canvas above the play controls and configures <paramref name="screens"/> with them.</summary>
     public static void Build(UIManagerObject screens, AudioSource? playAudio, SceneObject gpp)
@@ -22,6 +25,7 @@ public static class GamePlayScreens
         var root = UIFactory.Canvas("ScreensCanvas", sortOrder: 10).SceneObject;
         root.AddComponent<PauseInput>().screens = screens;
         root.AddComponent<DebugOverlayKey>();
+        root.AddComponent<LowHealthOffer>().screens = screens;
         screens.gpp = gpp;
         screens.assss = playAudio;
         screens.ObjectivePanel = ObjectivePanel(root, screens, out screens.objectiveText);
@@ -33,15 +37,18 @@ public static class GamePlayScreens
             ("FailReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("FailHome", "Home", Grey, nameof(UIManagerObject.RedirectHome)),
             ("FailRobots", "Robots", Orange, nameof(UIManagerObject.GotoCharacterSelection)));
+        screens.levelFailMenu.GetComponent<RectTransform>()!.SizeDelta = new Vector2(760f, 380f);
         screens.failReason = UIFactory.Text(screens.levelFailMenu, "FailReason", "", 30f, TextAnchor.MiddleCenter);
-        screens.failReason.Rect().Anchor(new Vector2(0.5f), new Vector2(700f, 60f), new Vector2(0f, -10f));
+        screens.failReason.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 100f), new Vector2(0.5f, 0f));
+        screens.skipLevelOffer = OfferStrip.Build(screens.levelFailMenu, "SkipLevel", "Skip to the next level?", "Skip level",
+            RewardKind.SkipLevel, 176f);
         screens.timeupsDialog = Dialog(root, screens, "TimeUp", "Time Up!", Red,
             ("TimeUpReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("TimeUpHome", "Home", Grey, nameof(UIManagerObject.RedirectToHome)));
-        screens.TimeRewardPanel = Dialog(root, screens, "TimeReward", "Out of time! Watch a video for 3 more minutes?", Orange,
-            ("NoThanks", "No thanks", Grey, nameof(UIManagerObject.ShowTimeUps)));
-        screens.watchAdGetHealth = Dialog(root, screens, "ExtraHealth", "Low on health! Watch a video to heal?", Orange,
-            ("HealthClose", "Close", Grey, nameof(UIManagerObject.HideContinue)));
+        screens.TimeRewardPanel = OfferDialog(root, screens, "ExtraTime", "Out of time! Watch a video for 3 more minutes?",
+            RewardKind.ExtraTime, "No thanks", nameof(UIManagerObject.ShowTimeUps));
+        screens.watchAdGetHealth = OfferDialog(root, screens, "ExtraHealth", "Low on health! Watch a video to heal?",
+            RewardKind.ExtraHealth, "Close", nameof(UIManagerObject.CloseExtraHealth));
         screens.ContinuePannel = Dialog(root, screens, "Continue", "Continue?", Blue,
             ("ContinueNo", "No", Grey, nameof(UIManagerObject.HideContinue)));
         screens.RateUsPanel = RatePanel(root, screens);
@@ -154,15 +161,43 @@ public static class GamePlayScreens
         return band.SceneObject;
     }
 
-    /// <summary>A hidden window with a title and a row of buttons along its bottom.</summary>
+    /// <summary>A hidden window with a title and a row of buttons along its bottom, each calling an operation of <paramref name="screens"/>.</summary>
     static SceneObject Dialog(SceneObject root, UIManagerObject screens, string name, string title, Color accent,
         params (string Name, string Caption, Color Color, string Operation)[] buttons)
     {
-        var panel = Window(root, name, title, new Vector2(760f, 320f), accent);
-        float spacing = 260f, start = -(buttons.Length - 1) * spacing / 2f;
-        for (int i = 0; i < buttons.Length; i++)
-            Bind(ButtonAt(panel, buttons[i].Name, buttons[i].Caption, buttons[i].Color, new Vector2(start + i * spacing, -28f)), screens, buttons[i].Operation);
+        var panel = Window(root, name, title, DialogSize, accent);
+        ButtonRow(panel, [.. buttons.Select(b => (b.Name, b.Caption, b.Color, (Component)screens, b.Operation, (object?)null))]);
         return panel;
+    }
+
+    /// <summary>
+    /// A hidden rewarded-video offer: "Watch" and its name asks for the video of <paramref name="kind"/>; "Close" and
+    /// its name, also clicked by the back key, calls the screens' <paramref name="closeOperation"/>.
+    /// </summary>
+    static SceneObject OfferDialog(SceneObject root, UIManagerObject screens, string name, string title, int kind,
+        string closeCaption, string closeOperation)
+    {
+        var panel = Window(root, name, title, DialogSize, Orange);
+        var offers = panel.AddComponent<OfferPanel>();
+        var buttons = ButtonRow(panel,
+        [
+            ($"Close{name}", closeCaption, Grey, screens, closeOperation, null),
+            ($"Watch{name}", "Watch video", Orange, offers, nameof(OfferPanel.RewardedAd), kind),
+        ]);
+        BackShortcut.Add(panel, buttons[0]);
+        return panel;
+    }
+
+    static Button[] ButtonRow(SceneObject panel, (string Name, string Caption, Color Color, Component Target, string Operation, object? Argument)[] buttons)
+    {
+        float spacing = 260f, start = -(buttons.Length - 1) * spacing / 2f;
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            made[i] = ButtonAt(panel, buttons[i].Name, buttons[i].Caption, buttons[i].Color, new Vector2(start + i * spacing, -28f));
+            made[i].OnClick.AddBinding(buttons[i].Target, buttons[i].Operation, buttons[i].Argument);
+        }
+        return made;
     }
 
     static SceneObject Window(SceneObject root, string name, string title, Vector2 size, Color? accent = null)

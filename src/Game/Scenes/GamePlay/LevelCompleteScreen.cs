@@ -2,7 +2,6 @@ using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
-using ZarvRobot.Frontend;
 using ZarvRobot.Level;
 using ZarvRobot.State;
 
@@ -14,11 +13,12 @@ namespace ZarvRobot.Scenes.GamePlay;
 /// </summary>
 public static class LevelCompleteScreen
 {
-    public const string NextButton = "NextButton", ReplayButton = "ReplayButton", DoubleCoinsButton = "DoubleCoinsButton";
+    public const string NextButton = "NextButton", ReplayButton = "ReplayButton", DoubleCoins = "DoubleCoins",
+        DoubleCoinsButton = "Watch" + DoubleCoins;
 
     static readonly Vector2 Size = new(760f, 540f);
-    static readonly Color Caption = new(0.82f, 0.86f, 0.92f), Amount = new(1f, 0.66f, 0.18f), Offer = new(0.16f, 0.2f, 0.28f, 0.95f),
-        Green = new(0.2f, 0.65f, 0.3f), Blue = new(0.25f, 0.5f, 0.85f), Orange = new(0.95f, 0.45f, 0.1f);
+    static readonly Color Caption = new(0.82f, 0.86f, 0.92f), Amount = new(1f, 0.66f, 0.18f),
+        Green = new(0.2f, 0.65f, 0.3f), Blue = new(0.25f, 0.5f, 0.85f);
 
     /// <summary>Fills the hidden <paramref name="dialog"/>, which keeps its title and its own buttons along the bottom.</summary>
     public static LevelCompleteScript Build(SceneObject dialog, SceneObject? loading)
@@ -33,7 +33,7 @@ public static class LevelCompleteScreen
         rule.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 2f), new Vector2(0f, 242f), new Vector2(0.5f, 0f));
         rule.RaycastTarget = false;
         screen.allcoin = Row(dialog, "Total", "Total", 252f, 40f);
-        screen.rewardsmallpanel = DoubleCoinsOffer(dialog);
+        screen.rewardsmallpanel = OfferStrip.Build(dialog, DoubleCoins, "Double your coins?", "Double x2", RewardKind.DoubleCoins, 318f);
         Bind(ButtonAt(dialog, ReplayButton, "Replay", Blue, -260f), screen, nameof(LevelCompleteScript.ReplayButtonEvent));
         Bind(ButtonAt(dialog, NextButton, "Next", Green, 260f), screen, nameof(LevelCompleteScript.NextButtonEvent));
         return screen;
@@ -46,20 +46,6 @@ public static class LevelCompleteScreen
         var style = size > 30f ? FontStyle.Bold : FontStyle.Normal;
         UIFactory.Text(row.SceneObject, "Caption", caption, size, TextAnchor.MiddleLeft, Caption, style);
         return UIFactory.Text(row.SceneObject, "Amount", "0", size, TextAnchor.MiddleRight, Amount, FontStyle.Bold);
-    }
-
-    /// <summary>The offer to pay the coins again for a rewarded video.</summary>
-    static SceneObject DoubleCoinsOffer(SceneObject dialog)
-    {
-        var panel = UIFactory.Panel(dialog, "DoubleCoins", Offer, UIFactory.RoundedSprite, sliced: true);
-        panel.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(620f, 84f), new Vector2(0f, 318f), new Vector2(0.5f, 0f));
-        var offers = panel.SceneObject.AddComponent<OfferPanel>();
-        var text = UIFactory.Text(panel.SceneObject, "Text", "Watch a video to double your coins", 24f, TextAnchor.MiddleLeft, Caption);
-        text.Rect().Stretch(inset: 20f);
-        var button = UIFactory.Button(panel.SceneObject, DoubleCoinsButton, "Double x2", Orange);
-        button.Rect().Anchor(new Vector2(1f, 0.5f), new Vector2(180f, 56f), new Vector2(-14f, 0f));
-        button.OnClick.AddBinding(offers, nameof(OfferPanel.RewardedAd), RewardKind.DoubleCoins);
-        return panel.SceneObject;
     }
 
     static Button ButtonAt(SceneObject dialog, string name, string caption, Color color, float x)

@@ -6,6 +6,7 @@ using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
 using ZarvRobot.SceneBehaviours;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.Menu;
 
@@ -19,7 +20,7 @@ public static class MenuSceneBuilder
     public const int DialogSortOrder = 10;
 
     static readonly string[] textures =
-        [ContentTextures.Grass, ContentTextures.Concrete, ContentTextures.Camouflage, ContentTextures.Armour, ContentTextures.Hazard];
+        [ContentTextures.Grass, ContentTextures.Concrete, ContentTextures.Armour, ContentTextures.Hazard];
 
     public static void Prepare(IProgress<float> progress)
     {
@@ -34,14 +35,18 @@ public static class MenuSceneBuilder
         WorldKit.Atmosphere(SkyMaterial.Gradient("Menu sky", new Color(0.2f, 0.42f, 0.78f), new Color(0.74f, 0.84f, 0.93f), new Color(0.3f, 0.33f, 0.25f)),
             new Color(0.42f, 0.46f, 0.55f), 40f, 220f);
         BuildMeadow();
-        var robot = WorldKit.Robot("Robot", new Vector3(0f, 0.3f, 0f), 200f);
-        robot.AddComponent<Turntable>();
+        var robot = RobotStage.Dressed(null, LooksRobot(PrefsManager.GetSelectedPlayerValue()));
+        robot.Name = "Robot";
+        robot.Transform.Position = new Vector3(0f, 0.3f, 0f);
         var selection = new SceneObject("DogSelectionManager").AddComponent<DogSelectionManager>();
         var (stage, stageCamera, models) = RobotStage.Build();
         selection.onObjects = [stage, stageCamera];
         selection.offObjects = [camera.SceneObject, robot];
         BuildInterface(selection, models);
     }
+
+    /// <summary>The main menu shows the robot last chosen; a stored robot outside the roster shows robot 0.</summary>
+    static int LooksRobot(int stored) => stored >= 0 && stored < RobotLooks.Count ? stored : 0;
 
     static void BuildMeadow()
     {

@@ -26,7 +26,9 @@ public static class RobotStage
         var robots = new SceneObject[Robots];
         for (int look = 0; look < Robots; look++)
         {
-            robots[look] = DressedRobot(stage, look);
+            robots[look] = Dressed(stage, look);
+            robots[look].Name = $"StageRobot{look}";
+            robots[look].Transform.LocalPosition = new Vector3(0f, PlatformHeight, 0f);
             robots[look].SetActive(look == 0);
         }
         // Aimed to the robot's left (the screen's right), so it stands clear of the info panel.
@@ -37,12 +39,10 @@ public static class RobotStage
         return (stage, camera, robots);
     }
 
-    /// <summary>The robot form in look <paramref name="look"/>: its look parts get a material of their own.</summary>
-    static SceneObject DressedRobot(SceneObject stage, int look)
+    /// <summary>The robot form in look <paramref name="look"/>, turning: its look parts get a material of their own.</summary>
+    public static SceneObject Dressed(SceneObject? parent, int look)
     {
-        var robot = FormModels.Robot(stage);
-        robot.Name = $"StageRobot{look}";
-        robot.Transform.LocalPosition = new Vector3(0f, PlatformHeight, 0f);
+        var robot = FormModels.Robot(parent);
         var own = new Material($"Stage look {look}", Color.White, RobotLooks.CharTextures[look]);
         foreach (var renderer in robot.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (renderer.Material == RobotLooks.Character)

@@ -38,12 +38,16 @@ public static class MenuSceneBuilder
         var robot = RobotStage.Dressed(null, LooksRobot(PrefsManager.GetSelectedPlayerValue()));
         robot.Name = "Robot";
         robot.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        robot.Transform.LocalScale *= MenuRobotScale;
         var selection = new SceneObject("DogSelectionManager").AddComponent<DogSelectionManager>();
         var (stage, stageCamera, models) = RobotStage.Build();
         selection.onObjects = [stage, stageCamera];
         selection.offObjects = [camera.SceneObject, robot];
         BuildInterface(selection, models);
     }
+
+    /// <summary>The menu's robot stands larger than life on its platform.</summary>
+    const float MenuRobotScale = 1.45f;
 
     /// <summary>The main menu shows the robot last chosen; a stored robot outside the roster shows robot 0.</summary>
     static int LooksRobot(int stored) => stored >= 0 && stored < RobotLooks.Count ? stored : 0;

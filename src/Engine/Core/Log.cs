@@ -34,6 +34,15 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    static readonly RunLocal<HashSet<string>> warnedInRun = new(() => new());
+
+    /// <summary>A warning about input that would otherwise repeat every frame or every reader: each text is logged once per run.</summary>
+    public static void WarningOnce(string message)
+    {
+        if (warnedInRun.Value.Add(message))
+            Warning(message);
+    }
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>An error with the exception's type, message and stack, folded onto the entry's line.</summary>

@@ -77,7 +77,7 @@ public abstract class Collider : Behaviour
         if (Physics.World is { } world)
             world.Register(this);
         else
-            PhysicsLog.WarnOnce("Physics: this run has no PhysicsWorld; colliders take no part in physics");
+            Log.WarningOnce("Physics: this run has no PhysicsWorld; colliders take no part in physics");
     }
 
     protected override void OnDisable() => World?.Unregister(this);

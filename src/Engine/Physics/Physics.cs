@@ -143,7 +143,7 @@ public static class Physics
     static PhysicsWorld? Require(string what)
     {
         if (World is null)
-            PhysicsLog.WarnOnce($"Physics.{what}: this run has no PhysicsWorld; nothing happens");
+            Log.WarningOnce($"Physics.{what}: this run has no PhysicsWorld; nothing happens");
         return World;
     }
 }

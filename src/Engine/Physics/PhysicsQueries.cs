@@ -1,3 +1,4 @@
+using ZarvRobot.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -168,7 +169,7 @@ internal sealed class PhysicsQueries
     {
         if (!PhysicsMath.IsFinite(position))
         {
-            PhysicsLog.WarnOnce($"Physics.ClosestPoint: the position {position} is not finite; it is returned unchanged");
+            Log.WarningOnce($"Physics.ClosestPoint: the position {position} is not finite; it is returned unchanged");
             return position;
         }
         world.SyncTransforms();
@@ -204,7 +205,7 @@ internal sealed class PhysicsQueries
         float length = direction.Length();
         if (!PhysicsMath.IsFinite(origin) || !(length > 1e-12f) || !float.IsFinite(length) || float.IsNaN(maxDistance))
         {
-            PhysicsLog.WarnOnce($"Physics.{query}: a ray needs a finite origin, a non-zero finite direction and a distance; nothing is hit");
+            Log.WarningOnce($"Physics.{query}: a ray needs a finite origin, a non-zero finite direction and a distance; nothing is hit");
             return false;
         }
         if (maxDistance <= 0f)
@@ -220,7 +221,7 @@ internal sealed class PhysicsQueries
             return false;
         if (!PhysicsMath.IsFinite(position))
         {
-            PhysicsLog.WarnOnce($"Physics.{query}: the position {position} is not finite; nothing is found");
+            Log.WarningOnce($"Physics.{query}: the position {position} is not finite; nothing is found");
             return false;
         }
         Prepare(mask, triggers);
@@ -231,7 +232,7 @@ internal sealed class PhysicsQueries
     {
         if (radius >= 0f && float.IsFinite(radius))
             return true;
-        PhysicsLog.WarnOnce($"Physics.{query}: the radius {radius} is not a finite number of zero or more; nothing is found");
+        Log.WarningOnce($"Physics.{query}: the radius {radius} is not a finite number of zero or more; nothing is found");
         return false;
     }
 

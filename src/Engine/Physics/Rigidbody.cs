@@ -246,7 +246,7 @@ public sealed partial class Rigidbody : Behaviour
         if (Physics.World is { } world)
             world.Register(this);
         else
-            PhysicsLog.WarnOnce("Physics: this run has no PhysicsWorld; rigid bodies stay where they are");
+            Log.WarningOnce("Physics: this run has no PhysicsWorld; rigid bodies stay where they are");
     }
 
     protected override void OnDisable() => World?.Unregister(this);
@@ -315,7 +315,7 @@ public sealed partial class Rigidbody : Behaviour
     bool Kinematic(string what)
     {
         if (isKinematic)
-            PhysicsLog.WarnOnce($"{Name}: a kinematic Rigidbody takes no {what}; move its transform or call MovePosition");
+            Log.WarningOnce($"{Name}: a kinematic Rigidbody takes no {what}; move its transform or call MovePosition");
         return isKinematic;
     }
 

@@ -12,7 +12,7 @@ public sealed class HighestLevelPage : Behaviour
     {
         if (levels is not { LevelContent.Length: > 0 } screen)
             return;
-        int open = LevelLock.OfChosenMode()?.Open(Name) ?? 1;
+        int open = LevelLock.OfChosenMode()?.Open() ?? 1;
         screen.ActiveBundle(Math.Min(open, screen.LevelContent.Length) - 1);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LevelLockingCheck : Behaviour
     protected override void OnEnable()
     {
         if (LevelLock.OfChosenMode() is { } chosen)
-            LockingValue = chosen.Open(Name);
+            LockingValue = chosen.Open();
         Log.Info($"LockingValue : {LockingValue}");
         if (LockingValue < ID)
             return;

@@ -19,13 +19,13 @@ public readonly record struct LevelLock(Func<int> Get, Action<int> Set)
     }
 
     /// <summary>
-    /// The highest open level as <paramref name="reader"/> reads it. Level 1 is always open: a stored value below 1
-    /// reads as 1, logged, and the store keeps it.
+    /// The highest open level. Level 1 is always open: a stored value below 1 reads as 1, logged once however many
+    /// buttons read it, and the store keeps it.
     /// </summary>
-    public int Open(string reader)
+    public int Open()
     {
         if (Get() is < 1 and var stored)
-            Log.Warning($"{reader}: stored level lock {stored} read as 1");
+            Log.WarningOnce($"LevelLock: stored level lock {stored} read as 1");
         return OpenLevels;
     }
 
@@ -39,5 +39,12 @@ public readonly record struct LevelLock(Func<int> Get, Action<int> Set)
 
     int OpenLevels => Math.Max(Get(), 1);
 
-    static bool Chosen(string flag) => PrefsStore.Current.GetInt(flag, 0) == 1;
+    /// <summary>Whether a mode flag is set; a value other than 0 or 1 reads as not set, logged once, and the store keeps it.</summary>
+    static bool Chosen(string flag)
+    {
+        int stored = PrefsStore.Current.GetInt(flag, 0);
+        if (stored is not (0 or 1))
+            Log.WarningOnce($"LevelLock: stored mode flag \"{flag}\" is {stored}, read as not chosen");
+        return stored == 1;
+    }
 }

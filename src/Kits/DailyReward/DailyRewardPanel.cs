@@ -80,6 +80,7 @@ public sealed class DailyRewardPanel : Behaviour
         var close = UIFactory.Button(frame, CloseButtonName, "Close", new Color(0.25f, 0.5f, 0.85f));
         close.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(200f, 64f), new Vector2(130f, -26f));
         close.OnClick.AddBinding(panel, nameof(Close));
+        BackShortcut.Add(root, close);
         panel.tiles = tiles;
         panel.claimButton = claim;
         panel.status = status;

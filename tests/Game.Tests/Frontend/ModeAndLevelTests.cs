@@ -127,10 +127,22 @@ public class ModeAndLevelTests
         run.OpenLevels();
         Assert.Equal("1", OpenLevels());
         Assert.Equal("page 1 number 0 arrows off on", Page(run));
-        Assert.Contains(log.Warnings, line => line.Contains($"stored level lock {stored} read as 1"));
+        Assert.Single(log.Warnings, line => line.Contains($"stored level lock {stored} read as 1"));
         Assert.Equal(stored, PrefsManager.GetLevelLocking_TigerAssult());
         run.Click(LevelScreen.LevelButton(1), LevelScreen.StartButton);
         Assert.Equal(1, PrefsManager.GetCurrentLevel());
+    }
+
+    [Fact]
+    public void A_mode_flag_stored_as_neither_0_nor_1_counts_as_not_chosen_and_is_logged_once()
+    {
+        var run = MenuRun.Start(() => UIManagerObject.OnlyForCharacteSelection = true,
+            (PrefsManager.BeeModeKey, 7), (PrefsManager.TigerModeKey, 1), (PrefsManager.TigerAssultLockingKey, 3));
+        using var log = new LogCapture();
+        run.Click(RobotSelectionScreen.PlayButton);
+        Assert.Equal("1 2 3", OpenLevels());
+        Assert.Single(log.Warnings, line => line.Contains("\"Bee\" is 7"));
+        Assert.Equal(7, PrefsStore.Current.GetInt(PrefsManager.BeeModeKey, 0));
     }
 
     [Fact]

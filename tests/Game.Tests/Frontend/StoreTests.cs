@@ -1,6 +1,5 @@
 using ZarvRobot.Ads;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
@@ -10,6 +9,7 @@ using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.State;
 using ZarvRobot.TestSupport;
+using ZarvRobot.Game.Tests.Ads;
 using static ZarvRobot.Game.Tests.Ads.Viewer;
 
 namespace ZarvRobot.Game.Tests.Frontend;
@@ -125,34 +125,25 @@ public class StoreTests
     [Fact]
     public void Each_opening_of_the_menu_shows_the_next_promotion_whose_button_opens_its_game_and_a_new_run_starts_at_the_first()
     {
-        var opened = new List<string>();
-        var opener = ExternalAddress.Opener;
-        ExternalAddress.Opener = address => { opened.Add(address); return true; };
-        try
+        using var browser = new Browser();
+        var run = MenuRun.Start();
+        var shown = new List<string>();
+        for (int opening = 0; opening < 4; opening++)
         {
-            var run = MenuRun.Start();
-            var shown = new List<string>();
-            for (int opening = 0; opening < 4; opening++)
+            if (opening > 0)
             {
-                if (opening > 0)
-                {
-                    SceneManager.LoadScene(GameScenes.MenuScene);
-                    run.Host.Step(2);
-                }
-                run.Click(StoreScreen.OpenButton);
-                int panel = Enumerable.Range(0, 3).Single(i => Shown(StoreScreen.Promotion(i)));
-                shown.Add(StoreScreen.Promotion(panel));
-                run.Click(StoreScreen.PromotionButton(panel));
+                SceneManager.LoadScene(GameScenes.MenuScene);
+                run.Host.Step(2);
             }
-            Assert.Equal(["Promo1", "Promo2", "Promo3", "Promo1"], shown);
-            Assert.Equal([GameAddresses.DefaultPromo1, GameAddresses.DefaultPromo2, GameAddresses.DefaultPromo3, GameAddresses.DefaultPromo1], opened);
+            run.Click(StoreScreen.OpenButton);
+            int panel = Enumerable.Range(0, 3).Single(i => Shown(StoreScreen.Promotion(i)));
+            shown.Add(StoreScreen.Promotion(panel));
+            run.Click(StoreScreen.PromotionButton(panel));
+        }
+        Assert.Equal(["Promo1", "Promo2", "Promo3", "Promo1"], shown);
+        Assert.Equal([GameAddresses.DefaultPromo1, GameAddresses.DefaultPromo2, GameAddresses.DefaultPromo3, GameAddresses.DefaultPromo1], browser.Opened);
 
-            MenuRun.Start();
-            Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => MenuRun.Find(StoreScreen.Promotion(i)).ActiveSelf));
-        }
-        finally
-        {
-            ExternalAddress.Opener = opener;
-        }
+        MenuRun.Start();
+        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => MenuRun.Find(StoreScreen.Promotion(i)).ActiveSelf));
     }
 }

@@ -15,8 +15,10 @@ public sealed class OfferPanel : Behaviour
 
     public void RewardedAd(int AdType) => ShowRewardedAd(AdType);
 
+    public void ShowRewardedAd(int AdType) => StartVideo(AdType);
+
     /// <summary>Writes the reward kind, then shows a video if one is ready; the kind stays written either way.</summary>
-    public void ShowRewardedAd(int AdType)
+    public static void StartVideo(int AdType)
     {
         SoundManager.PlayClick();
         Data_Zu.AdType = AdType;

@@ -40,11 +40,18 @@ public sealed partial class StoreScript : Behaviour
             PrefsManager.AddCoins(reward[offer]);
             store.SetInt(key, 0);
         }
-        watchvideoCount[offer].Text = $"{store.GetInt(key, 0)} / {numberOfvideo[offer]}";
-        string balance = PrefsManager.GetCoinsValue().ToString();
-        if (money is not null)
-            money.Text = balance;
-        if (cashtext is not null)
-            cashtext.Text = balance;
+        ShowProgress(offer);
+        ShowBalance(money);
+        ShowBalance(cashtext);
+    }
+
+    /// <summary>Writes the stored count of <paramref name="offer"/> against the videos it needs, as "2 / 3".</summary>
+    void ShowProgress(int offer) =>
+        watchvideoCount[offer].Text = $"{PrefsStore.Current.GetInt(WatchVideoKey(offer), 0)} / {numberOfvideo[offer]}";
+
+    static void ShowBalance(Label? label)
+    {
+        if (label is not null)
+            label.Text = PrefsManager.GetCoinsValue().ToString();
     }
 }

@@ -10,6 +10,7 @@ using ZarvRobot.Kits.AdMediation;
 using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Splash;
 using ZarvRobot.State;
+using static ZarvRobot.Game.Tests.Ads.Viewer;
 
 namespace ZarvRobot.Game.Tests.Ads;
 
@@ -22,8 +23,6 @@ public sealed class CountingHouseInterstitial : Behaviour, IHouseInterstitial
 
 public class AdFacadeTests
 {
-    const float Loaded = 2f;
-
     /// <summary>The first scene's advert objects and reward dispatcher, the privacy question answered, <paramref name="settings"/> stored first.</summary>
     static HeadlessHost Start(Action<PrefsStore>? settings = null, Action? scene = null)
     {
@@ -35,16 +34,8 @@ public class AdFacadeTests
             scene?.Invoke();
         });
         Click("ConsentAccept");
-        host.Advance(Loaded);
+        host.Advance(LoadSeconds);
         return host;
-    }
-
-    static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
-
-    static void Click(string name)
-    {
-        Assert.True(Shown(name), $"{name} is not on screen");
-        SceneObject.Find(name)!.GetComponent<Button>()!.Click();
     }
 
     static readonly string[] Watched =
@@ -96,9 +87,7 @@ public class AdFacadeTests
     static void Watch(HeadlessHost host)
     {
         Vo_MedoAds.Instance!.ShowRewarded();
-        host.Advance(AdSettings.DefaultVideoSeconds + 0.5f);
-        Click("RewardedVideoClose");
-        host.Advance(Loaded);
+        WatchToTheEnd(host);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using ZarvRobot.Ads;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Device;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.Storage;
@@ -23,21 +22,6 @@ public class HouseInterstitialTests
     {
         Manager.ShowInterstitial();
         return PanelShown ? CP_AdsManager.interstitialPackages[CP_AdsManager.linkNumber] : null;
-    }
-
-    /// <summary>Catches the pages the game opens instead of starting a browser.</summary>
-    sealed class Browser : IDisposable
-    {
-        readonly Func<string, bool> previous = ExternalAddress.Opener;
-        public readonly List<string> Opened = new();
-
-        public Browser() => ExternalAddress.Opener = address =>
-        {
-            Opened.Add(address);
-            return true;
-        };
-
-        public void Dispose() => ExternalAddress.Opener = previous;
     }
 
     [Theory]

@@ -34,6 +34,7 @@ public static class MainMenuScreen
         Bind(ColumnButton(left, 0, "SettingsButton", "Settings", Blue), manager, nameof(MainMenuManager.ShowConformSettingsPanel));
         ColumnButton(left, 1, "ControlsButton", "Controls", Blue).OnClick.AddListener(() => controlsPanel.SetActive(true));
         ColumnButton(left, 2, "DailyRewardButton", "Daily reward", Orange).OnClick.AddListener(() => dailyPanel.SetActive(true));
+        StoreScreen.Build(dialogs, ColumnButton(left, 3, StoreScreen.OpenButton, "Store", Gold));
         var right = Column(menu, "MenuRight", new Vector2(1f, 1f), new Vector2(-24f, -24f));
         Bind(ColumnButton(right, 0, "RateButton", "Rate us", Green), manager, nameof(MainMenuManager.RateUsButtonEvent));
         Bind(ColumnButton(right, 1, "MoreGamesButton", "More games", Grey), manager, nameof(MainMenuManager.MoreGamesEvent));

@@ -147,5 +147,29 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>
+    /// A ring <paramref name="size"/> across with a track <paramref name="width"/> thick, centred in its parent, its
+    /// middle in <paramref name="hole"/>; returns the ring and its radial fill (child 0, empty), growing from the top.
+    /// </summary>
+    public static (Image Ring, Image Fill) Ring(SceneObject parent, string name, float size, float width, Color track, Color fill, Color hole)
+    {
+        var ring = Round(parent, name, track);
+        ring.Rect().Anchor(new Vector2(0.5f), new Vector2(size));
+        var bar = Round(ring.SceneObject, "Fill", fill);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Radial360;
+        bar.FillOrigin = FillOrigin.Top;
+        bar.FillAmount = 0f;
+        Round(ring.SceneObject, "Hole", hole).Rect().Stretch(inset: width);
+        return (ring, bar);
+    }
+
+    static Image Round(SceneObject parent, string name, Color color)
+    {
+        var image = Panel(parent, name, color, Sprite.Create(Disc.Value));
+        image.RaycastTarget = false;
+        return image;
+    }
+
     static readonly Lazy<Texture> Disc = new(() => TextureGenerator.RoundedRectangle("Disc", 128, 64, Color.White, Color.White));
 }

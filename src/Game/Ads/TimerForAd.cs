@@ -5,8 +5,9 @@ using ZarvRobot.Engine.UI;
 namespace ZarvRobot.Ads;
 
 /// <summary>
-/// A ten-second radial countdown on an advert offer: the image on this object empties over ten seconds of play, then
-/// <see cref="otherbuttons"/> appear; offline they appear at once, and so they do when the offer closes.
+/// A ten-second radial countdown on an advert offer: the image on this object empties over ten real seconds, then
+/// <see cref="otherbuttons"/> appear; offline they appear at once, and so they do when the offer closes. It counts real
+/// time, as the offers it sits on hold the game.
 /// </summary>
 public sealed class TimerForAd : Behaviour
 {
@@ -22,7 +23,7 @@ public sealed class TimerForAd : Behaviour
     {
         if (NetworkAccess.IsAvailable && fill is { FillAmount: > 0f })
         {
-            fill.FillAmount -= GameTime.DeltaTime / CountdownSeconds;
+            fill.FillAmount -= GameTime.UnscaledDeltaTime / CountdownSeconds;
             return;
         }
         otherbuttons?.SetActive(true);

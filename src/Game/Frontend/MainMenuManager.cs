@@ -1,3 +1,4 @@
+using ZarvRobot.Ads;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
@@ -23,6 +24,10 @@ public sealed class MainMenuManager : Behaviour
     public const int RobotDay = 7;
     /// <summary>The robot day <see cref="RobotDay"/> unlocks.</summary>
     public const int PrizeRobot = 10;
+
+    static readonly RunLocal<int> openingsInRun = new();
+    /// <summary>The rating prompt comes on this opening of the menu in a run: the first return from play.</summary>
+    public const int RateUsOpening = 2;
 
     static readonly RunLocal<MainMenuManager?> instanceInRun = new();
     public static MainMenuManager? instance { get => instanceInRun.Value; set => instanceInRun.Value = value; }
@@ -57,6 +62,8 @@ public sealed class MainMenuManager : Behaviour
         ShowCoins();
         isStart = true;
         ShowPrivacyDialog();
+        if (++openingsInRun.Value == RateUsOpening)
+            CP_AdsManager.cp?.ShowRateUsDB();
     }
 
     protected override void OnEnable() => DailyRewardCalendar.OnPrize += Claim;

@@ -9,6 +9,7 @@ using ZarvRobot.Game.Tests.Level;
 using ZarvRobot.Kits.AdMediation;
 using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Splash;
+using ZarvRobot.Level;
 using ZarvRobot.State;
 using static ZarvRobot.Game.Tests.Ads.Viewer;
 
@@ -187,7 +188,7 @@ public class AdFacadeTests
     [InlineData(false, 0f, true)]
     [InlineData(true, 9.5f, false)]
     [InlineData(true, 10.5f, true)]
-    public void TimerForAd_shows_the_other_buttons_at_once_offline_else_after_ten_seconds_of_play(bool online, float seconds, bool shown)
+    public void TimerForAd_shows_the_other_buttons_at_once_offline_else_after_ten_seconds_even_while_the_game_is_held(bool online, float seconds, bool shown)
     {
         TimerForAd timer = null!;
         var host = ScreenScene.Start(() =>
@@ -202,6 +203,7 @@ public class AdFacadeTests
             offer.SetActive(true);
         });
         host.Step();
+        GameTime.TimeScale = UIManagerObject.PausedTimeScale;
         host.Advance(seconds);
         Assert.Equal(shown, timer.otherbuttons!.ActiveSelf);
         timer.otherbuttons.SetActive(false);

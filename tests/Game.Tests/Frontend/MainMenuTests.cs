@@ -6,6 +6,7 @@ using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
 using ZarvRobot.Kits.DailyReward;
+using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.State;
 using ZarvRobot.TestSupport;
@@ -197,6 +198,29 @@ public class MainMenuTests
         Assert.True(Menu.Shown("RewardPopup"));
         menu.Host.Advance(0.2f);
         Assert.False(Menu.Shown("RewardPopup"));
+    }
+
+    [Fact]
+    public void The_rating_prompt_waits_for_the_first_return_from_play()
+    {
+        var host = GameRun.Start();
+        PrefsStore.Current.SetInt(PrefsManager.ShowRateUsKey, 1);
+        void Open(string scene)
+        {
+            SceneManager.LoadScene(scene);
+            host.Step(2);
+        }
+
+        Open(GameScenes.MenuScene);
+        Assert.False(Menu.Shown("RateUsDialog"));
+        Open(GameScenes.GamePlay);
+        Open(GameScenes.MenuScene);
+        Assert.True(Menu.Shown("RateUsDialog"));
+        SceneObject.Find("RateUsLater")!.GetComponent<Button>()!.Click();
+        Open(GameScenes.GamePlay);
+        Open(GameScenes.MenuScene);
+        Assert.False(Menu.Shown("RateUsDialog"));
+        host.Shutdown();
     }
 
     [Fact]

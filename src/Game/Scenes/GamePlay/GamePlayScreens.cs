@@ -47,6 +47,7 @@ public static class GamePlayScreens
             ("TimeUpHome", "Home", Grey, nameof(UIManagerObject.RedirectToHome)));
         screens.TimeRewardPanel = OfferDialog(root, screens, "ExtraTime", "Out of time! Watch a video for 3 more minutes?",
             RewardKind.ExtraTime, "No thanks", nameof(UIManagerObject.ShowTimeUps));
+        Countdown(screens.TimeRewardPanel, "CloseExtraTime");
         screens.watchAdGetHealth = OfferDialog(root, screens, "ExtraHealth", "Low on health! Watch a video to heal?",
             RewardKind.ExtraHealth, "Close", nameof(UIManagerObject.CloseExtraHealth));
         screens.ContinuePannel = Dialog(root, screens, "Continue", "Continue?", Blue,
@@ -186,6 +187,18 @@ public static class GamePlayScreens
         ]);
         BackShortcut.Add(panel, buttons[0]);
         return panel;
+    }
+
+    /// <summary>A ring in place of the offer's close button that runs out in ten seconds, then the close button shows.</summary>
+    static void Countdown(SceneObject offer, string closeName)
+    {
+        var close = offer.FindChild(closeName)!;
+        var (ring, fill) = UIFactory.Ring(offer, "OfferTimer", 60f, 9f, Grey, Orange, Panel.WithAlpha(1f));
+        ring.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(60f), close.GetComponent<RectTransform>()!.AnchoredPosition - new Vector2(0f, 32f),
+            new Vector2(0.5f, 0.5f));
+        fill.FillAmount = 1f;
+        fill.SceneObject.AddComponent<TimerForAd>().otherbuttons = close;
+        close.SetActive(false);
     }
 
     static Button[] ButtonRow(SceneObject panel, (string Name, string Caption, Color Color, Component Target, string Operation, object? Argument)[] buttons)

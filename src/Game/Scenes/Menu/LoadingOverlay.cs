@@ -14,9 +14,6 @@ public static class LoadingOverlay
     const float RingSize = 120f, RingWidth = 14f;
     static readonly Color Backdrop = new(0.05f, 0.07f, 0.1f), Track = new(0.16f, 0.19f, 0.24f), Accent = new(1f, 0.66f, 0.18f);
 
-    static readonly Lazy<Sprite> disc = new(() => Sprite.Create(
-        TextureGenerator.RoundedRectangle("Disc", 64, 32, Color.White, Color.White)));
-
     /// <summary>Builds the overlay hidden under <paramref name="parent"/> and returns its root.</summary>
     public static SceneObject Build(SceneObject parent)
     {
@@ -26,24 +23,11 @@ public static class LoadingOverlay
         var caption = UIFactory.Text(root, "Caption", "Loading", 44f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         caption.Rect().Anchor(new Vector2(0.5f), new Vector2(600f, 60f), new Vector2(0f, -110f));
 
-        var ring = Disc(root, "Bar", Track);
-        ring.Rect().Anchor(new Vector2(0.5f), new Vector2(RingSize), new Vector2(0f, 20f));
-        var fill = Disc(ring.SceneObject, "Fill", Accent);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = FillOrigin.Top;
-        fill.FillAmount = 0f;
-        Disc(ring.SceneObject, "Hole", Backdrop).Rect().Stretch(inset: RingWidth);
+        var (ring, _) = UIFactory.Ring(root, "Bar", RingSize, RingWidth, Track, Accent, Backdrop);
+        ring.Rect().AnchoredPosition = new Vector2(0f, 20f);
         // The bar keeps growing for as long as the overlay shows, so it never looks stalled.
         ring.SceneObject.AddComponent<FilledLoading>().endpoint = ShownSeconds * FilledLoading.CounterPerSecond;
         root.SetActive(false);
         return root;
-    }
-
-    static Image Disc(SceneObject parent, string name, Color color)
-    {
-        var image = UIFactory.Panel(parent, name, color, disc.Value);
-        image.RaycastTarget = false;
-        return image;
     }
 }

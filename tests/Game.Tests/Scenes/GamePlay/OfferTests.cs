@@ -105,6 +105,15 @@ public class OfferTests
 
     static void Click(string name) => SceneObject.Find(name)!.GetComponent<IClickable>()!.Click();
 
+    /// <summary>Waits out the offer's countdown where it has one: its close button shows only once the ring has run out.</summary>
+    static void AwaitClose(HeadlessHost host, Offer offer)
+    {
+        if (SceneObject.Find(offer.Name)?.FindDescendant("OfferTimer") is null)
+            return;
+        Assert.Null(SceneObject.Find($"Close{offer.Name}"));
+        host.Advance(TimerForAd.CountdownSeconds + 0.1f);
+    }
+
     public static TheoryData<Offer, bool> Videos
     {
         get
@@ -131,6 +140,7 @@ public class OfferTests
         Assert.Equal(finishes ? offer.Granted : offer.Opened, offer.State());
         if (!finishes)
         {
+            AwaitClose(host, offer);
             Click($"Close{offer.Name}");
             Assert.Equal(offer.Closed, offer.State());
         }
@@ -145,6 +155,7 @@ public class OfferTests
         Click($"Watch{offer.Name}");
         Assert.Equal(offer.Kind, Data_Zu.AdType);
         Assert.Equal(offer.Opened, offer.State());
+        AwaitClose(host, offer);
         Assert.True(InputControl.TryParse("Escape", out var escape));
         host.GetSystem<InputSystem>()!.Scripted.HoldControl(escape, 0f);
         host.Step(3);

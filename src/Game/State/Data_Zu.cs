@@ -144,6 +144,7 @@ public sealed class Data_Zu : Behaviour
         if (Target(DogSelectionManager.instance, "robot selection") is not { } selection)
             return;
         HidePanelButtons(selection, robot);
+        selection.lockSprite?.SetActive(false);
         selection.Play?.SetActive(true);
     }
 

@@ -180,7 +180,7 @@ public class RobotSelectionTests
         var run = Opened();
         run.Click(RobotSelectionScreen.NextButton, RobotSelectionScreen.NextButton, RobotSelectionScreen.VideoButton(2));
         Data_Zu.RewardedAdWatched();
-        Assert.True(Shown(RobotSelectionScreen.PlayButton));
+        Assert.Equal("on off", ShownAs(RobotSelectionScreen.PlayButton, "RobotLocked"));
         run.Click(RobotSelectionScreen.PreviousButton, RobotSelectionScreen.NextButton);
         Assert.True(Shown(RobotSelectionScreen.PlayButton));
         Assert.Equal(0, PrefsManager.GetPlayerTwoState());

@@ -72,11 +72,12 @@ public sealed class TimeController : Behaviour, ILevelTimer
         Log.Info($"{Name}: time up at level index {remainder}");
     }
 
-    /// <summary>The extra-time reward: 180 s of play before the next time-up, and the offer closed.</summary>
+    /// <summary>The extra-time reward: 180 s of play before the next time-up, the offer closed and the time-up text gone.</summary>
     public void AdRewardTime()
     {
         timeToCompleteLevel = ExtraTime + TimeUpBelow;
         isTimeOver = false;
+        ShowTimeUpText("");
         UIManagerObject.instance?.HideTimeRewardPanel();
     }
 

@@ -152,6 +152,7 @@ public class TimeControllerTests
         Assert.Equal(180, run.Timer.PlaySecondsLeft);
         Assert.False(TimeController.isTimeOver);
         Assert.False(run.OfferShown);
+        Assert.Equal("", run.Timer.TimeUptext!.Text);
         run.Fixture.Host.Advance(179.9f);
         Assert.False(run.OfferShown);
         run.Fixture.Host.Advance(0.2f);

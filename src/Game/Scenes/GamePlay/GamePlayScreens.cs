@@ -189,12 +189,14 @@ public static class GamePlayScreens
         return panel;
     }
 
-    /// <summary>A ring in place of the offer's close button that runs out in ten seconds, then the close button shows.</summary>
+    /// <summary>A ring beside the offer's close button that runs out in ten seconds, then the close button shows.</summary>
+    const float CountdownOffset = 155f;
+
     static void Countdown(SceneObject offer, string closeName)
     {
         var close = offer.FindChild(closeName)!;
         var (ring, fill) = UIFactory.Ring(offer, "OfferTimer", 60f, 9f, Grey, Orange, Panel.WithAlpha(1f));
-        ring.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(60f), close.GetComponent<RectTransform>()!.AnchoredPosition - new Vector2(0f, 32f),
+        ring.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(60f), close.GetComponent<RectTransform>()!.AnchoredPosition - new Vector2(CountdownOffset, 32f),
             new Vector2(0.5f, 0.5f));
         fill.FillAmount = 1f;
         fill.SceneObject.AddComponent<TimerForAd>().otherbuttons = close;

@@ -61,4 +61,25 @@ public class BackShortcutTests
             Assert.True(panels.Menu.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void A_panel_on_a_canvas_drawn_over_the_others_takes_the_press_though_another_opened_after_it()
+    {
+        var (kit, input, panels) = Open();
+        using (kit)
+        {
+            var overlay = new SceneObject("Overlay").AddComponent<Canvas>();
+            overlay.SortOrder = 100;
+            int overlayBacks = 0;
+            var back = new SceneObject("OverlayBack", overlay.SceneObject).AddComponent<Button>();
+            back.OnClick.AddListener(() => overlayBacks++);
+            BackShortcut.Add(overlay.SceneObject, back);
+            panels.Quit.SetActive(true);
+            kit.Host.Step();
+
+            PressBack(kit, input);
+            Assert.Equal(1, overlayBacks);
+            Assert.True(panels.Quit.ActiveSelf);
+        }
+    }
 }

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.Kits.DailyReward;
 using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Menu;
 
@@ -29,6 +30,9 @@ public sealed class MenuRun
             PrefsStore.Current.SetInt(key, value);
         beforeFirstFrame();
         host.Step();
+        // The daily reward opens over the menu by itself; a player closes it before anything else.
+        if (SceneObject.Find(DailyRewardPanel.CloseButtonName)?.GetComponent<IClickable>() is { } closeDaily)
+            closeDaily.Click();
         return new MenuRun(host);
     }
 

@@ -94,6 +94,6 @@ public sealed class DailyRewardCalendar
                 problems.Add($"stored last claim ({store.Describe(LastClaimKey)}) is not a date: read as never claimed");
         }
         if (problems.Count > 0)
-            Log.Warning($"DailyReward: {string.Join("; ", problems)}");
+            Log.WarningOnce($"DailyReward: {string.Join("; ", problems)}");
     }
 }

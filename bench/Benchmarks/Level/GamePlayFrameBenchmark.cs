@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using ZarvRobot.Avatar;
-using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Enemies;
-using ZarvRobot.Level;
-using ZarvRobot.Scenes;
 
 namespace ZarvRobot.Benchmarks.Level;
 
@@ -17,18 +13,11 @@ public class GamePlayFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameScenes.Definition, new HostOptions { Seed = 11 });
-        GameSystems.AddTo(host, null, null);
-        host.Start(Array.IndexOf(GameScenes.BuildOrder, GameScenes.GamePlay));
-        host.Step();
-        UIManagerObject.instance!.DisableObjectivePanel();
+        host = FirstLevel.Start();
+        FirstLevel.FillHumans(host);
         var population = AIContoller.manager!;
-        for (int i = 0; i < 600 && (population.currentHumans < population.maxHumans || population.currentVehicles < population.maxVehicles); i++)
-        {
-            if (population.currentHumans < population.maxHumans)
-                CreateAI.Instance!.CeateAIHuman(population.humanTemplates[i % population.humanTemplates.Length]);
+        for (int i = 0; i < 600 && population.currentVehicles < population.maxVehicles; i++)
             host.Step();
-        }
         Console.WriteLine($"// population: {population.currentHumans}/{population.maxHumans} humans, {population.currentVehicles}/{population.maxVehicles} vehicles");
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace ZarvRobot.Engine.Core;
 
 /// <summary>A scene being prepared; see <see cref="SceneManager.LoadSceneAsync(int)"/>.</summary>
@@ -6,6 +8,7 @@ public sealed class SceneLoadOperation
     const float PreparedProgress = 0.9f;
     readonly string sceneName;
     readonly Task? preparation;
+    readonly Stopwatch sinceAsked = Stopwatch.StartNew();
     volatile float prepared;
 
     /// <summary>Prepares inline in a headless run and in the background otherwise, as part of <paramref name="run"/>.</summary>
@@ -51,6 +54,7 @@ public sealed class SceneLoadOperation
     internal void Complete()
     {
         IsDone = true;
+        Log.Info($"Scene {sceneName} active {sinceAsked.ElapsedMilliseconds} ms after its load was asked");
         Completed?.Invoke(this);
     }
 

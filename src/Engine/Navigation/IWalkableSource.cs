@@ -25,6 +25,12 @@ public interface IWalkableSource
     bool TryGetGroundHeight(float x, float z, out float height);
 
     IReadOnlyList<NavObstacle> Obstacles { get; }
+
+    /// <summary>
+    /// A digest of everything <see cref="TryGetGroundHeight"/> depends on, for a source that can name it cheaply; a grid
+    /// cache then keys the ground by it and samples the ground only to bake. Null: the cache keys the sampled ground.
+    /// </summary>
+    byte[]? GroundDigest => null;
 }
 
 /// <summary>A walkable source made in code: a ground function (flat by default) and a list of boxes.</summary>

@@ -14,7 +14,7 @@ internal sealed class LandmarkTable
 
     readonly int[] costs;
 
-    LandmarkTable(int count, int region, int[] costs)
+    internal LandmarkTable(int count, int region, int[] costs)
     {
         Count = count;
         Region = region;
@@ -25,6 +25,9 @@ internal sealed class LandmarkTable
     public int Count { get; }
     /// <summary>The region the landmarks cover; the heuristic helps searches in it only.</summary>
     public int Region { get; }
+
+    /// <summary>Every cell's costs from the landmarks, <see cref="Count"/> per cell.</summary>
+    internal ReadOnlySpan<int> Costs => costs;
 
     /// <summary>The costs from each landmark to <paramref name="cell"/>.</summary>
     public ReadOnlySpan<int> CostsOf(int cell) => costs.AsSpan(cell * Count, Count);

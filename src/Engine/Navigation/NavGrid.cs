@@ -20,7 +20,7 @@ public sealed partial class NavGrid : INavigationSurface
     readonly GridPathfinder pathfinder;
 
     internal NavGrid(NavBakeSettings settings, float originX, float originZ, int width, int depth,
-                     float[] heights, byte[] links, int[] regions, int regionCount)
+                     float[] heights, byte[] links, int[] regions, int regionCount, LandmarkTable? landmarks = null)
     {
         Settings = settings;
         CellSize = settings.CellSize;
@@ -42,7 +42,8 @@ public sealed partial class NavGrid : INavigationSurface
             minHeight = MathF.Min(minHeight, heights[i]);
             maxHeight = MathF.Max(maxHeight, heights[i]);
         }
-        pathfinder = new GridPathfinder(this, LandmarkTable.Build(settings.Landmarks, width, depth, links, regions, GridPathfinder.StepCost));
+        Landmarks = landmarks ?? LandmarkTable.Build(settings.Landmarks, width, depth, links, regions, GridPathfinder.StepCost);
+        pathfinder = new GridPathfinder(this, Landmarks);
     }
 
     /// <summary>Bakes a grid without making it current; safe off the main thread, for scene preparation.</summary>
@@ -59,6 +60,9 @@ public sealed partial class NavGrid : INavigationSurface
     public int RegionCount { get; }
 
     internal ReadOnlySpan<byte> Links => links;
+    internal ReadOnlySpan<float> Heights => heights;
+    internal ReadOnlySpan<int> Regions => regions;
+    internal LandmarkTable Landmarks { get; }
 
     /// <summary>True when the point's cell is walkable and the point is within the agent height of its surface.</summary>
     public bool IsWalkable(Vector3 point) => WalkableCellAt(point) >= 0;

@@ -12,26 +12,43 @@ internal static class NavGridBaker
     /// <summary>A vertical stretch of one obstacle over one cell's centre.</summary>
     readonly record struct Span(int Cell, float Bottom, float Top, float Slope);
 
-    public static NavGrid Bake(IWalkableSource source, NavBakeSettings requested)
+    public static NavGrid Bake(IWalkableSource source, NavBakeSettings requested) => Bake(Sample(source, requested));
+
+    /// <summary>Reads what a bake needs from <paramref name="source"/>: the fitted settings, the ground under every cell and the obstacles.</summary>
+    public static NavBakeInput Sample(IWalkableSource source, NavBakeSettings requested)
     {
         var settings = requested.Validated();
         var area = source.Area;
         if (!area.IsValid)
         {
             Log.Error($"NavMesh bake: area {area} is empty or not finite; nothing is walkable");
-            return new NavGrid(settings, 0f, 0f, 0, 0, [], [], [], 0);
+            return new NavBakeInput(settings, area, null, source, null, null, []);
         }
         settings = FitCellCount(settings, area);
         float cell = settings.CellSize;
         int width = Math.Max(1, (int)MathF.Ceiling((area.MaxX - area.MinX) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((area.MaxZ - area.MinZ) / cell));
         var layout = new Layout(area.MinX, area.MinZ, cell, width, depth);
+        var digest = source.GroundDigest;
+        return new NavBakeInput(settings, area, layout, source, digest, digest is null ? SampleGround(source, layout) : null, [.. source.Obstacles]);
+    }
 
-        var heights = new float[width * depth];
+    /// <summary>The ground under each cell's centre: its height, and whether there is any.</summary>
+    internal sealed record Ground(float[] Heights, bool[] HasSurface);
+
+    public static NavGrid Bake(NavBakeInput input)
+    {
+        var settings = input.Settings;
+        if (input.Layout is not { } layout)
+            return new NavGrid(settings, 0f, 0f, 0, 0, [], [], [], 0);
+        int width = layout.Width, depth = layout.Depth;
+        float cell = layout.Cell;
+        var ground = input.Ground ?? SampleGround(input.Source, layout);
+        var heights = (float[])ground.Heights.Clone();
+        var hasSurface = (bool[])ground.HasSurface.Clone();
         var slopes = new float[width * depth];
-        var hasSurface = new bool[width * depth];
-        SampleGround(source, layout, heights, slopes, hasSurface);
-        StandOnObstacles(CollectSpans(source.Obstacles, layout), settings, heights, slopes, hasSurface);
+        GroundSlopes(layout, heights, hasSurface, slopes);
+        StandOnObstacles(CollectSpans(input.Obstacles, layout), settings, heights, slopes, hasSurface);
 
         float maxSlope = MathF.Tan(settings.SlopeLimit * MathUtil.Deg2Rad);
         var walkable = new bool[width * depth];
@@ -54,10 +71,10 @@ internal static class NavGridBaker
                 links[i] = 0;
                 heights[i] = 0f;
             }
-        return new NavGrid(settings, area.MinX, area.MinZ, width, depth, heights, links, regions, regionCount);
+        return new NavGrid(settings, layout.OriginX, layout.OriginZ, width, depth, heights, links, regions, regionCount);
     }
 
-    readonly record struct Layout(float OriginX, float OriginZ, float Cell, int Width, int Depth)
+    internal readonly record struct Layout(float OriginX, float OriginZ, float Cell, int Width, int Depth)
     {
         public float CenterX(int x) => OriginX + (x + 0.5f) * Cell;
         public float CenterZ(int z) => OriginZ + (z + 0.5f) * Cell;
@@ -75,9 +92,11 @@ internal static class NavGridBaker
         return settings with { CellSize = fitted };
     }
 
-    static void SampleGround(IWalkableSource source, Layout layout, float[] heights, float[] slopes, bool[] hasSurface)
+    static Ground SampleGround(IWalkableSource source, Layout layout)
     {
         int width = layout.Width;
+        var heights = new float[width * layout.Depth];
+        var hasSurface = new bool[width * layout.Depth];
         for (int z = 0; z < layout.Depth; z++)
             for (int x = 0; x < width; x++)
             {
@@ -86,6 +105,12 @@ internal static class NavGridBaker
                 if (!hasSurface[i])
                     heights[i] = 0f;
             }
+        return new Ground(heights, hasSurface);
+    }
+
+    static void GroundSlopes(Layout layout, float[] heights, bool[] hasSurface, float[] slopes)
+    {
+        int width = layout.Width;
         for (int z = 0; z < layout.Depth; z++)
             for (int x = 0; x < width; x++)
             {

@@ -10,6 +10,11 @@ public static class NavMesh
     sealed record Baked(INavigationSurface? Surface, Scene? Owner);
 
     static readonly RunLocal<Baked> baked = new(new Baked(null, null));
+    static readonly RunLocal<NavGridCache> cache = new(() =>
+        new NavGridCache(Application.DataPath.Length == 0 ? null : Path.Combine(Application.DataPath, CacheFolder)));
+
+    /// <summary>The folder of the data folder that keeps baked grids between runs.</summary>
+    public const string CacheFolder = "navcache";
 
     /// <summary>The surface the active scene uses; null before one is baked for it, and after the scene is replaced.</summary>
     public static INavigationSurface? Current => baked.Value is { Surface: { } surface } b && b.Owner == SceneManager.ActiveScene ? surface : null;
@@ -20,13 +25,17 @@ public static class NavMesh
         baked.Value = new Baked(navigationSurface, SceneManager.ActiveScene);
     }
 
-    /// <summary>Bakes a grid from <paramref name="source"/> and makes it the active scene's walkable area.</summary>
+    /// <summary>
+    /// Bakes a grid from <paramref name="source"/>, or takes the one baked from the same geometry and settings earlier
+    /// in the run or kept in the data folder, and makes it the active scene's walkable area.
+    /// </summary>
     public static NavGrid Bake(IWalkableSource source, NavBakeSettings? settings = null)
     {
         var clock = Stopwatch.StartNew();
-        var grid = NavGrid.Bake(source, settings ?? new NavBakeSettings());
+        var grid = cache.Value.GetOrBake(source, settings ?? new NavBakeSettings(), out var origin);
         Use(grid);
-        Log.Info($"NavMesh: baked {grid.Width}x{grid.Depth} cells of {grid.CellSize}, {grid.WalkableCellCount} walkable in {grid.RegionCount} regions, {clock.ElapsedMilliseconds} ms");
+        string how = origin switch { NavGridOrigin.Memory => "kept in memory", NavGridOrigin.Disk => "read from the cache", _ => "baked" };
+        Log.Info($"NavMesh: {how} {grid.Width}x{grid.Depth} cells of {grid.CellSize}, {grid.WalkableCellCount} walkable in {grid.RegionCount} regions, {clock.ElapsedMilliseconds} ms");
         return grid;
     }
 

@@ -49,13 +49,16 @@ public static class ContentTextures
             return made.Value.TryAdd(name, texture) ? texture : made.Value[name];
     }
 
-    /// <summary>Makes the named textures, reporting 0 to 1 as they are done.</summary>
+    /// <summary>Makes the named textures side by side, reporting 0 to 1 as they are done.</summary>
     public static void Prepare(IReadOnlyList<string> names, IProgress<float> progress)
     {
-        for (int i = 0; i < names.Count; i++)
+        int done = 0;
+        var reportGate = new object();
+        ParallelPreparation.For(names.Count, i =>
         {
             Get(names[i]);
-            progress.Report((i + 1f) / names.Count);
-        }
+            lock (reportGate)
+                progress.Report(++done / (float)names.Count);
+        });
     }
 }

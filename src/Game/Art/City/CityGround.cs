@@ -11,6 +11,8 @@ internal sealed class CityGround(CityPlan plan, IWalkableSource solids) : IWalka
     public NavArea Area => solids.Area;
     public IReadOnlyList<NavObstacle> Obstacles => solids.Obstacles;
 
+    public byte[]? GroundDigest => plan.GroundDigest();
+
     public bool TryGetGroundHeight(float x, float z, out float height)
     {
         height = plan.GroundHeight(x, z);

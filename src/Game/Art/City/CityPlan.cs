@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using ZarvRobot.Engine.Navigation;
 using ZarvRobot.Engine.Rendering;
 
@@ -106,6 +108,15 @@ internal sealed class CityPlan
 
     /// <summary>The point on the ground at a place of the plan.</summary>
     public Vector3 GroundAt(Vector2 at) => new(at.X, GroundHeight(at.X, at.Y), at.Y);
+
+    /// <summary>A hash of what <see cref="GroundHeight"/> reads: the kerb, the ring's reach and the road lines.</summary>
+    public byte[] GroundDigest()
+    {
+        var numbers = new List<float> { KerbHeight, RingOffset + RingWidth / 2f, LinesAlongZ.Count };
+        foreach (var line in LinesAlongZ.Concat(LinesAlongX))
+            numbers.AddRange([line.Offset, line.HalfWidth]);
+        return SHA256.HashData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(numbers)));
+    }
 
     /// <summary>Whether (x, z) lies on a carriageway or junction.</summary>
     public bool OnRoad(float x, float z)

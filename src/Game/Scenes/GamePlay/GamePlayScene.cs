@@ -5,7 +5,10 @@ using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
-/// <summary>The gameplay scene: its textures, robot looks and city meshes are made in the background, then the level is built.</summary>
+/// <summary>
+/// The gameplay scene: its textures, robot looks and city meshes are made side by side in the background, then the
+/// level is built.
+/// </summary>
 public static class GamePlayScene
 {
     static readonly string[] textures =
@@ -13,9 +16,15 @@ public static class GamePlayScene
 
     public static void Prepare(IProgress<float> progress)
     {
-        ContentTextures.Prepare(textures, new ScaledProgress(progress, 0f, 0.5f));
-        RobotLooks.Prepare(new ScaledProgress(progress, 0.5f, 0.3f));
-        CityBuilder.Prepare();
+        var parts = new SharedProgress(progress, 0.5f, 0.3f, 0.2f);
+        ParallelPreparation.Invoke(
+            () => ContentTextures.Prepare(textures, parts[0]),
+            () => RobotLooks.Prepare(parts[1]),
+            () =>
+            {
+                CityBuilder.Prepare();
+                parts[2].Report(1f);
+            });
         progress.Report(1f);
     }
 

@@ -11,7 +11,7 @@ namespace ZarvRobot.Scenes.Menu;
 
 /// <summary>
 /// The robot selection's overlay over its stage: the browse arrows, each robot's info panel (coin unlock, video,
-/// name and specification), the lock icon, play and back, and the success and not-enough-coins dialogs.
+/// name and stats), the lock icon, play and back, and the success and not-enough-coins dialogs.
 /// </summary>
 public static class RobotSelectionScreen
 {
@@ -74,7 +74,7 @@ public static class RobotSelectionScreen
 
     /// <summary>
     /// Robot <paramref name="robot"/>'s panel: child 0 its coin-unlock button and child 1 its video button (robot 0,
-    /// always free, has neither), then its name and specification.
+    /// always free, has neither), then its name and stats.
     /// </summary>
     static SceneObject InfoPanel(SceneObject screen, int robot, DogSelectionManager selection, OfferPanel offers)
     {
@@ -113,7 +113,7 @@ public static class RobotSelectionScreen
         return button;
     }
 
-    /// <summary>A specification line: its name and a bar filled to <paramref name="value"/> of 10.</summary>
+    /// <summary>A stat line: its name and a bar filled to <paramref name="value"/> of 10.</summary>
     static void Stat(SceneObject panel, string caption, int value, int row)
     {
         var line = UIFactory.Element(panel, caption).Anchor(new Vector2(0.5f, 0f), new Vector2(310f, 44f), new Vector2(0f, 96f + row * 56f));

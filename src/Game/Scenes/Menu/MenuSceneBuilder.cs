@@ -24,8 +24,9 @@ public static class MenuSceneBuilder
 
     public static void Prepare(IProgress<float> progress)
     {
-        ContentTextures.Prepare(textures, new ScaledProgress(progress, 0f, 0.5f));
-        RobotLooks.Prepare(new ScaledProgress(progress, 0.5f, 0.5f));
+        var parts = new SharedProgress(progress, 0.5f, 0.5f);
+        ParallelPreparation.Invoke(() => ContentTextures.Prepare(textures, parts[0]), () => RobotLooks.Prepare(parts[1]));
+        progress.Report(1f);
     }
 
     public static void Build(Scene scene)

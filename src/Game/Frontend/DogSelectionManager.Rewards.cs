@@ -27,7 +27,7 @@ public sealed partial class DogSelectionManager : Behaviour
         ShowSuccess(UnlockedMessage);
         lockSprite?.SetActive(false);
         Play?.SetActive(true);
-        ShowBalance(coinText);
+        CoinBalance.ShowOn(coinText);
     }
 
     public void Offsuccess()
@@ -43,11 +43,5 @@ public sealed partial class DogSelectionManager : Behaviour
         Invoke(nameof(Offsuccess), SuccessSeconds);
         if (successPannel?.GetComponentInChildren<Label>(includeInactive: true) is { } label)
             label.Text = message;
-    }
-
-    static void ShowBalance(Label? label)
-    {
-        if (label is not null)
-            label.Text = PrefsManager.GetCoinsValue().ToString();
     }
 }

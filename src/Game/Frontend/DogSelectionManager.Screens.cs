@@ -25,7 +25,7 @@ public sealed partial class DogSelectionManager
     protected override void Start()
     {
         instance = this;
-        ShowBalance(coinText);
+        CoinBalance.ShowOn(coinText);
         CheckPanel();
         nextBtn?.SetActive(true);
         backBtn?.SetActive(false);
@@ -38,8 +38,8 @@ public sealed partial class DogSelectionManager
 
     protected override void Update()
     {
-        ShowBalance(coinText);
-        ShowBalance(coinsValueModeselection);
+        CoinBalance.ShowOn(coinText);
+        CoinBalance.ShowOn(coinsValueModeselection);
     }
 
     protected override void OnEnable() => Data_Zu.OnRewardedUser += OffNoCash;
@@ -88,7 +88,7 @@ public sealed partial class DogSelectionManager
     public void Ps_PlayEvent()
     {
         SoundManager.PlayClick();
-        ShowBalance(ls_cointext);
+        CoinBalance.ShowOn(ls_cointext);
         SelectDogPlay();
     }
 

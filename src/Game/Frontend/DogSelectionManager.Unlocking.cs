@@ -43,7 +43,7 @@ public sealed partial class DogSelectionManager
     {
         PrefsManager.AddCoins(VideoRewardCoins);
         ShowSuccess(VideoRewardMessage);
-        ShowBalance(coinText);
+        CoinBalance.ShowOn(coinText);
     }
 
     /// <summary>Hides the coin button of every unlocked robot and the trial button of every robot whose trial was used.</summary>

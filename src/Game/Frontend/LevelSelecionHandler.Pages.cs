@@ -29,11 +29,7 @@ public sealed partial class LevelSelecionHandler
         PrefsManager.SetGameMode(PrefsManager.LevelMode);
     }
 
-    protected override void Update()
-    {
-        if (coinsValue is not null)
-            coinsValue.Text = PrefsManager.GetCoinsValue().ToString();
-    }
+    protected override void Update() => CoinBalance.ShowOn(coinsValue);
 
     public void Next() => Turn(1);
 

@@ -59,7 +59,7 @@ public sealed class MainMenuManager : Behaviour
         ChoiceMarks.Show(PrefsManager.GetGameQuality(), ChoiceMarks.QualityLevels, lMark, MMark, HMark);
         ChoiceMarks.Show(PrefsManager.GetControlls(), ChoiceMarks.ControlSchemes, arrow, stering, tild);
         GameTime.TimeScale = 1f;
-        ShowCoins();
+        CoinBalance.ShowOn(CoinText);
         isStart = true;
         ShowPrivacyDialog();
         if (++openingsInRun.Value == RateUsOpening)
@@ -70,7 +70,7 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void OnDisable() => DailyRewardCalendar.OnPrize -= Claim;
 
-    protected override void Update() => ShowCoins();
+    protected override void Update() => CoinBalance.ShowOn(CoinText);
 
     protected override void OnDestroy()
     {
@@ -227,12 +227,6 @@ public sealed class MainMenuManager : Behaviour
     {
         ClickSound();
         ExternalAddress.Open(address);
-    }
-
-    void ShowCoins()
-    {
-        if (CoinText is not null)
-            CoinText.Text = PrefsManager.GetCoinsValue().ToString();
     }
 
     /// <summary><paramref name="soundIsOn"/> shows the button that mutes; off shows the one that unmutes.</summary>

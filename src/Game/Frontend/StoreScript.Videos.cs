@@ -13,13 +13,13 @@ public sealed partial class StoreScript
     protected override void Start()
     {
         RewardedVideoCallback.InstallGranting();
-        ShowBalance(money);
+        CoinBalance.ShowOn(money);
         for (int offer = 0; offer < Math.Min(numberOfvideo.Length, watchvideoCount.Length); offer++)
             ShowProgress(offer);
         instance = this;
     }
 
-    protected override void Update() => ShowBalance(money);
+    protected override void Update() => CoinBalance.ShowOn(money);
 
     protected override void OnDestroy()
     {

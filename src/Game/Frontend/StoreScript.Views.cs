@@ -41,17 +41,11 @@ public sealed partial class StoreScript : Behaviour
             store.SetInt(key, 0);
         }
         ShowProgress(offer);
-        ShowBalance(money);
-        ShowBalance(cashtext);
+        CoinBalance.ShowOn(money);
+        CoinBalance.ShowOn(cashtext);
     }
 
     /// <summary>Writes the stored count of <paramref name="offer"/> against the videos it needs, as "2 / 3".</summary>
     void ShowProgress(int offer) =>
         watchvideoCount[offer].Text = $"{PrefsStore.Current.GetInt(WatchVideoKey(offer), 0)} / {numberOfvideo[offer]}";
-
-    static void ShowBalance(Label? label)
-    {
-        if (label is not null)
-            label.Text = PrefsManager.GetCoinsValue().ToString();
-    }
 }

@@ -25,26 +25,15 @@ public class SplashAdsTests
         Assert.Contains("Splash LoadedTrue", TestLog.Capture.Infos);
         Assert.Equal(5, SplashAdsManager.RefreshSeconds);
 
-        var previous = ExternalAddress.Opener;
-        var opened = new List<string>();
-        ExternalAddress.Opener = address =>
-        {
-            opened.Add(address);
-            return true;
-        };
-        try
+        using (var browser = new Browser())
         {
             Panel.GetComponent<Button>()!.Click();
             run.Host.Advance(SplashAdsManager.RefreshSeconds);
             await run.Settle();
             Assert.Equal(1, SplashAdsManager.SplashShownID);
             Panel.GetComponent<Button>()!.Click();
+            Assert.Equal(new[] { RobotWars, TankStorm }.Select(p => "https://play.google.com/store/apps/details?id=" + p), browser.Opened);
         }
-        finally
-        {
-            ExternalAddress.Opener = previous;
-        }
-        Assert.Equal(new[] { RobotWars, TankStorm }.Select(p => "https://play.google.com/store/apps/details?id=" + p), opened);
         Assert.Equal(["/images/splash-0-land.png", "/images/splash-1-land.png", "/images/splash-3-land.png"],
             run.Server.Requested.Where(p => p.StartsWith("/images/splash", StringComparison.Ordinal)));
     }

@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Storage;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.Game.Tests.Ads;
 using ZarvRobot.Kits.DailyReward;
 using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Menu;
@@ -47,27 +48,18 @@ public class MainMenuTests
     [Fact]
     public void The_privacy_dialog_shows_until_accepted_and_reading_the_policy_leaves_it_open()
     {
-        var browser = new List<string>();
-        var opener = ExternalAddress.Opener;
-        ExternalAddress.Opener = address => { browser.Add(address); return true; };
-        try
-        {
-            var menu = new Menu();
-            Assert.True(Menu.Shown("PrivacyDialog"));
-            menu.Click("PolicyRead");
-            Assert.Equal([GameAddresses.DefaultPrivacyPolicy], browser);
-            Assert.True(Menu.Shown("PrivacyDialog"));
-            menu.Click("PolicyAccept");
-            Assert.False(Menu.Shown("PrivacyDialog"));
-            Assert.Equal(1, PrefsManager.GetPrivacyPolicy());
+        using var browser = new Browser();
+        var menu = new Menu();
+        Assert.True(Menu.Shown("PrivacyDialog"));
+        menu.Click("PolicyRead");
+        Assert.Equal([GameAddresses.DefaultPrivacyPolicy], browser.Opened);
+        Assert.True(Menu.Shown("PrivacyDialog"));
+        menu.Click("PolicyAccept");
+        Assert.False(Menu.Shown("PrivacyDialog"));
+        Assert.Equal(1, PrefsManager.GetPrivacyPolicy());
 
-            menu.Manager.ShowPrivacyDialog();
-            Assert.False(Menu.Shown("PrivacyDialog"));
-        }
-        finally
-        {
-            ExternalAddress.Opener = opener;
-        }
+        menu.Manager.ShowPrivacyDialog();
+        Assert.False(Menu.Shown("PrivacyDialog"));
     }
 
     [Fact]

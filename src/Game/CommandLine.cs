@@ -16,6 +16,7 @@ public sealed record CommandLine
           --seed N            seed of the random source
           --today YYYY-MM-DD  run as if the device's calendar showed this date
           --script FILE       run the automation script FILE; its result is the exit code
+          --frame-times FILE  write every frame's work time to FILE (CSV) when the run ends
           --help              show this text
         """;
 
@@ -28,6 +29,7 @@ public sealed record CommandLine
     public int? Seed { get; private init; }
     public DateOnly? Today { get; private init; }
     public string? ScriptFile { get; private init; }
+    public string? FrameTimesFile { get; private init; }
     public bool Help { get; private init; }
 
     /// <summary>Parses the options; on a bad one, returns null and the reason.</summary>
@@ -47,11 +49,12 @@ public sealed record CommandLine
                 case "--today" when TryDate(args, ++i, out var today): options = options with { Today = today }; break;
                 case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
                 case "--script" when i + 1 < args.Count: options = options with { ScriptFile = args[++i] }; break;
+                case "--frame-times" when i + 1 < args.Count: options = options with { FrameTimesFile = args[++i] }; break;
                 case "--screenshot" when i + 1 < args.Count: options = options with { Screenshot = args[++i] }; break;
                 case "--scene" when i + 1 < args.Count: options = options with { Scene = args[++i] }; break;
                 case "--window" when TrySize(args, ++i, out var size): options = options with { WindowSize = size }; break;
-                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script" or "--window":
-                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", "--window" => "a size such as 1024x768", _ => "a number" }}";
+                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script" or "--frame-times" or "--window":
+                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" or "--frame-times" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", "--window" => "a size such as 1024x768", _ => "a number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";

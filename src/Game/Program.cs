@@ -47,6 +47,7 @@ if (firstScene < 0)
 }
 
 var runner = script is null ? null : new ScriptRunner(script);
+var frameTimes = options.FrameTimesFile is { } frameTimesFile ? new FrameTimeLog(frameTimesFile) : null;
 
 if (!options.Headless)
 {
@@ -56,6 +57,7 @@ if (!options.Headless)
     var window = new WindowHost(GameScenes.Definition, hostOptions with { Audio = RaylibAudioBackend.TryCreate() },
         new WindowOptions { Width = size.Width, Height = size.Height });
     GameSystems.AddTo(window, new RaylibInputDevice(), runner);
+    window.FrameTimes = frameTimes;
     if (window.Open(firstScene) is { } problem)
         return NoWindow(problem);
     int windowExit = window.Run(options.Frames ?? (runner is null ? null : int.MaxValue), options.Screenshot);
@@ -64,6 +66,7 @@ if (!options.Headless)
 
 var host = new HeadlessHost(GameScenes.Definition, hostOptions);
 GameSystems.AddTo(host, null, runner);
+host.FrameTimes = frameTimes;
 host.Start(firstScene);
 Log.Info($"ZarvRobot: headless run in {Application.DataPath}");
 int frames = options.Frames ?? (runner is null ? 600 : int.MaxValue);

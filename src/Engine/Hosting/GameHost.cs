@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Device;
@@ -49,6 +50,9 @@ public class GameHost
     public Run CurrentRun => run ?? throw new InvalidOperationException("the host has not started");
     public PrefsStore Prefs => CurrentRun.Prefs;
 
+    /// <summary>Where each frame's work time is kept, when it is measured.</summary>
+    public FrameTimeLog? FrameTimes { get; set; }
+
     public void AddSystem(IGameSystem system) => systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IGameSystem
@@ -94,6 +98,7 @@ public class GameHost
     {
         if (!IsRunning || run is null)
             throw new InvalidOperationException("the host is not running");
+        long started = Stopwatch.GetTimestamp();
         var clock = run.Clock;
         var lifecycle = run.Lifecycle;
         clock.BeginFrame(unscaledSeconds);
@@ -121,6 +126,7 @@ public class GameHost
         FailureReports.Summarise();
         run.Scenes.ProcessPending();
         run.Prefs.SaveIfDirty();
+        FrameTimes?.Add(clock.RealtimeSinceStartup, Stopwatch.GetElapsedTime(started), run.Scenes.ActiveScene.Name);
         if (run.QuitRequested)
             Shutdown();
     }
@@ -134,6 +140,7 @@ public class GameHost
         FailureReports.Summarise(final: true);
         run.End();
         run.Prefs.Save();
+        FrameTimes?.Save();
         foreach (var system in systems)
             system.Shutdown();
         AudioDevice.Use(new RecordingAudioBackend());

@@ -249,7 +249,8 @@ internal static class NavGridBaker
     static void ComputeLinks(Layout layout, bool[] walkable, float[] heights, float[] slopes, float step, byte[] links)
     {
         int width = layout.Width;
-        for (int z = 0; z < layout.Depth; z++)
+        Parallel.For(0, layout.Depth, z =>
+        {
             for (int x = 0; x < width; x++)
             {
                 int i = z * width + x;
@@ -271,6 +272,7 @@ internal static class NavGridBaker
                 }
                 links[i] = (byte)mask;
             }
+        });
     }
 
     static bool CanStep(Layout layout, bool[] walkable, float[] heights, float[] slopes, float step, int x, int z, int direction)

@@ -11,7 +11,8 @@ public enum NavGridOrigin { Baked, Memory, Disk }
 /// <summary>
 /// Baked grids kept by what they were baked from: in memory, and as files in a folder when there is one, so a level
 /// bakes once and a changed level bakes again. A file that is truncated, corrupt or of another format is reported
-/// and replaced, never used.
+/// and replaced, never used. A freshly baked grid is written on a worker thread, so the level it was baked for does
+/// not wait for its file.
 /// </summary>
 public sealed class NavGridCache
 {
@@ -23,6 +24,7 @@ public sealed class NavGridCache
 
     readonly string? folder;
     readonly Dictionary<string, NavGrid> grids = new();
+    Task writing = Task.CompletedTask;
 
     /// <param name="folder">Where grid files go; null keeps grids in memory only.</param>
     public NavGridCache(string? folder) => this.folder = folder;
@@ -50,11 +52,21 @@ public sealed class NavGridCache
         {
             grid = NavGridBaker.Bake(input);
             if (path is not null)
-                Save(path, key, grid);
+                lock (grids)
+                    writing = writing.ContinueWith(_ => Save(path, key, grid!), TaskScheduler.Default);
         }
         lock (grids)
             grids[name] = grid;
         return grid;
+    }
+
+    /// <summary>Returns once every grid file started so far is written.</summary>
+    public void FinishWrites()
+    {
+        Task pending;
+        lock (grids)
+            pending = writing;
+        pending.Wait();
     }
 
     static void Save(string path, byte[] key, NavGrid grid)

@@ -11,7 +11,11 @@ public static class NavMesh
 
     static readonly RunLocal<Baked> baked = new(new Baked(null, null));
     static readonly RunLocal<NavGridCache> cache = new(() =>
-        new NavGridCache(Application.DataPath.Length == 0 ? null : Path.Combine(Application.DataPath, CacheFolder)));
+    {
+        var kept = new NavGridCache(Application.DataPath.Length == 0 ? null : Path.Combine(Application.DataPath, CacheFolder));
+        Run.Current.Ending.Register(kept.FinishWrites);
+        return kept;
+    });
 
     /// <summary>The folder of the data folder that keeps baked grids between runs.</summary>
     public const string CacheFolder = "navcache";

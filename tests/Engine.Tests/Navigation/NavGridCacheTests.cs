@@ -40,6 +40,15 @@ public sealed class NavGridCacheTests : IDisposable
 
     string StoredFile => Assert.Single(Directory.GetFiles(folder));
 
+    /// <summary>The grid a new cache over <paramref name="into"/> gives, once its file is written.</summary>
+    static NavGrid Written(string into, IWalkableSource source, out NavGridOrigin origin)
+    {
+        var cache = new NavGridCache(into);
+        var grid = cache.GetOrBake(source, Settings, out origin);
+        cache.FinishWrites();
+        return grid;
+    }
+
     [Fact]
     public void A_kept_grid_from_memory_or_disk_is_the_grid_a_bake_gives()
     {
@@ -48,6 +57,7 @@ public sealed class NavGridCacheTests : IDisposable
 
         AssertSameGrid(baked, cache.GetOrBake(Level(), Settings, out var first));
         var again = cache.GetOrBake(Level(), Settings, out var second);
+        cache.FinishWrites();
         var read = new NavGridCache(folder).GetOrBake(Level(), Settings, out var third);
 
         Assert.Equal([NavGridOrigin.Baked, NavGridOrigin.Memory, NavGridOrigin.Disk], [first, second, third]);
@@ -73,6 +83,7 @@ public sealed class NavGridCacheTests : IDisposable
         cache.GetOrBake(Level(), Settings, out _);
 
         var grid = cache.GetOrBake(changed, settings, out var origin);
+        cache.FinishWrites();
         var fresh = new NavGridCache(folder).GetOrBake(changed, settings, out var reread);
 
         Assert.True(origin == NavGridOrigin.Baked, change);
@@ -127,15 +138,15 @@ public sealed class NavGridCacheTests : IDisposable
     public void A_damaged_or_stale_file_is_reported_once_and_baked_again(string damage, Func<byte[], byte[], byte[]> spoil, string report)
     {
         var otherFolder = Directory.CreateTempSubdirectory("zarv-navcache-other-").FullName;
-        new NavGridCache(otherFolder).GetOrBake(Level(l => l.AddBox(new Vector3(6f, 0.5f, -6f), Vector3.One)), Settings, out _);
+        Written(otherFolder, Level(l => l.AddBox(new Vector3(6f, 0.5f, -6f), Vector3.One)), out _);
         byte[] other = File.ReadAllBytes(Assert.Single(Directory.GetFiles(otherFolder)));
         Directory.Delete(otherFolder, recursive: true);
-        new NavGridCache(folder).GetOrBake(Level(), Settings, out _);
+        Written(folder, Level(), out _);
         string path = StoredFile;
         File.WriteAllBytes(path, spoil(File.ReadAllBytes(path), other));
 
         using var log = new LogCapture();
-        var grid = new NavGridCache(folder).GetOrBake(Level(), Settings, out var origin);
+        var grid = Written(folder, Level(), out var origin);
 
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(path, warning);

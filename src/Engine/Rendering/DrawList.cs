@@ -58,6 +58,8 @@ public sealed class DrawList
         transparent.Clear();
         Visible = Culled = Triangles = 0;
         int pooled = 0;
+        // Renderers made together tend to share a mesh and material: the last batch spares most lookups.
+        DrawBatch? last = null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -85,11 +87,14 @@ public sealed class DrawList
                 transparent.Add(single);
                 continue;
             }
-            if (!batches.TryGetValue((mesh, material), out var batch))
-                batches[(mesh, material)] = batch = new DrawBatch(mesh, material);
-            if (batch.Count == 0)
-                opaque.Add(batch);
-            batch.Add(world);
+            if (last is null || last.Mesh != mesh || last.Material != material)
+            {
+                if (!batches.TryGetValue((mesh, material), out last))
+                    batches[(mesh, material)] = last = new DrawBatch(mesh, material);
+                if (last.Count == 0)
+                    opaque.Add(last);
+            }
+            last.Add(world);
         }
         transparent.Sort(static (a, b) => b.SortDistance.CompareTo(a.SortDistance));
         ForgetUnused();

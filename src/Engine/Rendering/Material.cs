@@ -5,8 +5,6 @@ namespace ZarvRobot.Engine.Rendering;
 /// <summary>How a surface looks: colour, main texture and its placement, lit or not, opaque or see-through.</summary>
 public sealed class Material
 {
-    static readonly Texture white = TextureGenerator.Solid("white", Color.White, 1);
-
     public Material(string name, Color? color = null, ITexture? mainTexture = null)
     {
         Name = name;
@@ -26,9 +24,6 @@ public sealed class Material
     public bool Lit { get; set; } = true;
     /// <summary>Blended by alpha, drawn after opaque surfaces from far to near, and never hides what is behind.</summary>
     public bool Transparent { get; set; }
-
-    /// <summary>The texture the renderer samples: the main texture, or plain white.</summary>
-    internal ITexture SampledTexture => MainTexture ?? white;
 
     /// <summary>A copy with the same values that can then be changed alone.</summary>
     public Material Clone(string? name = null) => new(name ?? Name, Color, MainTexture)

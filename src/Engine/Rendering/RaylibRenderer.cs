@@ -23,8 +23,9 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
     CubeSkyProgram cubeSky = null!;
     AntiAliasProgram antiAlias = null!;
     RL.Material scratch;
+    RL.Texture2D white;
     RL.RenderTexture2D sceneTarget, shadowTarget;
-    bool loaded, drawingScene;
+    bool loaded, drawingScene, screenCleared;
     int screenWidth, screenHeight, drawCalls;
 
     public bool BeginFrame(int width, int height)
@@ -37,8 +38,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         screenWidth = width;
         screenHeight = height;
         drawCalls = 0;
-        drawingScene = false;
-        RL.Raylib.ClearBackground(RL.Color.Black);
+        drawingScene = screenCleared = false;
         return true;
     }
 
@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         if (view.Target is { } target)
         {
             RL.Raylib.BeginTextureMode(cache.Get(target));
-            DrawScene(view, draws, shadow);
+            DrawScene(view, draws, shadow, clearColour: false);
             RL.Raylib.EndTextureMode();
             return;
         }
@@ -63,14 +63,17 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         {
             UseSceneTarget();
             RL.Raylib.BeginTextureMode(sceneTarget);
-            RL.Raylib.ClearBackground(RL.Color.Black);
             drawingScene = true;
         }
-        DrawScene(view, draws, shadow);
+        // The first view on the screen clears all of it, so the frame needs no clear of its own.
+        DrawScene(view, draws, shadow, clearColour: !screenCleared);
+        screenCleared = true;
     }
 
     public int EndFrame()
     {
+        if (!screenCleared)
+            RL.Raylib.ClearBackground(RL.Color.Black);
         if (drawingScene)
         {
             RL.Raylib.EndTextureMode();
@@ -112,6 +115,8 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         cubeSky = new CubeSkyProgram();
         antiAlias = new AntiAliasProgram();
         scratch = RL.Raylib.LoadMaterialDefault();
+        // Raylib's own white pixel, unfiltered: a surface without a texture samples it for nothing.
+        white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         loaded = true;
     }
 
@@ -126,9 +131,9 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         RL.Raylib.SetTextureWrap(sceneTarget.Texture, RL.TextureWrap.Clamp);
     }
 
-    void DrawScene(RenderView view, DrawList draws, ShadowView? shadow)
+    void DrawScene(RenderView view, DrawList draws, ShadowView? shadow, bool clearColour)
     {
-        Clear(view);
+        Clear(view, clearColour);
         Begin3D(view.View, view.Projection);
         if (view.ClearFlags == CameraClearFlags.Skybox && view.Sky is { } sky)
             DrawSky(view, sky);
@@ -146,7 +151,8 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         End3D();
     }
 
-    void Clear(RenderView view)
+    /// <summary>Clears as the camera asks; with <paramref name="clearColour"/>, a camera that clears depth alone clears the colour to black too.</summary>
+    void Clear(RenderView view, bool clearColour)
     {
         switch (view.ClearFlags)
         {
@@ -155,6 +161,9 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
                 break;
             case CameraClearFlags.SolidColor:
                 RL.Raylib.ClearBackground(RaylibConvert.ToRaylib(view.Background));
+                break;
+            case CameraClearFlags.DepthOnly when clearColour:
+                RL.Raylib.ClearBackground(RL.Color.Black);
                 break;
             default:
                 // A clear honours the colour mask, so this clears depth alone.
@@ -238,7 +247,8 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
     {
         var mesh = cache.Get(batch.Mesh);
         var material = batch.Material;
-        var texture = cache.Get(material.SampledTexture, out bool upsideDown);
+        bool upsideDown = false;
+        var texture = material.MainTexture is { } image ? cache.Get(image, out upsideDown) : white;
         var program = batch.Count == 1 ? single : instanced;
         program.SetMaterial(material, upsideDown);
         scratch.Shader = program.Shader;

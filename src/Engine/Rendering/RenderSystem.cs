@@ -5,7 +5,8 @@ namespace ZarvRobot.Engine.Rendering;
 
 /// <summary>
 /// Draws the enabled cameras at the end of every frame: those with a target texture first, then those of the
-/// screen, each in depth order, with frustum and draw-distance culling and the sun's shadows.
+/// screen, each in depth order, with frustum and draw-distance culling and the sun's shadows. A screen camera
+/// that clears the colour covers the whole screen, so the screen cameras before it are not drawn.
 /// </summary>
 public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
 {
@@ -19,18 +20,22 @@ public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
     {
         if (!Backend.BeginFrame(Screen.Width, Screen.Height))
         {
-            RenderStats.Publish(0, 0, 0, 0, 0);
+            RenderStats.Publish(default);
             return;
         }
         var quality = QualitySettings.Current;
         var lighting = Lighting.FromScene();
-        int triangles = 0, visible = 0, culled = 0, views = 0;
+        int triangles = 0, visible = 0, culled = 0, views = 0, shadowDrawCalls = 0, shadowTriangles = 0, shadowCasters = 0, shadowCulled = 0;
         cameras.Clear();
         var all = Camera.AllCameras;
         for (int i = 0; i < all.Count; i++)
             if (all[i].TargetTexture is not null)
                 cameras.Add(all[i]);
+        int firstOnScreen = 0;
         for (int i = 0; i < all.Count; i++)
+            if (all[i].TargetTexture is null && all[i].ClearFlags != CameraClearFlags.DepthOnly)
+                firstOnScreen = i;
+        for (int i = firstOnScreen; i < all.Count; i++)
             if (all[i].TargetTexture is null)
                 cameras.Add(all[i]);
         foreach (var camera in cameras)
@@ -43,7 +48,10 @@ public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
                 var map = ShadowView.Covering(view.Position, camera.Transform.Forward, lighting.SunDirection, quality.ShadowDistance, quality.ShadowResolution);
                 casters.Build(MeshRenderer.AllEnabled, map.Frustum, view.Position, view.CullingMask, shadowCastersOnly: true);
                 shadow = map;
-                triangles += casters.Triangles;
+                shadowDrawCalls += casters.Opaque.Count;
+                shadowTriangles += casters.Triangles;
+                shadowCasters += casters.Visible;
+                shadowCulled += casters.Culled;
             }
             Backend.DrawView(view, draws, shadow, shadow is null ? null : casters);
             triangles += draws.Triangles;
@@ -52,7 +60,8 @@ public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
             views++;
         }
         int drawCalls = Backend.EndFrame();
-        RenderStats.Publish(drawCalls, triangles, visible, culled, views);
+        RenderStats.Publish(new RenderStats.Frame(drawCalls, triangles + shadowTriangles, visible, culled, views,
+            shadowDrawCalls, shadowTriangles, shadowCasters, shadowCulled));
     }
 
     public void Shutdown() => Backend.Release();

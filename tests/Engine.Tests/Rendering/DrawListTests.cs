@@ -94,6 +94,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void The_shadow_pass_draws_the_casters_in_the_suns_box_and_one_straddling_its_edge()
+    {
+        var backend = new RecordingBackend();
+        var mesh = Meshes.Box();
+        var material = new Material("grey");
+        var host = TestHost.Start(_ =>
+        {
+            LookingAlongZ();
+            new SceneObject("Sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            // High quality: the sun's box is 144 m wide around a point 60 m ahead, so its side edge is at x = 72.
+            Place(mesh, material, new Vector3(0f, 0f, 60f));
+            Place(mesh, material, new Vector3(72.3f, 0f, 60f));
+            Place(mesh, material, new Vector3(300f, 0f, 60f));
+            Place(mesh, material, new Vector3(0f, 0f, 30f)).CastShadows = false;
+        });
+        host.AddSystem(new RenderSystem(backend));
+        QualitySettings.SetQualityLevel(QualitySettings.High);
+        host.Step();
+
+        Assert.Equal((2, 1), (RenderStats.ShadowCasters, RenderStats.CulledShadowCasters));
+        Assert.Equal((1, 2 * 12), (RenderStats.ShadowDrawCalls, RenderStats.ShadowTriangles));
+        Assert.Equal((2 + 2) * 12, RenderStats.Triangles); // the camera sees the two boxes on its axis
+        host.Shutdown();
+    }
+
+    [Fact]
     public void Layers_hidden_by_the_culling_mask_disabled_renderers_and_a_minimised_window_draw_nothing()
     {
         var backend = new RecordingBackend();
@@ -151,7 +177,9 @@ public class DrawListTests
                 cameraObject.Transform.Position = new Vector3(x, 0f, 0f);
                 return cameraObject.AddComponent<Camera>();
             }
-            At(1f).Depth = 5f;
+            var overlay = At(1f);
+            overlay.Depth = 5f;
+            overlay.ClearFlags = CameraClearFlags.DepthOnly;
             At(2f).Depth = -1f;
             At(3f).TargetTexture = new RenderTexture("Minimap", 256, 200);
         });
@@ -161,6 +189,28 @@ public class DrawListTests
         Assert.Equal([3f, 2f, 1f], backend.Views.Select(v => v.View.Position.X));
         Assert.Equal((256, 200), (backend.Views[0].View.Width, backend.Views[0].View.Height));
         Assert.Equal((1280, 720), (backend.Views[1].View.Width, backend.Views[1].View.Height));
+        host.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(CameraClearFlags.Skybox, new[] { 2f })]
+    [InlineData(CameraClearFlags.SolidColor, new[] { 2f })]
+    [InlineData(CameraClearFlags.DepthOnly, new[] { 1f, 2f })]
+    public void A_screen_camera_that_clears_the_colour_hides_the_screen_cameras_before_it(CameraClearFlags upperClear, float[] drawn)
+    {
+        var backend = new RecordingBackend();
+        var host = TestHost.Start(_ =>
+        {
+            var lower = new SceneObject("Lower").AddComponent<Camera>();
+            lower.Transform.Position = new Vector3(1f, 0f, 0f);
+            var upper = new SceneObject("Upper").AddComponent<Camera>();
+            upper.Transform.Position = new Vector3(2f, 0f, 0f);
+            (upper.Depth, upper.ClearFlags) = (5f, upperClear);
+        });
+        host.AddSystem(new RenderSystem(backend));
+        host.Step();
+
+        Assert.Equal(drawn, backend.Views.Select(v => v.View.Position.X));
         host.Shutdown();
     }
 }

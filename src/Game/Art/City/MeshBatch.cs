@@ -16,16 +16,19 @@ internal sealed class MeshBatch(float chunkSize = MeshBatch.DefaultChunkSize)
     /// <summary>Merged geometry of one surface in one chunk.</summary>
     public readonly record struct Piece(Surface Surface, int Chunk, Mesh Mesh);
 
-    public const float DefaultChunkSize = 200f;
+    public const float DefaultChunkSize = 100f;
 
     readonly Dictionary<(Surface, int), List<MeshBuilder>> builders = new();
 
-    /// <summary>The chunk of a ground position; places beyond the city belong to the nearest chunk at its edge.</summary>
+    /// <summary>
+    /// The chunk of a ground position. Places beyond the city belong to a ring of chunks around it, each the width of
+    /// a chunk along the city's edge, so the far skyline does not stretch the edge chunks out of every view's culling.
+    /// </summary>
     int ChunkOf(float x, float z)
     {
         int count = Math.Max(1, (int)MathF.Ceiling(2f * CityPlan.HalfSize / chunkSize));
-        int Index(float v) => Math.Clamp((int)MathF.Floor((v + CityPlan.HalfSize) / chunkSize), 0, count - 1);
-        return Index(x) * count + Index(z);
+        int Index(float v) => Math.Clamp((int)MathF.Floor((v + CityPlan.HalfSize) / chunkSize), -1, count) + 1;
+        return Index(x) * (count + 2) + Index(z);
     }
 
     MeshBuilder Builder(Surface surface, Vector3 at, int vertices)

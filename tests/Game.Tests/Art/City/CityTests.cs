@@ -104,7 +104,7 @@ public class CityTests(CityFixture city)
     }
 
     [Fact]
-    public void From_the_first_start_the_street_view_draws_in_few_batches()
+    public void From_the_first_start_the_street_view_draws_in_few_batches_and_culls_the_chunks_behind()
     {
         var start = city.Table[0];
         var eye = new SceneObject("Eye");
@@ -114,8 +114,9 @@ public class CityTests(CityFixture city)
         var view = RenderView.ForCamera(camera, 1280, 720, QualitySettings.Levels[QualitySettings.High].DrawDistance, Lighting.FromScene());
         var draws = new DrawList();
         draws.Build(SceneObject.FindObjectsOfType<MeshRenderer>(), view.Frustum, view.Position, view.CullingMask);
-        Assert.True(draws.Opaque.Count + draws.Transparent.Count < 80, $"{draws.Opaque.Count} opaque and {draws.Transparent.Count} see-through batches");
+        Assert.True(draws.Opaque.Count + draws.Transparent.Count < 160, $"{draws.Opaque.Count} opaque and {draws.Transparent.Count} see-through batches");
         Assert.True(draws.Visible > 20);
+        Assert.True(draws.Culled > 20, $"{draws.Culled} renderers culled");
         SceneObject.Destroy(eye);
     }
 }

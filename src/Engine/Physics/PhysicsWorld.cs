@@ -16,6 +16,12 @@ public sealed class PhysicsWorld : IGameSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// The contacts made room for per dynamic body as it joins (a box in a stack touches the one above and the one
+    /// below), so that steps find their contact storage already made.
+    /// </summary>
+    const int ContactsPerDynamicBody = 2;
+
     readonly record struct KinematicMove(PhysicsBody Body, Vector3? Position, Quaternion? Rotation);
 
     readonly List<PhysicsBody> pendingSync = new();
@@ -273,6 +279,8 @@ public sealed class PhysicsWorld : IGameSystem
                 at--;
             dynamicBodies.Insert(at, body);
             body.InDynamicList = true;
+            Contacts.Reserve(dynamicBodies.Count * ContactsPerDynamicBody);
+            Events.Reserve(dynamicBodies.Count * ContactsPerDynamicBody);
         }
         else if (!body.IsDynamic && body.InDynamicList)
         {

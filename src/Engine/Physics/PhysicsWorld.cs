@@ -357,11 +357,7 @@ public sealed class PhysicsWorld : IGameSystem
         try
         {
             foreach (var body in dynamicBodies)
-            {
-                if (body.Jitter.IsActive)
-                    body.Rigidbody!.ClampSpin();
                 body.WriteTransform();
-            }
         }
         finally
         {

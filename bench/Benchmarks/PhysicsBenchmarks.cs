@@ -13,8 +13,11 @@ namespace ZarvRobot.Benchmarks;
 /// The same 500 unit boxes falling in a 10 x 10 x 5 block onto a static ground, stepped the same number of times:
 /// once through the engine's physics layer (transform sync, write-back, triggers, contact events) and once as raw
 /// Jitter bodies with the same mass, drag, creation order and solver mode. Each iteration starts from a fresh scene.
+/// Each side runs in three processes of thirty iterations: where a process lays its heap out moves a side by a few
+/// per cent, and a fixed count keeps a quiet run from stopping after a handful of iterations.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 3, iterationCount: 30)]
 [RunOncePerIteration]
 public class PhysicsStepBenchmarks
 {

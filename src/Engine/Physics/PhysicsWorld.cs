@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IGameSystem
     readonly List<PhysicsBody> dynamicBodies = new();
     readonly List<KinematicMove> kinematicMoves = new();
     readonly List<Collider> collidersBelow = new();
+    readonly List<Arbiter> ignoredArbiters = new();
     World jitter;
     bool shutDown;
     bool syncing;
@@ -395,12 +396,12 @@ public sealed class PhysicsWorld : IGameSystem
             return;
         if (a.Body is not { } bodyA || b.Body is not { } bodyB || bodyA == bodyB)
             return;
-        var touching = new List<Arbiter>();
         foreach (var arbiter in bodyA.Jitter.Contacts)
             if ((arbiter.Body1 == bodyB.Jitter || arbiter.Body2 == bodyB.Jitter) && Between(arbiter, a, b))
-                touching.Add(arbiter);
-        foreach (var arbiter in touching)
+                ignoredArbiters.Add(arbiter);
+        foreach (var arbiter in ignoredArbiters)
             jitter.Remove(arbiter);
+        ignoredArbiters.Clear();
         Contacts.Forget(a, b);
     }
 

@@ -17,8 +17,8 @@ public sealed class PhysicsWorld : IGameSystem
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     /// <summary>
-    /// The contacts made room for per dynamic body as it joins (a box in a stack touches the one above and the one
-    /// below), so that steps find their contact storage already made.
+    /// The touching pairs made room for per dynamic body as it joins, about what a body resting in a pile touches, so
+    /// that steps find their contact storage already made.
     /// </summary>
     const int ContactsPerDynamicBody = 2;
 

@@ -12,9 +12,12 @@ namespace ZarvRobot.Benchmarks;
 /// <summary>
 /// The same 500 unit boxes falling in a 10 x 10 x 5 block onto a static ground, stepped the same number of times:
 /// once through the engine's physics layer (transform sync, write-back, triggers, contact events) and once as raw
-/// Jitter bodies with the same mass, drag and creation order. Each iteration starts from a fresh scene.
+/// Jitter bodies with the same mass, drag, creation order and solver mode. Each iteration starts from a fresh scene.
+/// Each side runs in three processes of thirty iterations: where a process lays its heap out moves a side by a few
+/// per cent, and a fixed count keeps a quiet run from stopping after a handful of iterations.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 3, iterationCount: 30)]
 [RunOncePerIteration]
 public class PhysicsStepBenchmarks
 {
@@ -68,11 +71,12 @@ public static class FallingBoxes
     /// <summary>
     /// Jitter bodies as the engine makes them: unit mass, no linear drag, angular drag 0.05 per second, and the
     /// same order of work (every body is created while the scene is built, the shapes are added afterwards), which
-    /// shapes Jitter's tree the same way.
+    /// shapes Jitter's tree the same way. The world solves in Jitter's deterministic order, as the engine's does, so
+    /// that both sides pay for the same solver and the difference is the engine layer alone.
     /// </summary>
     public static World Raw()
     {
-        var world = new World();
+        var world = new World { SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
         ground.Position = GroundPosition;

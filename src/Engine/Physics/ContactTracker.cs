@@ -28,6 +28,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     readonly Dictionary<long, PairState> pairs = new();
     readonly List<long> touched = new();
     readonly List<ArbiterKey> forgotten = new();
+    int room;
 
     public void Begin(Arbiter arbiter)
     {
@@ -103,6 +104,20 @@ internal sealed class ContactTracker(PhysicsWorld world)
             }
         }
         touched.Clear();
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> touching pairs at once, so that the pairs found during steps fit in the
+    /// storage made when the bodies joined; room only grows, doubling at least, and outlasts <see cref="Clear"/>.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= room)
+            return;
+        room = Math.Max(count, room * 2);
+        arbiters.EnsureCapacity(room);
+        pairs.EnsureCapacity(room);
+        touched.EnsureCapacity(room);
     }
 
     public void Clear()

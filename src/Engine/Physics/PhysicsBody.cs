@@ -193,13 +193,18 @@ internal sealed class PhysicsBody
             Jitter.Orientation = rotation;
     }
 
-    /// <summary>Writes the pose of a moving body to its owner; a body that slept through the last step is left alone.</summary>
+    /// <summary>
+    /// Writes the pose of a moving body to its owner, after holding an awake body's spin to its Rigidbody's limit;
+    /// a body that slept through the last step is left alone.
+    /// </summary>
     public void WriteTransform()
     {
         bool active = Jitter.IsActive;
         if (!active && !wasActive)
             return;
         wasActive = active;
+        if (active)
+            Rigidbody!.ClampSpin(Jitter);
         var (position, rotation) = OwnerPose();
         PlaceOwner(position, rotation);
     }

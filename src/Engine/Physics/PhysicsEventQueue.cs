@@ -24,6 +24,9 @@ internal sealed class PhysicsEventQueue
     public void CollisionExit(Collider a, Collider b, Vector3 velocityOfBRelativeToA) =>
         entries.Add(new Entry(Kind.CollisionExit, a, b, default, default, velocityOfBRelativeToA));
 
+    /// <summary>Makes room for <paramref name="count"/> events of one step.</summary>
+    public void Reserve(int count) => entries.EnsureCapacity(count);
+
     public void Clear() => entries.Clear();
 
     /// <summary>Delivers every queued event, including those that handlers cause while it runs.</summary>

@@ -16,12 +16,19 @@ public sealed class PhysicsWorld : IGameSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// The touching pairs made room for per dynamic body as it joins, about what a body resting in a pile touches, so
+    /// that steps find their contact storage already made.
+    /// </summary>
+    const int ContactsPerDynamicBody = 2;
+
     readonly record struct KinematicMove(PhysicsBody Body, Vector3? Position, Quaternion? Rotation);
 
     readonly List<PhysicsBody> pendingSync = new();
     readonly List<PhysicsBody> dynamicBodies = new();
     readonly List<KinematicMove> kinematicMoves = new();
     readonly List<Collider> collidersBelow = new();
+    readonly List<Arbiter> ignoredArbiters = new();
     World jitter;
     bool shutDown;
     bool syncing;
@@ -273,6 +280,8 @@ public sealed class PhysicsWorld : IGameSystem
                 at--;
             dynamicBodies.Insert(at, body);
             body.InDynamicList = true;
+            Contacts.Reserve(dynamicBodies.Count * ContactsPerDynamicBody);
+            Events.Reserve(dynamicBodies.Count * ContactsPerDynamicBody);
         }
         else if (!body.IsDynamic && body.InDynamicList)
         {
@@ -349,11 +358,7 @@ public sealed class PhysicsWorld : IGameSystem
         try
         {
             foreach (var body in dynamicBodies)
-            {
-                if (body.Jitter.IsActive)
-                    body.Rigidbody!.ClampSpin();
                 body.WriteTransform();
-            }
         }
         finally
         {
@@ -391,12 +396,12 @@ public sealed class PhysicsWorld : IGameSystem
             return;
         if (a.Body is not { } bodyA || b.Body is not { } bodyB || bodyA == bodyB)
             return;
-        var touching = new List<Arbiter>();
         foreach (var arbiter in bodyA.Jitter.Contacts)
             if ((arbiter.Body1 == bodyB.Jitter || arbiter.Body2 == bodyB.Jitter) && Between(arbiter, a, b))
-                touching.Add(arbiter);
-        foreach (var arbiter in touching)
+                ignoredArbiters.Add(arbiter);
+        foreach (var arbiter in ignoredArbiters)
             jitter.Remove(arbiter);
+        ignoredArbiters.Clear();
         Contacts.Forget(a, b);
     }
 

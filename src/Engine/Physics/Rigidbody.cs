@@ -279,9 +279,10 @@ public sealed partial class Rigidbody : Behaviour
     internal void ApplyDamping(RigidBody jitter, float stepSeconds) =>
         jitter.Damping = (Math.Clamp(drag * stepSeconds, 0f, 1f), Math.Clamp(angularDrag * stepSeconds, 0f, 1f));
 
-    internal void ClampSpin()
+    internal void ClampSpin() => ClampSpin(Body!.Jitter);
+
+    internal void ClampSpin(RigidBody jitter)
     {
-        var jitter = Body!.Jitter;
         Vector3 spin = jitter.AngularVelocity;
         float speedSquared = spin.LengthSquared();
         if (speedSquared > maxAngularVelocity * maxAngularVelocity)

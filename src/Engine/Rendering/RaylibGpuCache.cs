@@ -238,17 +238,27 @@ internal sealed unsafe class RaylibGpuCache : IGameSystem
     static long BytesOf(Mesh mesh) =>
         mesh.Vertices.Length * (long)(3 + 3 + 2) * sizeof(float) + (mesh.Colors?.Length ?? 0) + mesh.Triangles.Length * (long)sizeof(ushort);
 
+    /// <summary>
+    /// Uploads the vertex arrays straight from the mesh, so the process keeps no second copy of them. Raylib draws a
+    /// mesh indexed only while its index array is set, so that one is copied into Raylib's heap and freed with the mesh.
+    /// </summary>
     static RL.Mesh Upload(Mesh mesh)
     {
-        int count = mesh.Vertices.Length;
-        var gpu = new RL.Mesh { VertexCount = count, TriangleCount = mesh.TriangleCount };
-        gpu.Vertices = CopyToNative(MemoryMarshal.Cast<Vector3, float>(mesh.Vertices));
-        gpu.Normals = CopyToNative(MemoryMarshal.Cast<Vector3, float>(mesh.Normals));
-        gpu.TexCoords = CopyToNative(MemoryMarshal.Cast<Vector2, float>(mesh.UV));
+        var gpu = new RL.Mesh { VertexCount = mesh.Vertices.Length, TriangleCount = mesh.TriangleCount };
         gpu.Indices = CopyToNative<ushort>(mesh.Triangles);
-        if (mesh.Colors is { } colors)
-            gpu.Colors = CopyToNative<byte>(colors);
-        RL.Raylib.UploadMesh(ref gpu, false);
+        fixed (Vector3* vertices = mesh.Vertices)
+        fixed (Vector3* normals = mesh.Normals)
+        fixed (Vector2* uv = mesh.UV)
+        fixed (byte* colors = mesh.Colors)
+        {
+            gpu.Vertices = (float*)vertices;
+            gpu.Normals = (float*)normals;
+            gpu.TexCoords = (float*)uv;
+            gpu.Colors = colors;
+            RL.Raylib.UploadMesh(ref gpu, false);
+        }
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Colors = null;
         return gpu;
     }
 

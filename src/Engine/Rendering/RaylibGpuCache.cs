@@ -105,6 +105,9 @@ internal sealed unsafe class RaylibGpuCache : IGameSystem
             // Nothing refers to the old scene's resources any more; a collection lets their copies be told apart.
             GC.Collect();
             ReleaseWhere(static (entry, _) => entry.Orphaned);
+            // A software driver frees the copies into the C heap, which keeps the pages unless told to hand them back.
+            if (OperatingSystem.IsLinux())
+                malloc_trim(0);
         }
         if (frame % 120 == 0)
             ReleaseWhere(static (entry, now) => entry.Orphaned || now - entry.LastUsed > UnusedFramesBeforeRelease);
@@ -135,6 +138,9 @@ internal sealed unsafe class RaylibGpuCache : IGameSystem
         counts[(int)entry.Kind]--;
         bytes -= entry.Bytes;
     }
+
+    [DllImport("libc")]
+    static extern int malloc_trim(nuint pad);
 
     public RL.Mesh Get(Mesh mesh)
     {

@@ -47,6 +47,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         public float Volume { get; private set; } = 1f;
         public float Pitch { get; private set; } = 1f;
         public float Pan { get; private set; }
+        /// <summary>Whether its source let it go; a real device would have freed its channel.</summary>
+        public bool Disposed { get; private set; }
 
         public bool IsPlaying => Clip is not null &&
             (loop || GameTime.RealtimeSinceStartup - startTime < Clip.Length / Math.Max(Pitch, 1e-3f));
@@ -68,6 +70,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
             Pan = pan;
         }
 
-        public void Dispose() => Clip = null;
+        public void Dispose()
+        {
+            Clip = null;
+            Disposed = true;
+        }
     }
 }

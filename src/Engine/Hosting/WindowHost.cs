@@ -59,6 +59,7 @@ public sealed class WindowHost(GameDefinition game, HostOptions options, WindowO
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         gpu = new RaylibGpuCache();
         fonts = new RaylibFonts();
+        AddSystem(gpu);
         AddSystem(new RenderSystem(new RaylibRenderer(gpu)));
         AddSystem(new UISystem(new RaylibUIPainter(gpu, fonts)));
         Start(firstScene);

@@ -50,6 +50,8 @@ internal sealed class AgentCrowd
         members[slot].CrowdSlot = slot;
         members.RemoveAt(last);
         agent.CrowdSlot = -1;
+        if (members.Count == 0)
+            ForgetLastFrame();
     }
 
     /// <summary>
@@ -104,7 +106,10 @@ internal sealed class AgentCrowd
         if (builtFrame == GameTime.FrameCount)
             return;
         builtFrame = GameTime.FrameCount;
+        int previousCount = cachedCount;
         cachedCount = members.Count;
+        if (previousCount > cachedCount)
+            Array.Clear(owners, cachedCount, previousCount - cachedCount);
         if (positions.Length < cachedCount)
         {
             int size = Math.Max(cachedCount, positions.Length * 2);
@@ -129,6 +134,14 @@ internal sealed class AgentCrowd
             next[k] = heads[bucket];
             heads[bucket] = k;
         }
+    }
+
+    /// <summary>Lets go of the agents seen last frame, so an emptied crowd (a scene replaced) keeps none of them alive.</summary>
+    void ForgetLastFrame()
+    {
+        Array.Clear(owners, 0, cachedCount);
+        cachedCount = 0;
+        builtFrame = -1;
     }
 
     int Bucket(float coordinate) => (int)MathF.Floor(coordinate / bucketSize);

@@ -69,6 +69,7 @@ internal sealed class PhysicsQueries
             var hit = new RaycastHit(ColliderShapes.OwnerOf(shape)!, origin + (Vector3)unit * lambda, normal, lambda);
             count = NearestHits.Insert(results, count, hit);
         }
+        candidates.Clear();
         return count;
     }
 
@@ -133,6 +134,7 @@ internal sealed class PhysicsQueries
             if (NarrowPhase.Overlap(sphere, shape, identity, orientation, centre, shapePosition))
                 count = InsertByAge(results, count, collider);
         }
+        candidates.Clear();
         return count;
     }
 

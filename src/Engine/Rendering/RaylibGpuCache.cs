@@ -1,87 +1,146 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Hosting;
 using RL = Raylib_cs;
 
 namespace ZarvRobot.Engine.Rendering;
 
 /// <summary>
 /// GPU copies of meshes, textures, render targets and skies, made on first use and refreshed when their
-/// version changes. A copy unused for a while is freed and made again if it is needed later.
+/// version changes. A copy unused for a while is freed and made again if it is needed later. The cache holds
+/// its resources weakly: once a scene is replaced, the copies of whatever went with it (nothing else refers to
+/// the resource) are freed, while content that outlives scenes keeps its single copy.
 /// </summary>
-internal sealed unsafe class RaylibGpuCache
+internal sealed unsafe class RaylibGpuCache : IGameSystem
 {
     const int UnusedFramesBeforeRelease = 600;
+    /// <summary>
+    /// Frames after a scene change before its leftovers are freed: by then every draw list was rebuilt from the new
+    /// scene and no longer refers to the old one.
+    /// </summary>
+    const int FramesBeforeSceneSweep = 2;
+
+    enum Kind { Mesh, Texture, Target, Sky }
 
     /// <summary>A GPU copy of one resource, stored in the resource's GPU slot.</summary>
-    abstract class Entry(RaylibGpuCache owner)
+    abstract class Entry(RaylibGpuCache owner, Kind kind, long bytes)
     {
         public RaylibGpuCache Owner { get; } = owner;
+        public Kind Kind { get; } = kind;
+        public long Bytes { get; } = bytes;
         public int Version;
         public int LastUsed;
+        /// <summary>Whether the resource itself is gone, so nothing can draw the copy again.</summary>
+        public abstract bool Orphaned { get; }
         public abstract void Release();
     }
 
-    sealed class MeshEntry(RaylibGpuCache owner, Mesh source) : Entry(owner)
+    sealed class MeshEntry(RaylibGpuCache owner, Mesh source) : Entry(owner, Kind.Mesh, BytesOf(source))
     {
-        public Mesh Source { get; } = source;
+        readonly WeakReference<Mesh> source = new(source);
         public RL.Mesh Gpu;
+        public override bool Orphaned => !source.TryGetTarget(out _);
         public override void Release()
         {
             RL.Raylib.UnloadMesh(Gpu);
-            Source.GpuData = null;
+            if (source.TryGetTarget(out var mesh))
+                mesh.GpuData = null;
         }
     }
 
-    sealed class TextureEntry(RaylibGpuCache owner, Texture source) : Entry(owner)
+    sealed class TextureEntry(RaylibGpuCache owner, Texture source) : Entry(owner, Kind.Texture, source.Width * source.Height * 4L * 4 / 3)
     {
-        public Texture Source { get; } = source;
+        readonly WeakReference<Texture> source = new(source);
         public RL.Texture2D Gpu;
+        public override bool Orphaned => !source.TryGetTarget(out _);
         public override void Release()
         {
             RL.Raylib.UnloadTexture(Gpu);
-            Source.GpuData = null;
+            if (source.TryGetTarget(out var texture))
+                texture.GpuData = null;
         }
     }
 
-    sealed class TargetEntry(RaylibGpuCache owner, RenderTexture source) : Entry(owner)
+    sealed class TargetEntry(RaylibGpuCache owner, RenderTexture source) : Entry(owner, Kind.Target, source.Width * source.Height * 8L)
     {
-        public RenderTexture Source { get; } = source;
+        readonly WeakReference<RenderTexture> source = new(source);
         public RL.RenderTexture2D Gpu;
+        public override bool Orphaned => !source.TryGetTarget(out _);
         public override void Release()
         {
             RL.Raylib.UnloadRenderTexture(Gpu);
-            Source.GpuData = null;
+            if (source.TryGetTarget(out var target))
+                target.GpuData = null;
         }
     }
 
-    sealed class SkyEntry(RaylibGpuCache owner, SkyMaterial source) : Entry(owner)
+    sealed class SkyEntry(RaylibGpuCache owner, SkyMaterial source) : Entry(owner, Kind.Sky, source.Faces[0].Width * source.Faces[0].Width * 4L * 6)
     {
-        public SkyMaterial Source { get; } = source;
+        readonly WeakReference<SkyMaterial> source = new(source);
         public RL.Texture2D Gpu;
+        public override bool Orphaned => !source.TryGetTarget(out _);
         public override void Release()
         {
             RL.Rlgl.UnloadTexture(Gpu.Id);
-            Source.GpuData = null;
+            if (source.TryGetTarget(out var sky))
+                sky.GpuData = null;
         }
     }
 
     readonly List<Entry> entries = new();
-    int frame;
+    readonly int[] counts = new int[Enum.GetValues<Kind>().Length];
+    long bytes;
+    int frame, sweepAt = -1;
 
-    /// <summary>Advances the frame count and frees what has not been drawn for a while.</summary>
+    /// <summary>Frees the previous scene's copies once the new scene has been drawn.</summary>
+    public void SceneLoaded(Scene scene) => sweepAt = frame + FramesBeforeSceneSweep;
+
+    /// <summary>Advances the frame count and frees what has not been drawn for a while or went with the last scene.</summary>
     public void NextFrame()
     {
         frame++;
-        if (frame % 120 != 0)
-            return;
+        if (frame == sweepAt)
+        {
+            // Nothing refers to the old scene's resources any more; a collection lets their copies be told apart.
+            GC.Collect();
+            ReleaseWhere(static (entry, _) => entry.Orphaned);
+            // A software driver frees the copies into the C heap, which keeps the pages unless told to hand them back.
+            if (OperatingSystem.IsLinux())
+                malloc_trim(0);
+        }
+        if (frame % 120 == 0)
+            ReleaseWhere(static (entry, now) => entry.Orphaned || now - entry.LastUsed > UnusedFramesBeforeRelease);
+        GpuResources.Publish(new GpuResources.Resident(counts[(int)Kind.Mesh], counts[(int)Kind.Texture], counts[(int)Kind.Target], counts[(int)Kind.Sky], bytes));
+    }
+
+    void ReleaseWhere(Func<Entry, int, bool> condition)
+    {
         for (int i = entries.Count - 1; i >= 0; i--)
-            if (frame - entries[i].LastUsed > UnusedFramesBeforeRelease)
+            if (condition(entries[i], frame))
             {
-                entries[i].Release();
+                Forget(entries[i]);
                 entries[i] = entries[^1];
                 entries.RemoveAt(entries.Count - 1);
             }
     }
+
+    void Add(Entry entry)
+    {
+        entries.Add(entry);
+        counts[(int)entry.Kind]++;
+        bytes += entry.Bytes;
+    }
+
+    void Forget(Entry entry)
+    {
+        entry.Release();
+        counts[(int)entry.Kind]--;
+        bytes -= entry.Bytes;
+    }
+
+    [DllImport("libc")]
+    static extern int malloc_trim(nuint pad);
 
     public RL.Mesh Get(Mesh mesh)
     {
@@ -98,7 +157,7 @@ internal sealed unsafe class RaylibGpuCache
         {
             entry = new MeshEntry(this, mesh) { Gpu = Upload(mesh), Version = mesh.Version };
             mesh.GpuData = entry;
-            entries.Add(entry);
+            Add(entry);
         }
         entry.LastUsed = frame;
         return entry.Gpu;
@@ -132,7 +191,7 @@ internal sealed unsafe class RaylibGpuCache
         {
             entry = new TextureEntry(this, texture) { Gpu = Upload(texture), Version = texture.Version };
             texture.GpuData = entry;
-            entries.Add(entry);
+            Add(entry);
         }
         entry.LastUsed = frame;
         return entry.Gpu;
@@ -147,7 +206,7 @@ internal sealed unsafe class RaylibGpuCache
             RL.Raylib.SetTextureWrap(gpu.Texture, RL.TextureWrap.Clamp);
             entry = new TargetEntry(this, target) { Gpu = gpu };
             target.GpuData = entry;
-            entries.Add(entry);
+            Add(entry);
         }
         entry.LastUsed = frame;
         return entry.Gpu;
@@ -169,7 +228,7 @@ internal sealed unsafe class RaylibGpuCache
         {
             entry = new SkyEntry(this, sky) { Gpu = UploadCubemap(sky), Version = sky.Version };
             sky.GpuData = entry;
-            entries.Add(entry);
+            Add(entry);
         }
         entry.LastUsed = frame;
         return entry.Gpu;
@@ -178,21 +237,34 @@ internal sealed unsafe class RaylibGpuCache
     public void Release()
     {
         foreach (var entry in entries)
-            entry.Release();
+            Forget(entry);
         entries.Clear();
     }
 
+    static long BytesOf(Mesh mesh) =>
+        mesh.Vertices.Length * (long)(3 + 3 + 2) * sizeof(float) + (mesh.Colors?.Length ?? 0) + mesh.Triangles.Length * (long)sizeof(ushort);
+
+    /// <summary>
+    /// Uploads the vertex arrays straight from the mesh, so the process keeps no second copy of them. Raylib draws a
+    /// mesh indexed only while its index array is set, so that one is copied into Raylib's heap and freed with the mesh.
+    /// </summary>
     static RL.Mesh Upload(Mesh mesh)
     {
-        int count = mesh.Vertices.Length;
-        var gpu = new RL.Mesh { VertexCount = count, TriangleCount = mesh.TriangleCount };
-        gpu.Vertices = CopyToNative(MemoryMarshal.Cast<Vector3, float>(mesh.Vertices));
-        gpu.Normals = CopyToNative(MemoryMarshal.Cast<Vector3, float>(mesh.Normals));
-        gpu.TexCoords = CopyToNative(MemoryMarshal.Cast<Vector2, float>(mesh.UV));
+        var gpu = new RL.Mesh { VertexCount = mesh.Vertices.Length, TriangleCount = mesh.TriangleCount };
         gpu.Indices = CopyToNative<ushort>(mesh.Triangles);
-        if (mesh.Colors is { } colors)
-            gpu.Colors = CopyToNative<byte>(colors);
-        RL.Raylib.UploadMesh(ref gpu, false);
+        fixed (Vector3* vertices = mesh.Vertices)
+        fixed (Vector3* normals = mesh.Normals)
+        fixed (Vector2* uv = mesh.UV)
+        fixed (byte* colors = mesh.Colors)
+        {
+            gpu.Vertices = (float*)vertices;
+            gpu.Normals = (float*)normals;
+            gpu.TexCoords = (float*)uv;
+            gpu.Colors = colors;
+            RL.Raylib.UploadMesh(ref gpu, false);
+        }
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Colors = null;
         return gpu;
     }
 

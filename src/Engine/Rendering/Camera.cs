@@ -22,6 +22,10 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras in the order they render.</summary>
     public static IReadOnlyList<Camera> AllCameras => enabled;
 
+    /// <summary>What this camera drew last frame and what cast its shadows, kept so the next frame reuses the batches.</summary>
+    internal DrawList Draws { get; } = new();
+    internal DrawList Casters { get; } = new();
+
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main
     {

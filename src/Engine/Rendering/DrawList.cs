@@ -10,6 +10,8 @@ public sealed class DrawBatch(Mesh mesh, Material material)
     public Mesh Mesh { get; private set; } = mesh;
     public Material Material { get; private set; } = material;
     public int Count { get; private set; }
+    /// <summary>The build of its draw list that last drew it.</summary>
+    internal int LastBuild { get; set; }
     public ReadOnlySpan<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
     internal float SortDistance { get; set; }
 
@@ -33,15 +35,20 @@ public sealed class DrawBatch(Mesh mesh, Material material)
 
 /// <summary>
 /// The renderers one view draws: visible opaque ones grouped by mesh and material, see-through ones one by
-/// one from far to near. Buffers are kept from frame to frame.
+/// one from far to near. Buffers are kept from frame to frame, and a batch out of view for a moment is kept
+/// for when it comes back.
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>Builds a batch nothing drew is kept for: a few seconds of frames.</summary>
+    const int BuildsUnusedBeforeForgetting = 240;
+
     readonly Dictionary<(Mesh, Material), DrawBatch> batches = new();
     readonly List<DrawBatch> opaque = new();
     readonly List<DrawBatch> transparent = new();
     readonly List<DrawBatch> transparentPool = new();
     readonly List<(Mesh, Material)> unused = new();
+    int build;
 
     public IReadOnlyList<DrawBatch> Opaque => opaque;
     public IReadOnlyList<DrawBatch> Transparent => transparent;
@@ -57,6 +64,7 @@ public sealed class DrawList
         opaque.Clear();
         transparent.Clear();
         Visible = Culled = Triangles = 0;
+        build++;
         int pooled = 0;
         // Renderers made together tend to share a mesh and material: the last batch spares most lookups.
         DrawBatch? last = null;
@@ -92,7 +100,10 @@ public sealed class DrawList
                 if (!batches.TryGetValue((mesh, material), out last))
                     batches[(mesh, material)] = last = new DrawBatch(mesh, material);
                 if (last.Count == 0)
+                {
                     opaque.Add(last);
+                    last.LastBuild = build;
+                }
             }
             last.Add(world);
         }
@@ -100,14 +111,14 @@ public sealed class DrawList
         ForgetUnused();
     }
 
-    /// <summary>Drops batches of meshes and materials nothing drew, so they do not stay alive.</summary>
+    /// <summary>Drops batches of meshes and materials nothing drew for a while, so they do not stay alive.</summary>
     void ForgetUnused()
     {
         if (batches.Count == opaque.Count)
             return;
         unused.Clear();
         foreach (var (key, batch) in batches)
-            if (batch.Count == 0)
+            if (build - batch.LastBuild > BuildsUnusedBeforeForgetting)
                 unused.Add(key);
         foreach (var key in unused)
             batches.Remove(key);

@@ -10,8 +10,6 @@ namespace ZarvRobot.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
 {
-    readonly DrawList draws = new();
-    readonly DrawList casters = new();
     readonly List<Camera> cameras = new();
 
     public IRenderBackend Backend { get; } = backend;
@@ -41,6 +39,8 @@ public sealed class RenderSystem(IRenderBackend backend) : IGameSystem
         foreach (var camera in cameras)
         {
             var view = RenderView.ForCamera(camera, camera.PixelWidth, camera.PixelHeight, quality.DrawDistance, lighting);
+            var draws = camera.Draws;
+            var casters = camera.Casters;
             draws.Build(MeshRenderer.AllEnabled, view.Frustum, view.Position, view.CullingMask);
             ShadowView? shadow = null;
             if (view.Target is null && quality.ShadowResolution > 0 && Light.Sun is { Shadows: true } && lighting.SunColor != Color.Black)

@@ -213,4 +213,38 @@ public class DrawListTests
         Assert.Equal(drawn, backend.Views.Select(v => v.View.Position.X));
         host.Shutdown();
     }
+
+    [Fact]
+    public void A_batch_out_of_view_for_a_while_is_reused_when_it_comes_back_and_forgotten_when_it_stays_away()
+    {
+        var mesh = Meshes.Box();
+        var red = new Material("red", Color.Red);
+        Camera ahead = null!, behind = null!;
+        var host = TestHost.Start(_ =>
+        {
+            ahead = LookingAlongZ();
+            behind = new SceneObject("Behind").AddComponent<Camera>();
+            behind.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+            Place(mesh, red, new Vector3(0f, 0f, 10f));
+        });
+        var draws = new DrawList();
+        void Build(Camera camera) => draws.Build(MeshRenderer.AllEnabled, View(camera).Frustum, camera.Transform.Position, ~0);
+
+        Build(ahead);
+        var batch = Assert.Single(draws.Opaque);
+        for (int i = 0; i < 100; i++)
+            Build(behind);
+        Assert.Empty(draws.Opaque);
+        Build(ahead);
+        Assert.Same(batch, Assert.Single(draws.Opaque));
+
+        for (int i = 0; i < 1000; i++)
+            Build(behind);
+        Build(ahead);
+        Assert.NotSame(batch, Assert.Single(draws.Opaque));
+        host.Shutdown();
+    }
+
+    static RenderView View(Camera camera) =>
+        RenderView.ForCamera(camera, 1280, 720, QualitySettings.Current.DrawDistance, Lighting.FromScene());
 }

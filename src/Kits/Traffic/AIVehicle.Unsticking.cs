@@ -40,32 +40,35 @@ public sealed partial class AIVehicle
     void WatchForHoldUp(CarController vehicle, bool wantsToMove)
     {
         bool heldUp = wantsToMove && IsStill(vehicle);
-        bool counting = IsInvoking(nameof(StartBackingOff));
+        bool counting = IsInvoking(nameof(Unstick));
         if (heldUp && !counting)
-            Invoke(nameof(StartBackingOff), holdUpTime);
+            Invoke(nameof(Unstick), holdUpTime);
         else if (!heldUp && counting)
-            CancelInvoke(nameof(StartBackingOff));
+            CancelInvoke(nameof(Unstick));
         if (detour != Vector3.Zero && Vector3.Dot(Level(Transform.Position) - heldAt, heldFacing) > detourLength)
             detour = Vector3.Zero;
     }
 
-    void StartBackingOff()
+    /// <summary>Held up long enough, the vehicle starts backing off; backed off long enough, it drives on.</summary>
+    void Unstick()
     {
+        if (IsBackingOff)
+        {
+            backOffLock = 0f;
+            return;
+        }
         // The left is taken when neither side is clearer; reversing on right lock swings the nose left.
         float passSide = leftClearance >= rightClearance ? -1f : 1f;
         backOffLock = -passSide;
         heldAt = Level(Transform.Position);
         heldFacing = Vector3.Normalize(Level(Transform.Forward));
         detour = Vector3.Normalize(Level(Transform.Right)) * (passSide * detourWidth);
-        Invoke(nameof(StopBackingOff), backOffTime);
+        Invoke(nameof(Unstick), backOffTime);
     }
-
-    void StopBackingOff() => backOffLock = 0f;
 
     void StopUnsticking()
     {
-        CancelInvoke(nameof(StartBackingOff));
-        CancelInvoke(nameof(StopBackingOff));
+        CancelInvoke(nameof(Unstick));
         backOffLock = 0f;
         detour = Vector3.Zero;
     }

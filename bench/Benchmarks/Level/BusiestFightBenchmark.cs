@@ -19,8 +19,10 @@ namespace ZarvRobot.Benchmarks.Level;
 /// <summary>
 /// One headless frame of the busiest fight: the first level with 8 fighting humans beside its own enemies, 10 traffic
 /// vehicles near the player and the player holding the minigun's trigger while the enemies shoot back, 30 shots in
-/// flight. Hits land but kill nothing, traffic that drives off is brought back between iterations and the minigun
-/// tops the shots up every frame, so every measured frame carries the same load however long the job runs.
+/// flight. Hits land but kill nothing, the minigun tops the shots up every frame, and the player turns the view once
+/// round in each iteration, so the fire sweeps the whole fight rather than whatever happens to stand in one line. Each
+/// iteration starts with the traffic put back on the same road nodes, so no jam or empty road carries over from one
+/// iteration to the next, and every measured frame carries the same load however long the job runs.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 [InvocationCount(FramesPerIteration)]
@@ -31,8 +33,8 @@ public class BusiestFightBenchmark
     const int FramesPerIteration = 256;
     /// <summary>Iterations' worth of fight played before measuring, long enough for the frame's code to reach its optimised form.</summary>
     const int OpeningRounds = 24;
-    /// <summary>Farther than this from the player a vehicle is taken off the road between iterations; an iteration's drive from here stays inside the level's clearing distance.</summary>
-    const float TrafficReach = 40f;
+    /// <summary>Where copies made for the pool stand for the moment they are out, far below the level.</summary>
+    static readonly Vector3 Offstage = new(0f, -1000f, 0f);
 
     HeadlessHost host = null!;
     HealthController robot = null!;
@@ -55,9 +57,14 @@ public class BusiestFightBenchmark
             guns.LetsChange();
         guns.LetsChange();
         guns.guns[(int)RobotGun.Minigun].GetComponentInChildren<WeaponController>()!.SceneObject.AddComponent<CoveringFire>();
-        host.GetSystem<InputSystem>()!.Scripted.HoldButton("Fire1", 3600f);
+        var input = host.GetSystem<InputSystem>()!.Scripted;
+        input.HoldButton("Fire1", 3600f);
+        // The look axis turns the view by its value times the camera's sensitivity, in degrees a frame: once round an iteration.
+        input.HoldAxis("Mouse X", 360f / FramesPerIteration / SceneObject.FindObjectOfType<FollowCamera>()!.XSensitivity, 3600f);
         for (int round = 0; round < OpeningRounds; round++)
         {
+            if (round == OpeningRounds / 2)
+                MakeRoomInPool();
             Restock();
             host.Step(FramesPerIteration);
         }
@@ -65,6 +72,32 @@ public class BusiestFightBenchmark
         Console.WriteLine($"// fight: {AIContoller.manager.currentHumans} humans, {AIContoller.manager.currentVehicles} vehicles, " +
                           $"{SceneObject.FindGameObjectsWithTag(Projectiles.Tag).Length} shots in flight, " +
                           $"{SceneObject.FindGameObjectsWithTag(EnemyTemplates.EnemyTag).Length} enemies");
+    }
+
+    /// <summary>
+    /// Doubles the pool's stock of every shot, effect and casing the fight uses: the first half of the opening grew the
+    /// pool to the busiest moment it saw, and a busier one later takes a free copy instead of making one. Every copy is
+    /// lent out at once for a frame, far below the level, so each has had its first frame and first animation, and the
+    /// lists that hold what is out have room for all of them, before anything is measured.
+    /// </summary>
+    void MakeRoomInPool()
+    {
+        var effects = EffectPool.Instance!;
+        var pool = effects.Pool;
+        var templates = new HashSet<Template>();
+        foreach (var damage in SceneObject.FindObjectsOfType<DamageBase>(includeInactive: true))
+            if (damage.Effect is { } effect)
+                templates.Add(effect);
+        foreach (var gun in SceneObject.FindObjectsOfType<WeaponController>(includeInactive: true))
+            foreach (var weapon in gun.Weapons)
+                templates.UnionWith(new[] { weapon.Projectile, weapon.MuzzleFlash }.OfType<Template>());
+        foreach (var ejector in SceneObject.FindObjectsOfType<CasingEjector>(includeInactive: true))
+            if (ejector.casing is { } casing)
+                templates.Add(casing);
+        foreach (var template in templates)
+            for (int copies = pool.FreeOf(template) + pool.MadeOf(template); copies > 0; copies--)
+                effects.Spawn(template, Offstage, Quaternion.Identity, lifetime: host.FrameTime * 1.5f);
+        host.Step(2);
     }
 
     [IterationSetup]
@@ -77,16 +110,15 @@ public class BusiestFightBenchmark
     [IterationCleanup]
     public void CheckLoadHeld() => CheckLoad("ends");
 
-    /// <summary>Brings the fight back to its load: humans to their cap, traffic back near the player, every target's points full.</summary>
+    /// <summary>Brings the fight back to its load: humans to their cap, all the traffic put back near the player, every target's points full.</summary>
     void Restock()
     {
         FirstLevel.FillHumans(host);
         var population = AIContoller.manager!;
-        var player = CreateAI.Instance!.Transform.Position;
         foreach (var vehicle in population.poolVehicle)
-            if (vehicle.ActiveSelf && Vector3.Distance(vehicle.Transform.Position, player) > TrafficReach)
+            if (vehicle.ActiveSelf)
                 vehicle.SetActive(false);
-        PlaceTraffic(CreateAI.Instance, population);
+        PlaceTraffic(CreateAI.Instance!, population);
         foreach (var target in SceneObject.FindObjectsOfType<DamageManager>(includeInactive: true))
             target.HP = int.MaxValue;
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using ZarvRobot.Engine.Core;
 
 namespace ZarvRobot.Engine.Audio;
@@ -5,13 +6,54 @@ namespace ZarvRobot.Engine.Audio;
 /// <summary>A clip started on a voice, as the recording backend saw it.</summary>
 public readonly record struct PlayedClip(int Voice, string Clip, float RealTime, float Volume, float Pitch, float Pan);
 
+/// <summary>The clips started last, oldest first; past <see cref="Capacity"/> each new one replaces the oldest.</summary>
+internal sealed class PlayedClips : IReadOnlyList<PlayedClip>
+{
+    public const int Capacity = 4096;
+
+    readonly List<PlayedClip> kept = new();
+    /// <summary>Where the oldest kept clip is once the list is full and wraps round.</summary>
+    int oldest;
+
+    public int Count => kept.Count;
+
+    public PlayedClip this[int index] =>
+        (uint)index < (uint)kept.Count ? kept[(oldest + index) % kept.Count] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    internal void Add(in PlayedClip clip)
+    {
+        if (kept.Count < Capacity)
+            kept.Add(clip);
+        else
+        {
+            kept[oldest] = clip;
+            oldest = (oldest + 1) % Capacity;
+        }
+    }
+
+    internal void Clear()
+    {
+        kept.Clear();
+        oldest = 0;
+    }
+
+    public IEnumerator<PlayedClip> GetEnumerator()
+    {
+        for (int i = 0; i < kept.Count; i++)
+            yield return this[i];
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
 /// <summary>
 /// The null device: plays nothing aloud, keeps time like a real one (a voice plays for the clip's length at its
-/// pitch) and records every clip started, so tests can ask what was heard.
+/// pitch) and records the clips started, the last <see cref="PlayedClips.Capacity"/> of them, so tests can ask what
+/// was heard and a long run's record stays the same size.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    readonly List<PlayedClip> played = new();
+    readonly PlayedClips played = new();
     readonly List<RecordedVoice> voices = new();
 
     public string Name => "null";

@@ -33,7 +33,7 @@ public sealed class DestroyObjectPower : Behaviour
             var hit = inRange[i];
             var target = hit.SceneObject;
             if ((target.CompareTag(EnemyTag) || target.CompareTag(VehicleTag)) && target.GetComponent<DamageManager>() is { } receiver)
-                receiver.ApplyDamage(new DamagePack(DamageAmount, SceneObject));
+                receiver.ApplyDamage(DamagePack.Of(DamageAmount, SceneObject));
             if (hit.IsAlive)
                 hit.AttachedRigidbody?.AddExplosionForce(power, centre, radius, UpwardsModifier, ForceMode.Force);
         }

@@ -13,6 +13,6 @@ public sealed class NPCBodyPart : Behaviour
         if (SceneObject.Parent?.GetComponentInParent<DamageManager>() is not { } receiver)
             return;
         int damage = (int)MathF.Round(pack.Damage * MathF.Max(0f, damageMultiplier));
-        receiver.ApplyDamage(new DamagePack(damage, pack.Owner));
+        receiver.ApplyDamage(DamagePack.Of(damage, pack.Owner));
     }
 }

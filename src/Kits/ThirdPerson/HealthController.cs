@@ -37,7 +37,7 @@ public sealed class HealthController : Behaviour
     /// <summary>Raised once, when the health reaches zero.</summary>
     public event Action<HealthController>? Died;
 
-    public void TakeDamage(DamageRecord damage)
+    public void TakeDamage(in DamageRecord damage)
     {
         if (!float.IsFinite(damage.Damage) || damage.Damage < 0f)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Kits.Vehicles;
@@ -27,7 +26,6 @@ public sealed partial class AIVehicle
     /// <summary>Slower than this along its forward, in m/s, the vehicle counts as still.</summary>
     const float StillSpeed = 0.5f;
 
-    Routine? holdUp;
     /// <summary>While backing off, the steering that swings the nose away from the hold-up; 0 otherwise.</summary>
     float backOffLock;
     /// <summary>The level shift of the way while passing a hold-up; zero otherwise.</summary>
@@ -42,31 +40,35 @@ public sealed partial class AIVehicle
     void WatchForHoldUp(CarController vehicle, bool wantsToMove)
     {
         bool heldUp = wantsToMove && IsStill(vehicle);
-        if (heldUp && holdUp is not { IsRunning: true })
-            holdUp = StartCoroutine(CountHoldUp());
-        else if (!heldUp && holdUp is { IsRunning: true })
-            holdUp.Stop();
+        bool counting = IsInvoking(nameof(Unstick));
+        if (heldUp && !counting)
+            Invoke(nameof(Unstick), holdUpTime);
+        else if (!heldUp && counting)
+            CancelInvoke(nameof(Unstick));
         if (detour != Vector3.Zero && Vector3.Dot(Level(Transform.Position) - heldAt, heldFacing) > detourLength)
             detour = Vector3.Zero;
     }
 
-    IEnumerator CountHoldUp()
+    /// <summary>Held up long enough, the vehicle starts backing off; backed off long enough, it drives on.</summary>
+    void Unstick()
     {
-        yield return new WaitForSeconds(holdUpTime);
+        if (IsBackingOff)
+        {
+            backOffLock = 0f;
+            return;
+        }
         // The left is taken when neither side is clearer; reversing on right lock swings the nose left.
         float passSide = leftClearance >= rightClearance ? -1f : 1f;
         backOffLock = -passSide;
         heldAt = Level(Transform.Position);
         heldFacing = Vector3.Normalize(Level(Transform.Forward));
         detour = Vector3.Normalize(Level(Transform.Right)) * (passSide * detourWidth);
-        yield return new WaitForSeconds(backOffTime);
-        backOffLock = 0f;
+        Invoke(nameof(Unstick), backOffTime);
     }
 
     void StopUnsticking()
     {
-        holdUp?.Stop();
-        holdUp = null;
+        CancelInvoke(nameof(Unstick));
         backOffLock = 0f;
         detour = Vector3.Zero;
     }

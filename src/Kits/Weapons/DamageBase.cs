@@ -27,11 +27,11 @@ public abstract class DamageBase : Behaviour
         return true;
     }
 
-    /// <summary>The pack for "ApplyDamage" with the current amount and owner, made again only when they change.</summary>
+    /// <summary>The pack for "ApplyDamage" with the current amount and owner, looked up again only when they change.</summary>
     protected DamagePack CurrentPack()
     {
         if (pack is null || pack.Damage != Damage || pack.Owner != Owner)
-            pack = new DamagePack(Damage, Owner);
+            pack = DamagePack.Of(Damage, Owner);
         return pack;
     }
 

@@ -64,6 +64,29 @@ public class DamageScriptTests
     }
 
     [Fact]
+    public void A_pooled_shot_fired_for_one_gunner_and_then_another_deals_each_ones_damage_and_a_gunners_hits_share_a_pack()
+    {
+        DamageRecorder target = null!;
+        SceneObject first = null!, second = null!;
+        using var run = CombatScene.Start(() =>
+        {
+            (first, second) = (new SceneObject("First"), new SceneObject("Second"));
+            target = CombatScene.Target("Target", Ahead);
+        });
+        var shot = CombatScene.Shot(d => d.Damage = 25);
+        var fired = new HashSet<DamageScript>();
+        foreach (var gunner in new[] { first, second, first })
+        {
+            fired.Add(run.Fire(shot, Vector3.Zero, ShotSpeed, gunner));
+            run.Host.Advance(0.5f);
+        }
+
+        Assert.Single(fired);
+        Assert.Equal([new DamagePack(25, first), new DamagePack(25, second), new DamagePack(25, first)], target.Packs);
+        Assert.Same(target.Packs[0], target.Packs[2]);
+    }
+
+    [Fact]
     public void An_explosive_contact_with_the_player_deals_no_contact_damage_only_the_area_messages()
     {
         HealthController player = null!;

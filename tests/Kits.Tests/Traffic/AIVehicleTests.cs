@@ -186,6 +186,32 @@ public class AIVehicleTests
     }
 
     [Fact]
+    public void A_driver_switched_off_while_held_up_counts_the_hold_up_afresh_when_switched_on_again()
+    {
+        var run = Straight(Node.OneWay, n =>
+        {
+            Block(Blocker.StoppedVehicle, n[3].LanePoint(WayMove.Right));
+            return [TrafficScene.Driver("Van", n[0], n[1], WayMove.Right, AIVehicle.NextPoint, DrivingHost.VanMass)];
+        });
+        var driver = run.Drivers[0];
+        for (int frames = 0; frames < 1000 && !(driver.IsBlocked && driver.Car!.Speed < 0.5f); frames++)
+            run.Host.Step();
+        run.Host.Advance(driver.holdUpTime * 0.75f);
+        driver.SceneObject.SetActive(false);
+        run.Host.Step();
+        driver.SceneObject.SetActive(true);
+
+        float Reversed(float seconds)
+        {
+            float reversed = 0f;
+            DriveRecording(run, driver, seconds, () => reversed += driver.Car!.ForwardSpeed < -0.5f ? DrivingHost.FrameTime : 0f);
+            return reversed;
+        }
+        Assert.Equal(0f, Reversed(driver.holdUpTime * 0.75f));
+        Assert.True(Reversed(driver.holdUpTime * 0.5f + driver.backOffTime) > 0.5f, "the driver never backed off after switching on again");
+    }
+
+    [Fact]
     public void The_players_car_shoves_a_van_waiting_at_the_end_of_its_road()
     {
         CarController player = null!;

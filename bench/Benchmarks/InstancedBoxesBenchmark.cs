@@ -15,6 +15,8 @@ namespace ZarvRobot.Benchmarks;
 /// run under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
+// A software rasteriser's speed differs from one process to the next by more than the two sides differ: three processes a side.
+[SimpleJob(launchCount: 3, warmupCount: 10, iterationCount: 20)]
 public class InstancedBoxesBenchmark
 {
     const int Columns = 50, Rows = 40;

@@ -119,10 +119,6 @@ public sealed class CreateAI : Behaviour
     {
         if (Controller is not { } controller)
             return;
-        int near = Physics.OverlapSphereInto(node.Transform.Position, vehicleInstantiateRaduis, ref selectedChaseCollider, Physics.AllLayers, QueryTriggerInteraction.Collide);
-        bool free = true;
-        for (int i = 0; i < near; i++)
-            free &= !selectedChaseCollider[i].CompareTag(VehicleTag);
         ActiveVehicle.Clear();
         foreach (var pooled in controller.poolVehicle)
             if (pooled.IsAlive && !pooled.ActiveSelf)
@@ -130,7 +126,8 @@ public sealed class CreateAI : Behaviour
         if (ActiveVehicle.Count == 0)
             return;
         AiVehicleCreated = AIVehicle = ActiveVehicle[GameRandom.Range(0, ActiveVehicle.Count)];
-        if (!free || controller.currentVehicles >= controller.maxVehicles)
+        // The pick is drawn first, whatever follows, so the random sequence does not depend on the traffic.
+        if (controller.currentVehicles >= controller.maxVehicles || VehicleNear(node))
             return;
         if (!Physics.Raycast(node.Transform.Position, -Vector3.UnitY, out var ground))
             return;
@@ -142,6 +139,15 @@ public sealed class CreateAI : Behaviour
         vehicle.SetActive(true);
         if (vehicle.GetComponent<AIVehicle>() is { } driver)
             SetUpDriver(driver, node);
+    }
+
+    bool VehicleNear(Node node)
+    {
+        int near = Physics.OverlapSphereInto(node.Transform.Position, vehicleInstantiateRaduis, ref selectedChaseCollider, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < near; i++)
+            if (selectedChaseCollider[i].CompareTag(VehicleTag))
+                return true;
+        return false;
     }
 
     void SetUpDriver(AIVehicle driver, Node node)

@@ -42,6 +42,8 @@ public sealed class DrawList
 {
     /// <summary>Builds a batch nothing drew is kept for: a few seconds of frames.</summary>
     const int BuildsUnusedBeforeForgetting = 240;
+    /// <summary>Builds between looks for batches to forget, so a build does not walk every kept batch.</summary>
+    const int BuildsBetweenForgetting = 60;
 
     readonly Dictionary<(Mesh, Material), DrawBatch> batches = new();
     readonly List<DrawBatch> opaque = new();
@@ -114,7 +116,7 @@ public sealed class DrawList
     /// <summary>Drops batches of meshes and materials nothing drew for a while, so they do not stay alive.</summary>
     void ForgetUnused()
     {
-        if (batches.Count == opaque.Count)
+        if (build % BuildsBetweenForgetting != 0 || batches.Count == opaque.Count)
             return;
         unused.Clear();
         foreach (var (key, batch) in batches)

@@ -9,7 +9,7 @@ public static class CreatureRig
     public const string Stand = "Stand";
     /// <summary>In powered flight.</summary>
     public const string Fly = "Fly";
-    /// <summary>In the air without power: gliding or falling.</summary>
+    /// <summary>In the air: flying, gliding or falling.</summary>
     public const string Fall = "Fall";
     public const string Speed = "Speed";
     public const string Jump = "Jump";

@@ -11,8 +11,8 @@ public enum FlightState { Standing, Flying, Gliding }
 /// climbs while the jump button is held and moves with the movement axes relative to the camera, faster while the run
 /// button is held. The descend button starts a glide: weaker gravity, a capped sink rate, slower steering, until a
 /// jump flies again or the ground is reached, where it lands and stands. Walking off an edge also glides.
-/// Its rig animator's bools "Stand", "Fly" and "Fall" follow the three states; a form that sets "Fly" on the rig
-/// from outside puts the creature into flight.
+/// Its rig animator's bools follow the states: "Stand" on the ground, "Fly" in powered flight, "Fall" whenever it is
+/// in the air, flying or gliding. A form that sets "Fly" on the rig from outside puts the creature into flight.
 /// </summary>
 public sealed class FlyingCreature : CapsuleMotor
 {
@@ -186,6 +186,6 @@ public sealed class FlyingCreature : CapsuleMotor
             return;
         Rig.SetBool(CreatureRig.Stand, State == FlightState.Standing);
         Rig.SetBool(CreatureRig.Fly, State == FlightState.Flying);
-        Rig.SetBool(CreatureRig.Fall, State == FlightState.Gliding);
+        Rig.SetBool(CreatureRig.Fall, State != FlightState.Standing);
     }
 }

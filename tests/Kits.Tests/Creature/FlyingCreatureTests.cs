@@ -36,7 +36,7 @@ public class FlyingCreatureTests
 
         kit.Press("Jump", 0.1f);
         Assert.Equal(FlightState.Flying, flyer.State);
-        Assert.Equal((false, true, false), Bools(rig));
+        Assert.Equal((false, true, true), Bools(rig));
         kit.Input.HoldButton("Jump", 1f);
         kit.Advance(1f);
         Assert.True(flyer.Transform.Position.Y > 3f, $"climbed to {flyer.Transform.Position.Y}");

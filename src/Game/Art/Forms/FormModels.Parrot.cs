@@ -6,6 +6,11 @@ namespace ZarvRobot.Art.Forms;
 
 public static partial class FormModels
 {
+    /// <summary>The height of the parrot's body.</summary>
+    public const float ParrotBodyHeight = 1.05f;
+    /// <summary>How far the parrot's wings tilt up at rest, in degrees.</summary>
+    public const float ParrotWingDihedral = 10f;
+
     /// <summary>
     /// The parrot-like flyer, 2.1 m to its crest with a 4 m wingspan: "Body" and below it "Head", "WingL", "WingR"
     /// (flapping about their local Z), "Tail", "LegL" and "LegR".
@@ -14,7 +19,7 @@ public static partial class FormModels
     {
         var m = new ModelBuilder(ParrotName, parent);
         var plumage = RobotLooks.Jet;
-        var body = m.Part("Body", m.Root, new Vector3(0f, 1.05f, 0f));
+        var body = m.Part("Body", m.Root, new Vector3(0f, ParrotBodyHeight, 0f));
         m.Add(body, plumage, Shapes.Sphere(0.5f, 18), Vector3.Zero, new Vector3(18f, 0f, 0f), new Vector3(0.85f, 0.95f, 1.5f));
         m.Add(body, plumage, Shapes.Sphere(0.42f, 16), new Vector3(0f, -0.08f, 0.26f), new Vector3(25f, 0f, 0f), new Vector3(0.8f, 1f, 0.75f), region: Accent);
         m.Add(body, plumage, Shapes.Block(new Vector3(0.56f, 0.1f, 0.8f), 0.04f, topScaleX: 0.8f), new Vector3(0f, 0.4f, -0.12f), new Vector3(22f, 0f, 0f),
@@ -25,8 +30,8 @@ public static partial class FormModels
             m.Add(body, FormMaterials.Glow, Shapes.Cylinder(0.065f, 0.02f, 12), new Vector3(side * 0.22f, 0.04f, -0.77f), new Vector3(70f, 0f, 0f));
         }
         BuildParrotHead(m, m.Part("Head", body, new Vector3(0f, 0.55f, 0.55f)));
-        var wingL = m.Part("WingL", body, new Vector3(-0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, -10f));
-        var wingR = m.Part("WingR", body, new Vector3(0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, 10f));
+        var wingL = m.Part("WingL", body, new Vector3(-0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, -ParrotWingDihedral));
+        var wingR = m.Part("WingR", body, new Vector3(0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, ParrotWingDihedral));
         BuildParrotWings(m, wingL, wingR);
         var tail = m.Part("Tail", body, new Vector3(0f, -0.1f, -0.62f));
         m.Add(tail, plumage, Shapes.Block(new Vector3(0.24f, 0.04f, 1.2f), 0.015f), new Vector3(0f, 0f, -0.55f), new Vector3(-16f, 0f, 0f), region: Accent);

@@ -11,5 +11,5 @@ namespace ZarvRobot.Art.Forms;
 /// </summary>
 public static partial class FormModels
 {
-    public const string RobotName = "Robot", CarName = "Car", ParrotName = "Parrot", DinoName = "Dino";
+    public const string RobotName = "Robot", CarName = "Car", ParrotName = "Parrot", DinoName = "Dino", BeeName = "Bee";
 }

@@ -136,21 +136,27 @@ public static class GunModels
     }
 
     /// <summary>A gun slung under each wing of <see cref="FormModels.Parrot"/>, left first; they flap with the wings.</summary>
-    public static Transform[] WingGuns(SceneObject parrot)
+    public static Transform[] WingGuns(SceneObject parrot) =>
+        [SlungGun(Part(parrot, "Body/WingL"), new Vector3(-0.75f, -0.1f, 0.1f)), SlungGun(Part(parrot, "Body/WingR"), new Vector3(0.75f, -0.1f, 0.1f))];
+
+    /// <summary>A gun slung under each side of the thorax of <see cref="FormModels.Bee"/>, left first, clear of its beating wings.</summary>
+    public static Transform[] BellyGuns(SceneObject bee)
     {
-        var muzzles = new Transform[2];
-        foreach (var (wing, side, index) in new[] { ("Body/WingL", -1f, 0), ("Body/WingR", 1f, 1) })
-        {
-            var m = new ModelBuilder("WingGun", Part(parrot, wing));
-            var plumage = RobotLooks.Jet;
-            m.Root.Transform.LocalPosition = new Vector3(side * 0.75f, -0.1f, 0.1f);
-            m.Add(m.Root, plumage, Shapes.Block(new Vector3(0.05f, 0.06f, 0.2f), 0.015f), new Vector3(0f, 0.04f, 0f), region: Detail);
-            m.Add(m.Root, plumage, Shapes.Capsule(0.06f, 0.5f, 10), new Vector3(0f, -0.03f, 0.05f), new Vector3(90f, 0f, 0f), region: Secondary);
-            m.Add(m.Root, plumage, Shapes.Cylinder(0.022f, 0.3f, 8), new Vector3(0f, -0.03f, 0.42f), new Vector3(90f, 0f, 0f), region: Detail, shade: 0.5f);
-            m.Add(m.Root, FormMaterials.Glow, Shapes.Cylinder(0.045f, 0.01f, 10), new Vector3(0f, -0.03f, -0.21f), new Vector3(90f, 0f, 0f));
-            muzzles[index] = Muzzle(m.Finish(), new Vector3(0f, -0.03f, 0.6f));
-        }
-        return muzzles;
+        var thorax = Part(bee, "Body");
+        return [SlungGun(thorax, new Vector3(-0.3f, -0.3f, 0.15f)), SlungGun(thorax, new Vector3(0.3f, -0.3f, 0.15f))];
+    }
+
+    /// <summary>A flyer's gun hung from <paramref name="mount"/> at <paramref name="at"/>, pointing forward.</summary>
+    static Transform SlungGun(SceneObject mount, Vector3 at)
+    {
+        var m = new ModelBuilder("WingGun", mount);
+        var plumage = RobotLooks.Jet;
+        m.Root.Transform.LocalPosition = at;
+        m.Add(m.Root, plumage, Shapes.Block(new Vector3(0.05f, 0.06f, 0.2f), 0.015f), new Vector3(0f, 0.04f, 0f), region: Detail);
+        m.Add(m.Root, plumage, Shapes.Capsule(0.06f, 0.5f, 10), new Vector3(0f, -0.03f, 0.05f), new Vector3(90f, 0f, 0f), region: Secondary);
+        m.Add(m.Root, plumage, Shapes.Cylinder(0.022f, 0.3f, 8), new Vector3(0f, -0.03f, 0.42f), new Vector3(90f, 0f, 0f), region: Detail, shade: 0.5f);
+        m.Add(m.Root, FormMaterials.Glow, Shapes.Cylinder(0.045f, 0.01f, 10), new Vector3(0f, -0.03f, -0.21f), new Vector3(90f, 0f, 0f));
+        return Muzzle(m.Finish(), new Vector3(0f, -0.03f, 0.6f));
     }
 
     /// <summary>

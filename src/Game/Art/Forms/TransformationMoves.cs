@@ -50,10 +50,11 @@ internal static class TransformationMoves
         return c;
     }
 
+    /// <param name="flyer">The name of the flyer's model: the parrot, or another built with the parrot's parts.</param>
     /// <param name="lift">Whether the robot leaps to the flyer's placing height (the change into the flyer).</param>
-    public static Choreography RobotAndParrot(SceneObject root, bool lift)
+    public static Choreography RobotAndFlyer(SceneObject root, string flyer, bool lift)
     {
-        const string Parrot = Rig + "/" + FormModels.ParrotName, Body = Parrot + "/Body";
+        string Body = Rig + "/" + flyer + "/Body";
         var c = new Choreography(root)
             .Move(Hips, (0f, Vector3.Zero), (0.2f, new(0f, -0.3f, 0f)), (0.35f, Vector3.Zero), (0.6f, new(0f, -0.2f, 0f)))
             .Size(Hips, (0f, 1f), (0.55f, 1f), (0.72f, 0.6f), (0.74f, Hidden))

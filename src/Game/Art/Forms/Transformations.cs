@@ -41,7 +41,8 @@ public static class Transformations
         _ => "DainoToRobotActive",
     };
 
-    public static SceneObject Build(TransformationKind kind, SceneObject? parent = null)
+    /// <param name="flyer">The look of the flying form, for the changes into and out of it; the parrot when not given.</param>
+    public static SceneObject Build(TransformationKind kind, SceneObject? parent = null, FlyerLook? flyer = null)
     {
         var root = new SceneObject(ObjectName(kind), parent);
         root.SetActive(false);
@@ -56,8 +57,9 @@ public static class Transformations
                 choreography = TransformationMoves.RobotAndCar(root, lift: fromRobot);
                 break;
             case TransformationKind.RobotToParrot or TransformationKind.ParrotToRobot:
-                FormModels.Parrot(rig);
-                choreography = TransformationMoves.RobotAndParrot(root, lift: fromRobot);
+                flyer ??= FlyerLook.Parrot;
+                flyer.Build(rig);
+                choreography = TransformationMoves.RobotAndFlyer(root, flyer.Name, lift: fromRobot);
                 break;
             default:
                 FormModels.Dino(rig);

@@ -13,6 +13,7 @@ public class FormModelsTests
         { "Robot", ["Hips", "Torso", "Head", "ArmL", "ArmR", "ForearmL", "ForearmR", "GunL", "GunR", "LegL", "LegR", "ShinL", "ShinR"], "Character", 2f, 0.96f, "Eye glow" },
         { "Car", ["Body", "WheelFL", "WheelFR", "WheelRL", "WheelRR"], "Bike", 1.27f, 4.25f, "Head lamp" },
         { "Parrot", ["Body", "Head", "WingL", "WingR", "Tail", "LegL", "LegR"], "Jet", 2.1f, 2.6f, "Creature eye" },
+        { "Bee", ["Body", "Head", "WingL", "WingR", "Tail", "LegL", "LegR"], "Jet", 1.7f, 2.6f, "Creature eye" },
         { "Dino", ["Body", "Head", "Jaw", "ArmL", "ArmR", "Tail", "Tail2", "Tail3", "LegL", "LegR", "ShinL", "ShinR", "BackWings", "WingL", "WingR"],
             "Tiger", 2.8f, 4.2f, "Creature eye" },
     };
@@ -22,6 +23,7 @@ public class FormModelsTests
         "Robot" => FormModels.Robot(),
         "Car" => FormModels.Car(),
         "Parrot" => FormModels.Parrot(),
+        "Bee" => FormModels.Bee(),
         _ => FormModels.Dino(),
     };
 

@@ -15,6 +15,8 @@ public class TransformationsTests
         { TransformationKind.CarToRobot, "CarToRobotAnimation", "RobotActive", "Car", "Robot", 0f },
         { TransformationKind.RobotToParrot, "RobotToParrotAnimation", "ParrotActive", "Robot", "Parrot", 2f },
         { TransformationKind.ParrotToRobot, "ParrotToRobotAnimation", "ParrotToRobotActive", "Parrot", "Robot", 0f },
+        { TransformationKind.RobotToParrot, "RobotToParrotAnimation", "ParrotActive", "Robot", "Bee", 2f },
+        { TransformationKind.ParrotToRobot, "ParrotToRobotAnimation", "ParrotToRobotActive", "Bee", "Robot", 0f },
         { TransformationKind.RobotToDino, "RobotDinoAnimation", "DainoActive", "Robot", "Dino", 0f },
         { TransformationKind.DinoToRobot, "DinoToRobotAnimation", "DainoToRobotActive", "Dino", "Robot", 0f },
     };
@@ -79,6 +81,7 @@ public class TransformationsTests
         "Robot" => FormModels.Robot(),
         "Car" => FormModels.Car(),
         "Parrot" => FormModels.Parrot(),
+        "Bee" => FormModels.Bee(),
         _ => FormModels.Dino(),
     };
 
@@ -88,7 +91,7 @@ public class TransformationsTests
         TransformationKind kind, string objectName, string operation, string from, string to, float height)
     {
         var host = AvatarRun.Start();
-        var root = Transformations.Build(kind);
+        var root = Transformations.Build(kind, flyer: from == "Bee" || to == "Bee" ? FlyerLook.Bee : null);
         Assert.Equal(objectName, root.Name);
         Assert.False(root.ActiveSelf);
         Assert.Equal(operation, Transformations.OperationOf(kind));
@@ -148,9 +151,11 @@ public class TransformationsTests
     {
         var host = AvatarRun.Start();
         using var log = new LogCapture();
-        foreach (var kind in Enum.GetValues<TransformationKind>())
+        var changes = Enum.GetValues<TransformationKind>().Select(kind => (kind, FlyerLook.Parrot))
+            .Concat([(TransformationKind.RobotToParrot, FlyerLook.Bee), (TransformationKind.ParrotToRobot, FlyerLook.Bee)]);
+        foreach (var (kind, flyer) in changes)
         {
-            var root = Transformations.Build(kind);
+            var root = Transformations.Build(kind, flyer: flyer);
             root.AddComponent<Finisher>();
             root.SetActive(true);
         }

@@ -9,11 +9,11 @@ public readonly record struct LevelLock(Func<int> Get, Action<int> Set)
     /// <summary>The lock of the level mode chosen on the mode screen, its flags tested "Bee", "Formula", "Tiger"; null when none is chosen.</summary>
     public static LevelLock? OfChosenMode()
     {
-        if (Chosen(PrefsManager.BeeModeKey))
+        if (IsChosen(PrefsManager.BeeModeKey))
             return new LevelLock(PrefsManager.GetLevelLocking, PrefsManager.SetLevelLocking);
-        if (Chosen(PrefsManager.FormulaModeKey))
+        if (IsChosen(PrefsManager.FormulaModeKey))
             return new LevelLock(PrefsManager.GetLevelLocking_FormulaRush, PrefsManager.SetLevelLocking_FormulaRush);
-        if (Chosen(PrefsManager.TigerModeKey))
+        if (IsChosen(PrefsManager.TigerModeKey))
             return new LevelLock(PrefsManager.GetLevelLocking_TigerAssult, PrefsManager.SetLevelLocking_TigerAssult);
         return null;
     }
@@ -40,7 +40,7 @@ public readonly record struct LevelLock(Func<int> Get, Action<int> Set)
     int OpenLevels => Math.Max(Get(), 1);
 
     /// <summary>Whether a mode flag is set; a value other than 0 or 1 reads as not set, logged once, and the store keeps it.</summary>
-    static bool Chosen(string flag)
+    public static bool IsChosen(string flag)
     {
         int stored = PrefsStore.Current.GetInt(flag, 0);
         if (stored is not (0 or 1))

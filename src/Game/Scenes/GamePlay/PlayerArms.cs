@@ -93,8 +93,9 @@ public sealed class PlayerArms
 
     public FormArms ArmParrot(SceneObject parrot)
     {
-        var model = parrot.FindChild(FormModels.ParrotName)!;
-        Fire(parrot, formGun, 1, GunModels.WingGuns(model));
+        var look = FlyerLook.Of(parrot);
+        var model = parrot.FindChild(look.Name)!;
+        Fire(parrot, formGun, 1, look.Guns(model));
         var missiles = Fire(parrot, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, -0.3f, 0.2f)));
         Gear(parrot, PlayerType.jet, 1f);
         return new FormArms(missiles[0]);

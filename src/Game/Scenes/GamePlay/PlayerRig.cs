@@ -11,6 +11,7 @@ using ZarvRobot.Enemies;
 using ZarvRobot.Kits.Creature;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Vehicles;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -30,18 +31,19 @@ public static class PlayerRig
     public static SceneObject Build(ConvertionController forms, CreateAIOptions spawning)
     {
         var root = new SceneObject("Player");
+        var flyer = FlyerOfChosenMode();
         var follow = FollowCameraObject();
         forms.tpCamera = follow.GetComponent<FollowCamera>();
         forms.thirdPersonCamera = follow;
         forms.Robot = Robot(root, follow.Transform);
         forms.Car = Car(root);
-        forms.parrot = Parrot(root, follow.Transform);
+        forms.parrot = Parrot(root, follow.Transform, flyer);
         forms.Dino = Dino(root, follow.Transform);
         forms.tpCamera!.Target = forms.Robot.Transform;
         forms.RobotToCarAnimation = Transformation(TransformationKind.RobotToCar, root);
         forms.CarToRobotAnimation = Transformation(TransformationKind.CarToRobot, root);
-        forms.RobotToParrotAnimation = Transformation(TransformationKind.RobotToParrot, root);
-        forms.ParrotToRobotAnimation = Transformation(TransformationKind.ParrotToRobot, root);
+        forms.RobotToParrotAnimation = Transformation(TransformationKind.RobotToParrot, root, flyer);
+        forms.ParrotToRobotAnimation = Transformation(TransformationKind.ParrotToRobot, root, flyer);
         forms.RobotDinoAnimation = Transformation(TransformationKind.RobotToDino, root);
         forms.DinoToRobotAnimation = Transformation(TransformationKind.DinoToRobot, root);
         forms.vehicleCam = VehicleCameraObject(forms.Car.GetComponent<CarController>()!);
@@ -52,6 +54,9 @@ public static class PlayerRig
         forms.vehicleCam.SetActive(false);
         return root;
     }
+
+    /// <summary>The bee in the mode that strikes from the sky, the parrot in the others.</summary>
+    static FlyerLook FlyerOfChosenMode() => LevelLock.IsChosen(PrefsManager.BeeModeKey) ? FlyerLook.Bee : FlyerLook.Parrot;
 
     static SceneObject FollowCameraObject()
     {
@@ -129,10 +134,27 @@ public static class PlayerRig
         return car;
     }
 
-    static SceneObject Parrot(SceneObject root, Transform camera)
+    /// <summary>
+    /// The flying form: its rig flies it, and its model's own animator shows the flight, walk and idle the rig is in,
+    /// or, for the bee, is kept on the wing.
+    /// </summary>
+    static SceneObject Parrot(SceneObject root, Transform camera, FlyerLook look)
     {
-        var parrot = Creature<FlyingCreature>(root, FormModels.ParrotName, 40f, 0.6f, 1.8f, FormModels.Parrot, camera, out var flyer);
-        flyer.Rig = parrot.GetComponent<Animator>();
+        var parrot = Creature<FlyingCreature>(root, FormModels.ParrotName, 40f, 0.6f, 1.8f, look.Build, camera, out var flyer);
+        var rig = flyer.Rig = parrot.GetComponent<Animator>();
+        var moves = parrot.FindChild(look.Name)!.AddComponent<Animator>();
+        moves.Controller = look.Moves;
+        if (look == FlyerLook.Bee)
+        {
+            moves.KeepStateOnDisable = true;
+            parrot.AddComponent<BeeFly>().ParrotAnimator = moves;
+            return parrot;
+        }
+        var bridge = parrot.AddComponent<Parrot_AnimationController>();
+        bridge.DragonAnimator = rig;
+        bridge.ParrotAnimator = moves;
+        bridge.input = flyer.Input;
+        bridge.vHealth = parrot.GetComponent<HealthController>();
         return parrot;
     }
 
@@ -148,16 +170,15 @@ public static class PlayerRig
         Func<SceneObject, SceneObject> model, Transform camera, out TMotor motor) where TMotor : CapsuleMotor, new()
     {
         var form = Form(root, name, mass, radius, height);
-        model(form);
-        form.AddComponent<Animator>().Controller = CreatureMoves.Controller(name);
+        form.AddComponent<Animator>().Controller = CreatureMoves.Controller(model(form).Name);
         motor = form.AddComponent<TMotor>();
         motor.CameraTransform = camera;
         return form;
     }
 
-    static SceneObject Transformation(TransformationKind kind, SceneObject root)
+    static SceneObject Transformation(TransformationKind kind, SceneObject root, FlyerLook? flyer = null)
     {
-        var transformation = Transformations.Build(kind, root);
+        var transformation = Transformations.Build(kind, root, flyer);
         transformation.AddComponent<AnimEventController>();
         return transformation;
     }

@@ -37,9 +37,8 @@ public static class BeeMoves
 
     static AnimationClip Buzz()
     {
-        float beat = BobSeconds / BeatsPerBob;
         var wings = Enumerable.Range(0, 2 * BeatsPerBob + 1)
-            .Select(i => (i * beat / 2f, i % 2 == 0 ? new Vector3(0f, 0f, -50f) : new Vector3(4f, 0f, 12f))).ToArray();
+            .Select(i => (i / (2f * BeatsPerBob) * BobSeconds, i % 2 == 0 ? new Vector3(0f, 0f, -50f) : new Vector3(4f, 0f, 12f))).ToArray();
         var bob = Enumerable.Range(0, 9)
             .Select(i => (i * BobSeconds / 8f, new Vector3(0f, FormModels.BeeBodyHeight + BobHeight * MathF.Sin(i * MathF.PI / 4f), 0f))).ToArray();
         return Clip("Bee buzz", BobSeconds, loop: true)

@@ -14,7 +14,7 @@ public enum RobotGun { Rifle, Cannon, Laser, Minigun }
 /// <list type="bullet">
 /// <item>The robot's guns go on <see cref="RobotMount"/>, a pivot at the right fist ("Hips/Torso/ArmR/ForearmR/GunMount").</item>
 /// <item><see cref="CarGuns"/>: twin guns on the car's bonnet, under its "Body".</item>
-/// <item><see cref="WingGuns"/>: a gun under each of the flyer's wings ("Body/WingL", "Body/WingR"), so they flap with them.</item>
+/// <item><see cref="FlyerGuns"/>: a gun under each side of the flyer's "Body", clear of its wings.</item>
 /// <item><see cref="DinoLauncher"/>: a four-tube launcher on the dino's back, under its "Body".</item>
 /// </list>
 /// </summary>
@@ -135,21 +135,19 @@ public static class GunModels
         return [.. muzzles.Select(at => Muzzle(root, at))];
     }
 
-    /// <summary>A gun slung under each wing of <see cref="FormModels.Parrot"/>, left first; they flap with the wings.</summary>
-    public static Transform[] WingGuns(SceneObject parrot) =>
-        [SlungGun(Part(parrot, "Body/WingL"), new Vector3(-0.75f, -0.1f, 0.1f)), SlungGun(Part(parrot, "Body/WingR"), new Vector3(0.75f, -0.1f, 0.1f))];
-
-    /// <summary>A gun slung under each side of the thorax of <see cref="FormModels.Bee"/>, left first, clear of its beating wings.</summary>
-    public static Transform[] BellyGuns(SceneObject bee)
+    /// <summary>
+    /// A gun slung under each side of a flyer's "Body", left first, the left one at <paramref name="leftAt"/> in the body's space and the right
+    /// one mirrored: clear of the wings, so the guns keep pointing ahead while the wings beat or fold.
+    /// </summary>
+    public static Transform[] FlyerGuns(SceneObject flyer, Vector3 leftAt)
     {
-        var thorax = Part(bee, "Body");
-        return [SlungGun(thorax, new Vector3(-0.3f, -0.3f, 0.15f)), SlungGun(thorax, new Vector3(0.3f, -0.3f, 0.15f))];
+        var body = Part(flyer, "Body");
+        return [SlungGun(body, leftAt), SlungGun(body, leftAt with { X = -leftAt.X })];
     }
 
-    /// <summary>A flyer's gun hung from <paramref name="mount"/> at <paramref name="at"/>, pointing forward.</summary>
     static Transform SlungGun(SceneObject mount, Vector3 at)
     {
-        var m = new ModelBuilder("WingGun", mount);
+        var m = new ModelBuilder("FlyerGun", mount);
         var plumage = RobotLooks.Jet;
         m.Root.Transform.LocalPosition = at;
         m.Add(m.Root, plumage, Shapes.Block(new Vector3(0.05f, 0.06f, 0.2f), 0.015f), new Vector3(0f, 0.04f, 0f), region: Detail);

@@ -41,7 +41,7 @@ public class GunModelsTests
     }
 
     [Fact]
-    public void The_car_bonnet_guns_fire_past_its_front_and_the_wing_and_back_guns_ahead_of_their_mounts()
+    public void The_car_bonnet_guns_fire_past_its_front_and_the_flyer_and_back_guns_ahead_of_their_mounts()
     {
         var host = AvatarRun.Start();
         var car = FormModels.Car();
@@ -50,17 +50,24 @@ public class GunModelsTests
         Assert.Equal(2, carGuns.Length);
         Assert.All(carGuns, m => Assert.True(m.Position.Z > bumper, $"a bonnet gun fires from {m.Position.Z}, behind the front at {bumper}"));
 
-        var parrot = FormModels.Parrot();
-        var wingGuns = GunModels.WingGuns(parrot);
-        Assert.True(wingGuns[0].Position.X < -0.8f && wingGuns[1].Position.X > 0.8f, "the wing guns are not out on the wings");
-        Assert.True(wingGuns[0].SceneObject.IsDescendantOf(parrot.FindChild("Body/WingL")!), "the left gun does not flap with its wing");
+        var flyerGuns = new List<Transform>();
+        foreach (var look in new[] { FlyerLook.Parrot, FlyerLook.Bee })
+        {
+            var flyer = look.Build(null);
+            var guns = look.Guns(flyer);
+            Assert.True(guns[0].Position.X < -0.25f && guns[1].Position.X > 0.25f, $"the {look.Name}'s guns are not on either side of it");
+            Assert.All(guns, gun => Assert.True(gun.SceneObject.IsDescendantOf(flyer.FindChild("Body")!)
+                && !gun.SceneObject.IsDescendantOf(flyer.FindChild("Body/WingL")!) && !gun.SceneObject.IsDescendantOf(flyer.FindChild("Body/WingR")!),
+                $"the {look.Name}'s gun {gun.SceneObject.Path} does not hang from its body, clear of the beating wings"));
+            flyerGuns.AddRange(guns);
+        }
 
         var dino = FormModels.Dino();
         var launcher = GunModels.DinoLauncher(dino);
         Assert.Equal(4, launcher.Length);
         float back = dino.FindChild("Body")!.GetComponents<MeshRenderer>().Max(r => r.WorldBounds!.Value.Max.Y);
         Assert.All(launcher, m => Assert.True(m.Position.Y > back, $"a launcher tube fires from {m.Position}, in the dino's back at {back}"));
-        Assert.All(carGuns.Concat(wingGuns).Concat(launcher), AssertAimedAhead);
+        Assert.All(carGuns.Concat(flyerGuns).Concat(launcher), AssertAimedAhead);
         host.Shutdown();
     }
 }

@@ -146,6 +146,7 @@ public static class PlayerRig
         moves.Controller = look.Moves;
         if (look == FlyerLook.Bee)
         {
+            // Its "Fly" is set once, and the form is hidden between changes: an animator that started over would land it.
             moves.KeepStateOnDisable = true;
             parrot.AddComponent<BeeFly>().ParrotAnimator = moves;
             return parrot;

@@ -8,7 +8,8 @@ namespace ZarvRobot.Avatar;
 /// <summary>
 /// Makes a flying form's visible model follow its locomotion rig: the model flies while the rig is in the air,
 /// walks while the form is steered on the ground, idles otherwise, and shows its death once the form's health runs
-/// out, after which nothing else changes on it. Unless <see cref="lion"/> is set, the rig starts in flight.
+/// out, after which nothing else changes on it. Unless <see cref="lion"/> is set, the rig takes to the air each time
+/// the form appears, which is always in mid-air, above where the robot stood.
 /// </summary>
 public sealed class Parrot_AnimationController : Behaviour
 {
@@ -23,7 +24,7 @@ public sealed class Parrot_AnimationController : Behaviour
     /// <summary>Set for a ground creature: the rig is not put into flight at start.</summary>
     public bool lion;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         if (lion || DragonAnimator is null)
             return;

@@ -154,7 +154,7 @@ public class FlyerModelTests
     }
 
     [Fact]
-    public void The_parrot_model_flies_when_the_form_takes_off_and_perches_when_it_lands()
+    public void The_parrot_model_flies_when_the_form_takes_off_perches_when_it_lands_and_flies_again_at_the_next_change()
     {
         var (host, forms) = PlayerAsFlyer(PrefsManager.TigerModeKey);
         var flyer = forms.parrot!.GetComponent<FlyingCreature>()!;
@@ -173,6 +173,16 @@ public class FlyerModelTests
 
         flyer.TakeOff();
         host.Advance(0.5f);
+        Assert.Equal(Fly, model.CurrentStateName);
+
+        flyer.Glide();
+        for (int frame = 0; frame < 500 && flyer.State != FlightState.Standing; frame++)
+            host.Step();
+        forms.ConvertParrotToRobot();
+        host.Advance(Transformations.Length + 0.5f);
+        forms.ConvertoParrot();
+        host.Advance(Transformations.Length + 0.5f);
+        Assert.Equal(FlightState.Flying, flyer.State);
         Assert.Equal(Fly, model.CurrentStateName);
         host.Shutdown();
     }

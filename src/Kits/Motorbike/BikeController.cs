@@ -96,12 +96,13 @@ public sealed partial class BikeController : Behaviour, IVehicleController
 
     readonly CarWheel[] wheels = [new(true, false), new(false, false)];
     Rigidbody? body;
+    Transform? seat;
 
     /// <summary>Front, then rear.</summary>
     public IReadOnlyList<CarWheel> Wheels => wheels;
     public Rigidbody? Body => body;
-    /// <summary>Where a rider sits, as a child of it.</summary>
-    public Transform? Seat { get; private set; }
+    /// <summary>Where a rider sits, as a child of it: the bike's child named <see cref="SeatName"/>, made at <see cref="seatPosition"/> when it has none.</summary>
+    public Transform Seat => seat ??= SceneObject.FindChild(SeatName)?.Transform ?? MakeSeat();
     /// <summary>Speed in any direction, km/h.</summary>
     public float Speed => body is null ? 0f : body.Velocity.Length() * KmhPerMetrePerSecond;
     /// <summary>Speed along the bike's forward axis, m/s; negative while reversing.</summary>
@@ -121,15 +122,13 @@ public sealed partial class BikeController : Behaviour, IVehicleController
     float IVehicleController.Brake { get => brake; set => brake = value; }
     float IVehicleController.Steering { get => steering; set => steering = value; }
 
-    protected override void Awake()
+    protected override void Awake() => engineSound ??= GetComponent<AudioSource>();
+
+    Transform MakeSeat()
     {
-        engineSound ??= GetComponent<AudioSource>();
-        Seat = SceneObject.FindChild(SeatName)?.Transform;
-        if (Seat is null)
-        {
-            Seat = new SceneObject(SeatName, SceneObject).Transform;
-            Seat.LocalPosition = seatPosition;
-        }
+        var made = new SceneObject(SeatName, SceneObject).Transform;
+        made.LocalPosition = seatPosition;
+        return made;
     }
 
     /// <summary>A bike comes back from a pool upright and at rest, with its inputs released.</summary>

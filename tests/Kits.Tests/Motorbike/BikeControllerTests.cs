@@ -237,8 +237,8 @@ public class BikeControllerTests
     public void A_rider_sits_on_the_seat_as_a_child_of_the_bike()
     {
         var (_, bike) = Settled();
-        Assert.NotNull(bike.Seat);
-        Assert.Same(bike.Transform, bike.Seat!.Parent);
+        Assert.Same(bike.Transform, bike.Seat.Parent);
+        Assert.Same(bike.Seat, bike.Seat);
         Assert.Equal(bike.seatPosition, bike.Seat.LocalPosition);
     }
 }

@@ -16,6 +16,7 @@ namespace ZarvRobot.Art.Vehicles;
 /// </summary>
 public sealed class BikeTemplates
 {
+    public const string TemplateName = "Motorbike";
     public const float Mass = 220f;
     public const int HitPoints = 60;
     public static readonly IReadOnlyList<string> WheelNames = ["WheelF", "WheelR"];
@@ -37,7 +38,7 @@ public sealed class BikeTemplates
         chrome = new Material("Bike chrome", new Color(0.72f, 0.74f, 0.78f));
         black = new Material("Bike frame", new Color(0.16f, 0.16f, 0.17f));
         lamp = new Material("Bike lamp", new Color(1f, 0.96f, 0.82f)) { Lit = false };
-        Bike = new Template("Motorbike", Build);
+        Bike = new Template(TemplateName, Build);
     }
 
     public Template Bike { get; }

@@ -9,6 +9,8 @@ public static class WorldLayers
     public const int Props = 10, Enemies = 11, Vehicles = 12, Buildings = 13, Projectiles = 14, Ground = 20;
     /// <summary>The robot's dome: it meets shots and nothing else.</summary>
     public const int Shield = 15;
+    /// <summary>A seated rider's body: it meets shots and nothing else, so it neither pushes its bike nor is pushed off it.</summary>
+    public const int Riders = 16;
     public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
 
     /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
@@ -16,14 +18,18 @@ public static class WorldLayers
 
     /// <summary>
     /// The fight's collision rules: shots fly through pickups, the player's collecting trigger and one another; the
-    /// robot's dome meets shots and nothing else, so it neither collects pickups nor touches the level's triggers.
+    /// robot's dome meets shots and nothing else, so it neither collects pickups nor touches the level's triggers, and so
+    /// does a seated rider.
     /// </summary>
     public static void UseCombatCollisions()
     {
         Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Pickups);
         Engine.Physics.Physics.IgnoreLayerCollision(Projectiles, Projectiles);
         for (int layer = 0; layer < 32; layer++)
+        {
             Engine.Physics.Physics.IgnoreLayerCollision(Shield, layer, ignore: layer != Projectiles);
+            Engine.Physics.Physics.IgnoreLayerCollision(Riders, layer, ignore: layer != Projectiles);
+        }
     }
 
     /// <summary>

@@ -22,7 +22,8 @@ namespace ZarvRobot.Benchmarks.Level;
 /// flight. Hits land but kill nothing, the minigun tops the shots up every frame, and the player turns the view once
 /// round in each iteration, so the fire sweeps the whole fight rather than whatever happens to stand in one line. Each
 /// iteration starts with the traffic put back on the same road nodes, so no jam or empty road carries over from one
-/// iteration to the next, and every measured frame carries the same load however long the job runs.
+/// iteration to the next, and every measured frame carries the same load however long the job runs. With
+/// <see cref="Bikes"/> above 0 that many more motorbikes with riders join the pool and ride in the traffic besides.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 [InvocationCount(FramesPerIteration)]
@@ -39,6 +40,12 @@ public class BusiestFightBenchmark
     HeadlessHost host = null!;
     HealthController robot = null!;
 
+    /// <summary>Motorbikes with riders in the traffic besides its 10 vehicles.</summary>
+    [Params(0, 20)]
+    public int Bikes;
+
+    int TrafficCount => Vehicles + Bikes;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -47,7 +54,8 @@ public class BusiestFightBenchmark
         robot.StartingHealth = 1e9f;
         var level = LevelManger.instance!;
         level.levelpoints[level.currentLevel] = int.MaxValue;
-        AIContoller.manager!.maxVehicles = Vehicles;
+        AIContoller.manager!.maxVehicles = TrafficCount;
+        AddBikes(AIContoller.manager);
         FirstLevel.FillHumans(host);
         for (int i = 0; i < 600 && level.traffic is { ActiveSelf: false }; i++)
             host.Step();
@@ -72,6 +80,19 @@ public class BusiestFightBenchmark
         Console.WriteLine($"// fight: {AIContoller.manager.currentHumans} humans, {AIContoller.manager.currentVehicles} vehicles, " +
                           $"{SceneObject.FindGameObjectsWithTag(Projectiles.Tag).Length} shots in flight, " +
                           $"{SceneObject.FindGameObjectsWithTag(EnemyTemplates.EnemyTag).Length} enemies");
+    }
+
+    /// <summary>Puts <see cref="Bikes"/> more copies of the population's motorbike in its pool, as its pool makes them.</summary>
+    void AddBikes(AIContoller population)
+    {
+        var bike = population.vehicleTemplates.Single(t => t.Name == Art.Vehicles.BikeTemplates.TemplateName);
+        for (int i = 0; i < Bikes; i++)
+        {
+            var copy = bike.Instantiate();
+            copy.Name = AIContoller.PooledVehicleName;
+            copy.SetActive(false);
+            population.poolVehicle.Add(copy);
+        }
     }
 
     /// <summary>
@@ -131,7 +152,7 @@ public class BusiestFightBenchmark
         var from = spawner.Transform.Position;
         foreach (var node in SceneObject.FindObjectsOfType<Node>().OrderBy(n => Vector3.Distance(n.Transform.Position, from)))
         {
-            if (population.currentVehicles >= Vehicles)
+            if (population.currentVehicles >= population.maxVehicles)
                 break;
             spawner.InstantiateVehicle(node);
         }
@@ -144,7 +165,7 @@ public class BusiestFightBenchmark
         int humans = SceneObject.FindObjectsOfType<DestroyWorldObject>().Count(d => d.human);
         int vehicles = population.poolVehicle.Count(v => v.IsAlive && v.ActiveSelf);
         int shots = SceneObject.FindGameObjectsWithTag(Projectiles.Tag).Length;
-        if (robot.IsDead || humans != population.maxHumans || vehicles != Vehicles || population.currentVehicles != Vehicles || shots < ShotsInFlight)
+        if (robot.IsDead || humans != population.maxHumans || vehicles != TrafficCount || population.currentVehicles != TrafficCount || shots < ShotsInFlight)
             throw new InvalidOperationException($"The fight {moment} an iteration short of its load: player dead {robot.IsDead}, {humans} humans, " +
                                                 $"{vehicles} vehicles ({population.currentVehicles} counted), {shots} shots in flight");
     }

@@ -22,14 +22,14 @@ public sealed partial class AIVehicle
     /// <summary>Extra look-ahead per metre per second of speed, in seconds.</summary>
     public float lookAheadPerSpeed = 0.4f;
 
-    void DriveRoad(CarController vehicle)
+    void DriveRoad(IVehicleController vehicle)
     {
         var position = Level(Transform.Position);
         if (nextNode is not null && Reached(position, From(position), LaneAt(nextNode)))
             Advance(nextNode);
         if (nextNode is null)
         {
-            vehicle.steering = 0f;
+            vehicle.Steering = 0f;
             HoldSpeed(vehicle, 0f);
             return;
         }

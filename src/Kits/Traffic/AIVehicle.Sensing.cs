@@ -30,18 +30,18 @@ public sealed partial class AIVehicle
     public bool IsBlocked { get; private set; }
 
     /// <summary>The fastest the vehicle may go, km/h, and still stop in time for what lies ahead.</summary>
-    float ObstacleLimit(CarController vehicle)
+    float ObstacleLimit(IVehicleController vehicle)
     {
         float gap = NearestObstacle(vehicle);
         IsBlocked = gap <= stopDistance;
         return float.IsPositiveInfinity(gap) ? float.PositiveInfinity : ReachableSpeed(0f, gap - stopDistance);
     }
 
-    float NearestObstacle(CarController vehicle)
+    float NearestObstacle(IVehicleController vehicle)
     {
         var forward = Transform.Forward;
         var middle = Transform.Position + Transform.Up * sensorHeight;
-        var across = Transform.Right * (vehicle.trackWidth * 0.5f);
+        var across = Transform.Right * (vehicle.Width * 0.5f);
         float nearest = Probe(middle, forward, vehicle.Body, out _);
         nearest = MathF.Min(nearest, Probe(middle - across, forward, vehicle.Body, out leftClearance));
         return MathF.Min(nearest, Probe(middle + across, forward, vehicle.Body, out rightClearance));

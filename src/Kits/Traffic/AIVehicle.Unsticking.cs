@@ -34,10 +34,10 @@ public sealed partial class AIVehicle
 
     bool IsBackingOff => backOffLock != 0f;
 
-    static bool IsStill(CarController vehicle) => MathF.Abs(vehicle.ForwardSpeed) < StillSpeed;
+    static bool IsStill(IVehicleController vehicle) => MathF.Abs(vehicle.ForwardSpeed) < StillSpeed;
 
     /// <summary>Counts towards backing off while the vehicle wants to move and does not; ends the detour once past the hold-up.</summary>
-    void WatchForHoldUp(CarController vehicle, bool wantsToMove)
+    void WatchForHoldUp(IVehicleController vehicle, bool wantsToMove)
     {
         bool heldUp = wantsToMove && IsStill(vehicle);
         bool counting = IsInvoking(nameof(Unstick));
@@ -73,11 +73,11 @@ public sealed partial class AIVehicle
         detour = Vector3.Zero;
     }
 
-    void BackOff(CarController vehicle)
+    void BackOff(IVehicleController vehicle)
     {
-        vehicle.throttle = -backOffThrottle;
-        vehicle.brake = 0f;
-        vehicle.steering = backOffLock;
+        vehicle.Throttle = -backOffThrottle;
+        vehicle.Brake = 0f;
+        vehicle.Steering = backOffLock;
         atRest = false;
     }
 }

@@ -5,7 +5,7 @@ using ZarvRobot.Kits.Vehicles;
 namespace ZarvRobot.Kits.Traffic;
 
 /// <summary>
-/// The driver of a traffic vehicle: it works the <see cref="CarController"/> on its object. As
+/// The driver of a traffic vehicle: it works the <see cref="IVehicleController"/> on its object, a car or a bike. As
 /// <see cref="VehicleStatus.AI"/> it drives from node to node in its lane (see the Route part); as
 /// <see cref="VehicleStatus.ChasePlayer"/> it heads straight for <see cref="nextNode"/>, the player point. Parked
 /// vehicles hold their brakes and a <see cref="VehicleStatus.Player"/> vehicle is left to the player. It slows for
@@ -46,23 +46,24 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>The deceleration the driver plans with when slowing for a bend or a vehicle ahead, m/s².</summary>
     public float comfortDeceleration = 4f;
 
-    CarController? car;
+    IVehicleController? car;
     /// <summary>While turning round for a point behind: -1 turning left, +1 right; 0 otherwise.</summary>
     float turningRound;
     /// <summary>The vehicle has braked to rest and waits with the brake off until it wants to move again.</summary>
     bool atRest;
 
-    public CarController? Car => car;
+    public IVehicleController? Vehicle => car;
+    public CarController? Car => car as CarController;
 
     protected override void OnEnable()
     {
-        car = GetComponent<CarController>();
+        car = GetComponent<IVehicleController>();
         IsBlocked = false;
         turningRound = 0f;
         atRest = false;
         StopUnsticking();
         if (car is null)
-            Log.Warning($"{Name}: AIVehicle needs a CarController on its object; it does not drive");
+            Log.Warning($"{Name}: AIVehicle needs a vehicle controller on its object; it does not drive");
     }
 
     protected override void FixedUpdate()
@@ -90,7 +91,7 @@ public sealed partial class AIVehicle : Behaviour
         }
     }
 
-    void Chase(CarController vehicle)
+    void Chase(IVehicleController vehicle)
     {
         if (nextNode is null)
         {
@@ -101,11 +102,11 @@ public sealed partial class AIVehicle : Behaviour
         Drive(vehicle, MathF.Abs(bearing) > SharpBearing ? cornerSpeed : chaseSpeed);
     }
 
-    static void Park(CarController vehicle)
+    static void Park(IVehicleController vehicle)
     {
-        vehicle.throttle = 0f;
-        vehicle.steering = 0f;
-        vehicle.brake = 1f;
+        vehicle.Throttle = 0f;
+        vehicle.Steering = 0f;
+        vehicle.Brake = 1f;
     }
 
     /// <summary>
@@ -113,13 +114,13 @@ public sealed partial class AIVehicle : Behaviour
     /// in radians. For a point behind, the vehicle turns round on full lock towards the side the point lay on when the
     /// turn began, so that it does not swap sides while the point is nearly straight behind.
     /// </summary>
-    float SteerAt(CarController vehicle, Vector3 aim)
+    float SteerAt(IVehicleController vehicle, Vector3 aim)
     {
         var local = Transform.InverseTransformDirection(Level(aim - Transform.Position));
         float reach = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
         if (reach < 1e-3f)
         {
-            vehicle.steering = 0f;
+            vehicle.Steering = 0f;
             return 0f;
         }
         float bearing = MathF.Atan2(local.X, local.Z);
@@ -127,17 +128,17 @@ public sealed partial class AIVehicle : Behaviour
         {
             if (turningRound == 0f)
                 turningRound = local.X < 0f ? -1f : 1f;
-            vehicle.steering = turningRound;
+            vehicle.Steering = turningRound;
             return bearing;
         }
         turningRound = 0f;
-        float wheelAngle = MathF.Atan(2f * vehicle.wheelBase * MathF.Sin(bearing) / reach);
-        vehicle.steering = Math.Clamp(wheelAngle * MathUtil.Rad2Deg / MathF.Max(vehicle.SteerLimit, 1f), -1f, 1f);
+        float wheelAngle = MathF.Atan(2f * vehicle.WheelBase * MathF.Sin(bearing) / reach);
+        vehicle.Steering = Math.Clamp(wheelAngle * MathUtil.Rad2Deg / MathF.Max(vehicle.SteerLimit, 1f), -1f, 1f);
         return bearing;
     }
 
     /// <summary>Drives at up to <paramref name="kmh"/> as far as what lies ahead allows, and backs off when held up for long.</summary>
-    void Drive(CarController vehicle, float kmh)
+    void Drive(IVehicleController vehicle, float kmh)
     {
         HoldSpeed(vehicle, MathF.Min(kmh, ObstacleLimit(vehicle)));
         WatchForHoldUp(vehicle, kmh / KmhPerMetrePerSecond >= MinimumSpeed);
@@ -147,20 +148,20 @@ public sealed partial class AIVehicle : Behaviour
     /// Works throttle and brake towards <paramref name="kmh"/> along the vehicle's forward. Asked to stop, it brakes
     /// until the vehicle is still and then lets the brake off.
     /// </summary>
-    void HoldSpeed(CarController vehicle, float kmh)
+    void HoldSpeed(IVehicleController vehicle, float kmh)
     {
         float wanted = kmh / KmhPerMetrePerSecond;
         float shortfall = wanted - vehicle.ForwardSpeed;
         if (wanted < MinimumSpeed)
         {
             atRest |= IsStill(vehicle);
-            vehicle.throttle = 0f;
-            vehicle.brake = atRest ? 0f : 1f;
+            vehicle.Throttle = 0f;
+            vehicle.Brake = atRest ? 0f : 1f;
             return;
         }
         atRest = false;
-        vehicle.throttle = Math.Clamp(shortfall * ThrottlePerMetrePerSecond, 0f, 1f);
-        vehicle.brake = shortfall < -CoastingMargin ? Math.Clamp(-shortfall * BrakePerMetrePerSecond, 0f, 1f) : 0f;
+        vehicle.Throttle = Math.Clamp(shortfall * ThrottlePerMetrePerSecond, 0f, 1f);
+        vehicle.Brake = shortfall < -CoastingMargin ? Math.Clamp(-shortfall * BrakePerMetrePerSecond, 0f, 1f) : 0f;
     }
 
     /// <summary>The speed, km/h, from which the vehicle slows to <paramref name="kmh"/> over <paramref name="metres"/> at the comfortable deceleration.</summary>

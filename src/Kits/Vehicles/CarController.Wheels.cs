@@ -31,17 +31,18 @@ public sealed partial class CarController
         var mount = Mount(wheel);
         var origin = Transform.TransformPoint(mount);
         float reach = suspensionDistance + wheelRadius;
-        if (!CastWheel(car, origin, -pose.Up, reach, out var hit))
+        if (!WheelPhysics.CastGround(car, origin, -pose.Up, reach, groundMask, wheelHits, out var hit))
         {
             wheel.Lift();
             wheel.PlaceModel(mount, suspensionDistance);
             return false;
         }
         var pointVelocity = pose.Velocity + Vector3.Cross(pose.AngularVelocity, hit.Point - pose.CenterOfMass);
-        float springForce = SpringForce(reach - hit.Distance, ClosingSpeed(pointVelocity, pose.Up, hit.Normal), massShare);
+        float springForce = WheelPhysics.SpringForce(reach - hit.Distance, WheelPhysics.ClosingSpeed(pointVelocity, pose.Up, hit.Normal), massShare,
+            suspensionFrequency, suspensionDamping);
 
         var rolling = wheel.IsFront ? Vector3.Transform(pose.Forward, Quaternion.CreateFromAxisAngle(pose.Up, wheel.SteerAngle * MathUtil.Deg2Rad)) : pose.Forward;
-        var along = OnGround(rolling, hit.Normal);
+        var along = WheelPhysics.OnGround(rolling, hit.Normal);
         var side = Vector3.Cross(hit.Normal, along);
         float alongSpeed = Vector3.Dot(pointVelocity, along);
         float sideSpeed = Vector3.Dot(pointVelocity, side);
@@ -49,7 +50,7 @@ public sealed partial class CarController
         bool handbraked = handbrake && !wheel.IsFront;
         float push = DriveForce(wheel, car.Mass, forwardSpeed) + BrakeForce(handbraked, alongSpeed, massShare, dt);
         float sidePush = -sideSpeed * massShare * sideGripRate;
-        (push, sidePush) = WithinGrip(push, sidePush, springForce * grip, handbraked ? handbrakeGrip : 1f);
+        (push, sidePush) = WheelPhysics.WithinGrip(push, sidePush, springForce * grip, handbraked ? handbrakeGrip : 1f);
 
         var force = pose.Up * springForce + along * push + side * sidePush;
         float leverHeight = MathF.Max(0f, Vector3.Dot(pose.CenterOfMass - hit.Point, pose.Up) - centerOfMassHeight);
@@ -66,42 +67,13 @@ public sealed partial class CarController
         wheelMountHeight,
         (wheel.IsFront ? 0.5f : -0.5f) * wheelBase);
 
-    /// <summary>The nearest solid ground below the mount that is not part of this car.</summary>
-    bool CastWheel(Rigidbody car, Vector3 origin, Vector3 down, float reach, out RaycastHit ground)
-    {
-        int count = Physics.RaycastNonAlloc(origin, down, wheelHits, reach, groundMask, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < count; i++)
-            if (wheelHits[i].Rigidbody != car)
-            {
-                ground = wheelHits[i];
-                Array.Clear(wheelHits, 0, count);
-                return true;
-            }
-        Array.Clear(wheelHits, 0, count);
-        ground = default;
-        return false;
-    }
-
-    /// <summary>The spring's push for <paramref name="compression"/> metres and the damper's for the speed at which it is pushed in; never a pull.</summary>
-    float SpringForce(float compression, float closingSpeed, float massShare)
-    {
-        float angular = 2f * MathF.PI * suspensionFrequency;
-        float stiffness = massShare * angular * angular;
-        float damper = 2f * suspensionDamping * MathF.Sqrt(stiffness * massShare);
-        return MathF.Max(0f, stiffness * compression + damper * closingSpeed);
-    }
-
-    /// <summary>How fast the wheel's ray shortens against the ground plane: sliding along the ground does not count, however the car leans.</summary>
-    static float ClosingSpeed(Vector3 pointVelocity, Vector3 up, Vector3 groundNormal) =>
-        -Vector3.Dot(pointVelocity, groundNormal) / MathF.Max(Vector3.Dot(up, groundNormal), 0.1f);
-
     float DriveForce(CarWheel wheel, float mass, float forwardSpeed)
     {
         bool driven = driveWheels == DriveWheels.All || (driveWheels == DriveWheels.Front) == wheel.IsFront;
         if (!driven || throttle == 0f)
             return 0f;
         float limit = (throttle > 0f ? topSpeed : reverseTopSpeed) / KmhPerMetrePerSecond;
-        float headroom = Math.Clamp((limit - MathF.Sign(throttle) * forwardSpeed) / MathF.Max(0.1f * limit, 0.1f), 0f, 1f);
+        float headroom = WheelPhysics.Headroom(limit, MathF.Sign(throttle) * forwardSpeed);
         int drivenCount = driveWheels == DriveWheels.All ? 4 : 2;
         return throttle * acceleration * mass / drivenCount * headroom;
     }
@@ -114,21 +86,7 @@ public sealed partial class CarController
             deceleration = MathF.Max(deceleration, handbrakeDeceleration);
         if (throttle == 0f)
             deceleration = MathF.Max(deceleration, rollingResistance);
-        float stopping = MathF.Abs(alongSpeed) * massShare / dt;
-        return -MathF.Sign(alongSpeed) * MathF.Min(deceleration * massShare, stopping);
-    }
-
-    /// <summary>Scales the tyre's pushes down to what its load allows; <paramref name="sideShare"/> weakens the sideways grip.</summary>
-    static (float Along, float Side) WithinGrip(float along, float side, float limit, float sideShare)
-    {
-        float total = MathF.Sqrt(along * along + side * side);
-        if (total > limit)
-        {
-            along *= limit / total;
-            side *= limit / total;
-        }
-        float sideLimit = limit * sideShare;
-        return (along, Math.Clamp(side, -sideLimit, sideLimit));
+        return WheelPhysics.BrakeForce(deceleration, alongSpeed, massShare, dt);
     }
 
     void UpdateSteerAngle(float dt)
@@ -137,13 +95,6 @@ public sealed partial class CarController
         foreach (var wheel in wheels)
             if (wheel.IsFront)
                 wheel.SteerAngle = MathUtil.MoveTowards(wheel.SteerAngle, target, steerSpeed * dt);
-    }
-
-    /// <summary><paramref name="direction"/> laid flat on ground of normal <paramref name="normal"/>.</summary>
-    static Vector3 OnGround(Vector3 direction, Vector3 normal)
-    {
-        var flat = direction - normal * Vector3.Dot(direction, normal);
-        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : direction;
     }
 
     /// <summary>The car's axes and motion at the start of a step.</summary>

@@ -158,8 +158,7 @@ public sealed partial class CarController : Behaviour
     {
         if (engineSound is null)
             return;
-        float revs = Math.Clamp(MathF.Abs(ForwardSpeed) * KmhPerMetrePerSecond / MathF.Max(topSpeed, 1f), 0f, 1f);
-        engineSound.Pitch = MathUtil.Lerp(minEnginePitch, maxEnginePitch, revs);
+        engineSound.Pitch = WheelPhysics.EnginePitch(ForwardSpeed, topSpeed, minEnginePitch, maxEnginePitch);
     }
 
     /// <summary>Pulling back while the car rolls forward brakes it; once it is nearly still it reverses. Pushing forward works the same the other way.</summary>

@@ -170,7 +170,9 @@ public static class GamePlayLevel
         var population = holder.AddComponent<AIContoller>();
         population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
         var debris = effects.Debris.Extend(effects.Debris.Name, root => root.AddComponent<DestroyFader>());
-        population.vehicleTemplates = new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects.Explosion, debris)).ToArray();
+        var bike = PopulationTemplates.Bike(new BikeTemplates(GameSounds.Instance.Engine).Bike, new RiderTemplates().Rider, GameSounds.Instance.EnemyDeaths,
+            effects.Explosion, debris);
+        population.vehicleTemplates = [.. new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects.Explosion, debris)), bike];
         population.player = forms.thirdPersonCamera!.Transform;
         population.minimap = Minimap.Build(hud);
         population.minimap.Followed = forms.Robot!.Transform;

@@ -1,5 +1,7 @@
 using ZarvRobot.Art.Vehicles;
+using ZarvRobot.Avatar;
 using ZarvRobot.Combat;
+using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Kits.Vehicles;
@@ -22,15 +24,40 @@ public static class PopulationTemplates
     /// <summary>A traffic vehicle that bursts into <paramref name="blast"/> and leaves <paramref name="debris"/> when destroyed.</summary>
     public static Template Vehicle(Template body, Template blast, Template debris) => body.Extend(body.Name, root =>
     {
-        var receiver = root.GetComponent<DamageManager>()!;
-        (receiver.BlastEffect, receiver.DeadTemplate) = (blast, debris);
         var car = root.AddComponent<CarController>();
         for (int i = 0; i < car.Wheels.Count; i++)
             car.Wheels[i].Model = root.FindChild(VehicleTemplates.WheelNames[i])?.Transform;
+        Traffic(root, blast, debris);
+    });
+
+    /// <summary>
+    /// A traffic motorbike with a fresh <paramref name="rider"/> each time it joins the traffic. Shot, the rider scores
+    /// as a human and slumps off; a crash throws him off with one of <paramref name="deathSounds"/>.
+    /// </summary>
+    public static Template Bike(Template body, Template rider, AudioClip[] deathSounds, Template blast, Template debris)
+    {
+        var scored = rider.Extend(rider.Name, seated =>
+        {
+            seated.GetComponent<DamageManager>()!.RemoveOnDeath = false;
+            seated.AddComponent<KillPoints>();
+        });
+        return body.Extend(body.Name, root =>
+        {
+            root.AddComponent<BikeComponents>().deathSoundClips = deathSounds;
+            root.AddComponent<RiderSeat>().rider = scored;
+            root.AddComponent<BikeCrash>();
+            Traffic(root, blast, debris);
+        });
+    }
+
+    static void Traffic(SceneObject root, Template blast, Template debris)
+    {
+        var receiver = root.GetComponent<DamageManager>()!;
+        (receiver.BlastEffect, receiver.DeadTemplate) = (blast, debris);
         root.AddComponent<AIVehicle>();
         root.AddComponent<KillPoints>();
         var clearing = root.AddComponent<DestroyWorldObject>();
         clearing.vehicle = true;
         clearing.myRoot = root;
-    });
+    }
 }

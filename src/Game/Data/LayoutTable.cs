@@ -10,13 +10,16 @@ public readonly record struct CoverEntry(PropKind Kind, Vector2 At, float Yaw, C
 /// <summary>Where a layout's pickups lie on the way in: coins, one health and one missile.</summary>
 public sealed record PickupSpots(IReadOnlyList<Vector2> Coins, Vector2 Health, Vector2 Missile);
 
+/// <summary>What the robot turns into on the road: the car, or a motorbike it rides.</summary>
+public enum RoadForm { Car, Bike }
+
 /// <summary>
 /// A level layout: the city's spawn point the player starts at, the cover the layout adds, the spots where its
-/// enemies wait, the patrol routes that enemies at odd spots walk instead (one route each, in order), its pickups and
-/// its objective.
+/// enemies wait, the patrol routes that enemies at odd spots walk instead (one route each, in order), its pickups,
+/// its objective and the robot's road form there.
 /// </summary>
 public sealed record LayoutEntry(string Name, SpawnPoint Start, IReadOnlyList<CoverEntry> Cover, IReadOnlyList<Vector2> EnemySpots,
-    IReadOnlyList<IReadOnlyList<Vector2>> Patrols, PickupSpots Pickups, Vector2 Objective);
+    IReadOnlyList<IReadOnlyList<Vector2>> Patrols, PickupSpots Pickups, Vector2 Objective, RoadForm RoadForm = RoadForm.Car);
 
 /// <summary>The level layouts by name, read from a JSON file and checked whole before play starts.</summary>
 public sealed class LayoutTable
@@ -59,12 +62,19 @@ public sealed class LayoutTable
             var pickups = DataFields.Of(file, $"layout {name}, pickups", fields.Object("pickups"));
             entries[name] = new LayoutEntry(name, place, Cover(file, fields),
                 fields.Points("enemySpots", least: 1), fields.Routes("patrols", least: 2),
-                new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile")), fields.Point("objective"));
+                new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile")), fields.Point("objective"),
+                RoadFormOf(fields));
         }
         if (entries.Count == 0)
             throw root.Error("field \"layouts\" is empty");
         return new LayoutTable(entries);
     }
+
+    static readonly string[] roadFormNames = Enum.GetNames<RoadForm>().Select(n => n.ToLowerInvariant()).ToArray();
+
+    /// <summary>The car unless "roadForm" names another form.</summary>
+    static RoadForm RoadFormOf(DataFields layout) =>
+        layout.Has("roadForm") ? (RoadForm)Array.IndexOf(roadFormNames, layout.Known("roadForm", roadFormNames)) : RoadForm.Car;
 
     static CoverEntry[] Cover(string file, DataFields layout)
     {

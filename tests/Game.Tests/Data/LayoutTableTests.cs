@@ -47,7 +47,16 @@ public class LayoutTableTests
         Assert.Equal([new Vector2(0, 12), new Vector2(4, 12)], city.Patrols.Single());
         Assert.Equal((new Vector2(1, 1), new Vector2(2, 2), new Vector2(3, 3)), (city.Pickups.Coins.Single(), city.Pickups.Health, city.Pickups.Missile));
         Assert.Equal(new Vector2(0, 20), city.Objective);
+        Assert.Equal(RoadForm.Car, city.RoadForm);
         Assert.Equal(["city", "harbour"], Parse(Table()).Names);
+    }
+
+    [Theory]
+    [InlineData("car", RoadForm.Car)]
+    [InlineData("bike", RoadForm.Bike)]
+    public void A_layout_names_the_robots_road_form(string name, RoadForm form)
+    {
+        Assert.Equal(form, Parse(Table(l => l[1]!["roadForm"] = name))["harbour"].RoadForm);
     }
 
     public static TheoryData<string, Action<JsonArray>, string> BadTables => new()
@@ -64,6 +73,8 @@ public class LayoutTableTests
         { "short route", l => l[0]!["patrols"]![0]!.AsArray().RemoveAt(1), "layouts.json: layout city: field \"patrols\", route 1 must hold at least 2 places, not 1" },
         { "route no list", l => l[0]!["patrols"]![0] = 4, "layouts.json: layout city: field \"patrols\", route 1 must be a list of places [x, z]" },
         { "no health", l => l[0]!["pickups"]!.AsObject().Remove("health"), "layouts.json: layout city, pickups: field \"health\" is missing" },
+        { "unknown road form", l => l[1]!["roadForm"] = "Bike", "layouts.json: layout harbour: field \"roadForm\" names \"Bike\", which is not one of car, bike" },
+        { "road form no text", l => l[0]!["roadForm"] = 2, "layouts.json: layout city: field \"roadForm\" must be" },
         { "none", l => l.Clear(), "layouts.json: the file: field \"layouts\" is empty" },
         { "start far off", l => l[1]!["start"] = "FarOff", "layouts.json: layout harbour: field \"start\" names \"FarOff\" at <1E+30" },
         { "start under the city", l => l[0]!["start"] = "Deep", "layouts.json: layout city: field \"start\" names \"Deep\" at <0, -10000, 0>, which is not in the streets" },
@@ -95,5 +106,6 @@ public class LayoutTableTests
         var layouts = LayoutTable.Load(LayoutTable.DefaultPath, CityPlan.Default.SpawnPoints);
         var levels = LevelTable.Load(LevelTable.DefaultPath, layouts);
         Assert.Equal(layouts.Names.Order(), levels.Entries.Select(e => e.Layout.Name).Distinct().Order());
+        Assert.Equal(["ring"], layouts.Names.Where(n => layouts[n].RoadForm == RoadForm.Bike));
     }
 }

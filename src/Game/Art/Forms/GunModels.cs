@@ -14,6 +14,7 @@ public enum RobotGun { Rifle, Cannon, Laser, Minigun }
 /// <list type="bullet">
 /// <item>The robot's guns go on <see cref="RobotMount"/>, a pivot at the right fist ("Hips/Torso/ArmR/ForearmR/GunMount").</item>
 /// <item><see cref="CarGuns"/>: twin guns on the car's bonnet, under its "Body".</item>
+/// <item><see cref="BikeGuns"/>: twin guns either side of the motorbike's headlight, under its "Body".</item>
 /// <item><see cref="FlyerGuns"/>: a gun under each side of the flyer's "Body", clear of its wings.</item>
 /// <item><see cref="DinoLauncher"/>: a four-tube launcher on the dino's back, under its "Body".</item>
 /// </list>
@@ -115,16 +116,22 @@ public static class GunModels
     }
 
     /// <summary>Twin guns on the bonnet of <see cref="FormModels.Car"/>, their muzzles just past the front bumper; left first.</summary>
-    public static Transform[] CarGuns(SceneObject car)
+    public static Transform[] CarGuns(SceneObject car) => TwinGuns(car, "BonnetGuns", new Vector3(0f, 0.93f, 1.25f), 0.5f);
+
+    /// <summary>Twin guns beside the headlight of <see cref="FormModels.Bike"/>, their muzzles past the front wheel; left first.</summary>
+    public static Transform[] BikeGuns(SceneObject bike) => TwinGuns(bike, "FairingGuns", new Vector3(0f, 0.62f, 0.3f), 0.24f);
+
+    /// <summary>A pair of guns under the form's "Body" at <paramref name="at"/>, <paramref name="apart"/> either side of its centre line.</summary>
+    static Transform[] TwinGuns(SceneObject form, string name, Vector3 at, float apart)
     {
-        var body = Part(car, "Body");
-        var m = new ModelBuilder("BonnetGuns", body);
+        var body = Part(form, "Body");
+        var m = new ModelBuilder(name, body);
         var paint = RobotLooks.Bike;
-        m.Root.Transform.LocalPosition = new Vector3(0f, 0.93f, 1.25f);
+        m.Root.Transform.LocalPosition = at;
         var muzzles = new List<Vector3>();
         foreach (float side in new[] { -1f, 1f })
         {
-            float x = side * 0.5f;
+            float x = side * apart;
             m.Add(m.Root, paint, Shapes.Block(new Vector3(0.16f, 0.12f, 0.4f), 0.03f, topScaleX: 0.8f), new Vector3(x, 0f, 0f), region: Secondary);
             m.Add(m.Root, paint, Shapes.Cylinder(0.028f, 0.85f, 10), new Vector3(x, 0.01f, 0.6f), new Vector3(90f, 0f, 0f), region: Detail, shade: 0.5f);
             m.Add(m.Root, paint, Shapes.Cylinder(0.04f, 0.08f, 10), new Vector3(x, 0.01f, 0.99f), new Vector3(90f, 0f, 0f), region: Detail, shade: 0.35f);
@@ -132,7 +139,7 @@ public static class GunModels
             muzzles.Add(new Vector3(x, 0.01f, 1.08f));
         }
         var root = m.Finish();
-        return [.. muzzles.Select(at => Muzzle(root, at))];
+        return [.. muzzles.Select(point => Muzzle(root, point))];
     }
 
     /// <summary>

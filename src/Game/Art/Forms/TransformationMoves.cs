@@ -50,6 +50,32 @@ internal static class TransformationMoves
         return c;
     }
 
+    /// <summary>The robot leaps astride the motorbike that grows under it and takes the riding pose of <see cref="FormModels.RidingPose"/>.</summary>
+    /// <param name="lift">Whether the rig rises to the road form's placing height at the end (the change onto the bike).</param>
+    public static Choreography RobotAndBike(SceneObject root, bool lift)
+    {
+        const string Bike = Rig + "/" + FormModels.BikeName, Body = Bike + "/Body";
+        var seated = FormModels.BikeSeat + FormModels.RiderDrop;
+        var c = new Choreography(root)
+            .Move(Robot, (0f, Vector3.Zero), (0.2f, new(0f, -0.2f, 0f)), (0.45f, new(0f, seated.Y + 0.7f, seated.Z * 0.5f)), (0.7f, seated),
+                (0.8f, seated - new Vector3(0f, 0.05f, 0f)), (0.88f, seated), (1f, seated));
+        foreach (var (part, degrees) in FormModels.RidingPose)
+            c.Turn(Rig + "/" + FormModels.RobotName + "/" + part, (0.2f, Vector3.Zero), (0.68f, degrees));
+
+        c.Size(Body, (0f, new Vector3(Hidden)), (0.3f, new Vector3(Hidden)), (0.5f, new Vector3(0.5f, 0.3f, 0.6f)), (0.72f, new Vector3(1.05f, 1.08f, 1.02f)),
+                (0.85f, Vector3.One))
+            .Move(Body, (0.3f, new(0f, 0.4f, 0f)), (0.72f, Vector3.Zero));
+        foreach (var (name, _) in FormModels.BikeWheels)
+        {
+            string wheel = Bike + "/" + name;
+            c.Size(wheel, (0.35f, Hidden), (0.45f, 0.4f), (0.7f, 1f))
+                .Turn(wheel, (0.35f, new(-540f, 0f, 0f)), (0.85f, Vector3.Zero));
+        }
+        if (lift)
+            c.Move(Rig, (0.84f, Vector3.Zero), (0.93f, new(0f, Transformations.CarHeight + 0.12f, 0f)), (1f, new(0f, Transformations.CarHeight, 0f)));
+        return c;
+    }
+
     /// <param name="flyer">The name of the flyer's model: the parrot, or another built with the parrot's parts.</param>
     /// <param name="lift">Whether the robot leaps to the flyer's placing height (the change into the flyer).</param>
     public static Choreography RobotAndFlyer(SceneObject root, string flyer, bool lift)

@@ -1,3 +1,4 @@
+using ZarvRobot.Data;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 
@@ -11,7 +12,8 @@ public enum TransformationKind { RobotToCar, CarToRobot, RobotToParrot, ParrotTo
 /// state plays the change over <see cref="Length"/> seconds. The clip's last moment calls the operation named by
 /// <see cref="OperationOf"/> on the other components of the object. An object is built inactive; each time it is
 /// activated, its clip plays from the start. A change into the car or the flyer ends with that form lifted to the
-/// height where the game places it (<see cref="CarHeight"/>, <see cref="ParrotHeight"/>).
+/// height where the game places it (<see cref="CarHeight"/>, <see cref="ParrotHeight"/>). Where the road form is the
+/// motorbike, the changes to and from the road form ride it: the robot ends astride the bike.
 /// </summary>
 public static class Transformations
 {
@@ -42,7 +44,8 @@ public static class Transformations
     };
 
     /// <param name="flyer">The look of the flying form, for the changes into and out of it; the parrot when not given.</param>
-    public static SceneObject Build(TransformationKind kind, SceneObject? parent = null, FlyerLook? flyer = null)
+    public static SceneObject Build(TransformationKind kind, SceneObject? parent = null, FlyerLook? flyer = null,
+        RoadForm roadForm = RoadForm.Car)
     {
         var root = new SceneObject(ObjectName(kind), parent);
         root.SetActive(false);
@@ -52,6 +55,10 @@ public static class Transformations
         Choreography choreography;
         switch (kind)
         {
+            case TransformationKind.RobotToCar or TransformationKind.CarToRobot when roadForm == RoadForm.Bike:
+                FormModels.Bike(rig);
+                choreography = TransformationMoves.RobotAndBike(root, lift: fromRobot);
+                break;
             case TransformationKind.RobotToCar or TransformationKind.CarToRobot:
                 FormModels.Car(rig);
                 choreography = TransformationMoves.RobotAndCar(root, lift: fromRobot);

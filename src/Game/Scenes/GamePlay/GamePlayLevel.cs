@@ -51,7 +51,7 @@ public static class GamePlayLevel
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer, Period: 1f);
-        var player = PlayerRig.Build(forms, spawning);
+        var player = PlayerRig.Build(forms, spawning, table.Entries[LevelManger.PlayedLevelObject()].Layout.RoadForm);
         player.AddComponent<PlayerShooter>();
         player.AddComponent<PlayerWeaponState>();
         level.Player = player;

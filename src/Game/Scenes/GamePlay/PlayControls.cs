@@ -9,7 +9,7 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// The in-play controls: the movement stick and pause button shown with play, and the canvas of the four forms'
-/// control sets, each with the buttons that change form from it.
+/// control sets, each with the buttons that change form from it. A motorbike's set holds its riding controls.
 /// </summary>
 public static class PlayControls
 {
@@ -36,8 +36,12 @@ public static class PlayControls
             [("ToCar", "Car", nameof(ConvertionController.ConvertToCar)), ("ToParrot", "Fly", nameof(ConvertionController.ConvertoParrot)),
              ("ToDino", "Dino", nameof(ConvertionController.ConvertToDino))],
             [("Jump", "Jump"), ("Nos", "Run")]);
-        controller.CarControl = ControlSet(root, "CarControl", controller,
-            [("CarToRobot", "Robot", nameof(ConvertionController.ConvertCarToRobot))], [("Nos", "Nitro"), ("Jump", "Brake")]);
+        var toRobot = ("CarToRobot", "Robot", nameof(ConvertionController.ConvertCarToRobot));
+        if (controller.Car?.GetComponent<BikeInput>() is { } bike)
+            RidingControls.Build(controller.CarControl = ControlSet(root, "CarControl", controller, [toRobot], []), bike,
+                controller.Car.GetComponentInChildren<PlayerAnimationController>(includeInactive: true)!);
+        else
+            controller.CarControl = ControlSet(root, "CarControl", controller, [toRobot], [("Nos", "Nitro"), ("Jump", "Brake")]);
         controller.ParrotControl = ControlSet(root, "ParrotControl", controller,
             [("ParrotToRobot", "Robot", nameof(ConvertionController.ConvertParrotToRobot))], [("Jump", "Up"), ("Descend", "Down")]);
         controller.DinoControl = ControlSet(root, "DinoControl", controller,

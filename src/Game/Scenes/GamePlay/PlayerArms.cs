@@ -19,7 +19,7 @@ public sealed record FormArms(WeaponController Missile, GunChange? Guns = null);
 
 /// <summary>
 /// The player's weapons and combat gear on each form: the robot's four hand guns, cycled by its gun change, and its
-/// shoulder missile pod; the car's bonnet guns, the flyer's wing guns and the dino's back launcher, each form with a
+/// shoulder missile pod; the car's bonnet guns or the motorbike's fairing guns, the flyer's wing guns and the dino's back launcher, each form with a
 /// missile; the aim, the collecting trigger and the death handler on every form. The robot's rifle, cannon and
 /// minigun and the car's and flyer's guns throw a casing at every shot.
 /// </summary>
@@ -82,11 +82,13 @@ public sealed class PlayerArms
         return new FormArms(missiles[0], change);
     }
 
+    /// <summary>Arms the road form, the car or the motorbike, each with its guns and a missile pod on its body.</summary>
     public FormArms ArmCar(SceneObject car)
     {
-        var model = car.FindChild(FormModels.CarName)!;
-        Fire(car, formGun, 1, GunModels.CarGuns(model));
-        var missiles = Fire(car, missile, 2, Pod(model.FindChild("Body")!, new Vector3(0f, 1.25f, 0.2f)));
+        bool bike = car.FindChild(FormModels.BikeName) is not null;
+        var model = car.FindChild(bike ? FormModels.BikeName : FormModels.CarName)!;
+        Fire(car, formGun, 1, bike ? GunModels.BikeGuns(model) : GunModels.CarGuns(model));
+        var missiles = Fire(car, missile, 2, Pod(model.FindChild("Body")!, bike ? new Vector3(0f, 0.95f, -0.95f) : new Vector3(0f, 1.25f, 0.2f)));
         Gear(car, PlayerType.Car, 0.8f);
         return new FormArms(missiles[0]);
     }

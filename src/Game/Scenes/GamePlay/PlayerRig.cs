@@ -1,7 +1,9 @@
 using System.Numerics;
+using ZarvRobot.Art;
 using ZarvRobot.Art.Forms;
 using ZarvRobot.Art.Sounds;
 using ZarvRobot.Avatar;
+using ZarvRobot.Data;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
@@ -9,6 +11,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.Creature;
+using ZarvRobot.Kits.Motorbike;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Vehicles;
 using ZarvRobot.State;
@@ -17,7 +20,8 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// The player: the root placed at the level's start, the four forms with their movement, the six transformation
-/// objects, the follow camera and the vehicle camera with their spawners; wires the transformation controller.
+/// objects, the follow camera and the vehicle camera with their spawners; wires the transformation controller. Where
+/// the road form is the motorbike, it takes the car's place, and the riding camera the vehicle camera's.
 /// </summary>
 public static class PlayerRig
 {
@@ -27,8 +31,11 @@ public static class PlayerRig
     /// <summary>The robot's run, in metres a second: the length of an avenue in under a minute.</summary>
     public const float RobotRunSpeed = 9f;
 
+    /// <summary>The riding camera's view of the bike.</summary>
+    public static readonly CameraViewSetting RidingView = new();
+
     /// <summary>Builds the player under a root named "Player" and returns the root.</summary>
-    public static SceneObject Build(ConvertionController forms, CreateAIOptions spawning)
+    public static SceneObject Build(ConvertionController forms, CreateAIOptions spawning, RoadForm roadForm = RoadForm.Car)
     {
         var root = new SceneObject("Player");
         var flyer = FlyerOfChosenMode();
@@ -36,17 +43,17 @@ public static class PlayerRig
         forms.tpCamera = follow.GetComponent<FollowCamera>();
         forms.thirdPersonCamera = follow;
         forms.Robot = Robot(root, follow.Transform);
-        forms.Car = Car(root);
+        forms.Car = roadForm == RoadForm.Bike ? Bike(root) : Car(root);
         forms.parrot = Parrot(root, follow.Transform, flyer);
         forms.Dino = Dino(root, follow.Transform);
         forms.tpCamera!.Target = forms.Robot.Transform;
-        forms.RobotToCarAnimation = Transformation(TransformationKind.RobotToCar, root);
-        forms.CarToRobotAnimation = Transformation(TransformationKind.CarToRobot, root);
+        forms.RobotToCarAnimation = Transformation(TransformationKind.RobotToCar, root, roadForm: roadForm);
+        forms.CarToRobotAnimation = Transformation(TransformationKind.CarToRobot, root, roadForm: roadForm);
         forms.RobotToParrotAnimation = Transformation(TransformationKind.RobotToParrot, root, flyer);
         forms.ParrotToRobotAnimation = Transformation(TransformationKind.ParrotToRobot, root, flyer);
         forms.RobotDinoAnimation = Transformation(TransformationKind.RobotToDino, root);
         forms.DinoToRobotAnimation = Transformation(TransformationKind.DinoToRobot, root);
-        forms.vehicleCam = VehicleCameraObject(forms.Car.GetComponent<CarController>()!);
+        forms.vehicleCam = forms.Car.GetComponent<CarController>() is { } car ? VehicleCameraObject(car) : RidingCameraObject(forms.Car, RidingView);
         forms.vehicleCamMain = forms.vehicleCam;
         spawning.ApplyTo(follow.AddComponent<CreateAI>());
         spawning.ApplyTo(forms.vehicleCam.AddComponent<CreateAI>());
@@ -82,6 +89,21 @@ public static class PlayerRig
         view.AddComponent<VehicleCamera>().playerVehicle = car;
         view.AddComponent<AudioListener>();
         return view;
+    }
+
+    /// <summary>A follow camera set from <paramref name="view"/> behind <paramref name="bike"/>, turned by the look axes.</summary>
+    static SceneObject RidingCameraObject(SceneObject bike, CameraViewSetting view)
+    {
+        var riding = new SceneObject("RidingCamera") { Tag = Camera.MainCameraTag };
+        riding.Transform.EulerAngles = new Vector3(view.Angle, 0f, 0f);
+        var camera = riding.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClipPlane = 700f;
+        var follow = riding.AddComponent<FollowCamera>();
+        (follow.DefaultDistance, follow.Height, follow.Target) = (view.distance, view.height, bike.Transform);
+        riding.AddComponent<RidingCameraInput>().tpCamera = follow;
+        riding.AddComponent<AudioListener>();
+        return riding;
     }
 
     /// <summary>A form object: tagged, hidden until shown, with a rotation-frozen body and an upright capsule.</summary>
@@ -135,6 +157,55 @@ public static class PlayerRig
     }
 
     /// <summary>
+    /// The motorbike form: the bike on its controller, read from the keys, with its engine and health; the robot rides
+    /// it as a rider whose body hangs kinematic on the seat, its limp colliders waiting disabled, and whose poses the
+    /// riding controls play. The rider goes limp where he sits when the form dies.
+    /// </summary>
+    static SceneObject Bike(SceneObject root)
+    {
+        var bike = new SceneObject(FormModels.BikeName, root) { Tag = PlayerTag };
+        bike.SetActive(false);
+        bike.AddComponent<Rigidbody>().Mass = 320f;
+        var frame = bike.AddComponent<BoxCollider>();
+        (frame.Size, frame.Center) = (new Vector3(0.6f, 0.75f, 2.2f), new Vector3(0f, 0.85f, 0f));
+        FormModels.Bike(bike);
+        ModelParts.Pivot(bike, BikeController.SeatName, FormModels.BikeSeat);
+        var engine = bike.AddComponent<AudioSource>();
+        (engine.Clip, engine.Loop, engine.PlayOnAwake) = (GameSounds.Instance.Engine, true, true);
+        var controller = bike.AddComponent<BikeController>();
+        controller.playerControlled = true;
+        (controller.wheelBase, controller.wheelRadius) = (FormModels.BikeWheelBase, FormModels.WheelRadius);
+        controller.wheelMountHeight = FormModels.WheelRadius + controller.suspensionDistance;
+        for (int i = 0; i < controller.Wheels.Count; i++)
+            controller.Wheels[i].Model = bike.FindDescendant(FormModels.BikeWheels[i].Name, includeInactive: true)?.Transform;
+        bike.AddComponent<BikeInput>().bikeScript = controller;
+        var rider = Rider(bike.FindChild(BikeController.SeatName)!, frame);
+        var components = bike.AddComponent<BikeComponents>();
+        (components.player, components.forcePoint) = (rider, bike.GetComponent<Rigidbody>());
+        var health = bike.AddComponent<HealthController>();
+        health.Died += _ => components.PlayerRagDoll();
+        return bike;
+    }
+
+    /// <summary>The robot seated on <paramref name="seat"/> with its animator of poses; his limp body never meets the bike's <paramref name="frame"/>.</summary>
+    static SceneObject Rider(SceneObject seat, Collider frame)
+    {
+        var rider = new SceneObject("Rider", seat);
+        FormModels.Rider(rider);
+        var body = rider.AddComponent<Rigidbody>();
+        (body.Mass, body.IsKinematic) = (90f, true);
+        foreach (var (centre, size) in new[] { (new Vector3(0f, 0.45f, 0.15f), new Vector3(0.7f, 0.8f, 0.45f)), (new Vector3(0f, -0.15f, 0.3f), new Vector3(0.55f, 0.35f, 0.7f)) })
+        {
+            var limb = rider.AddComponent<BoxCollider>();
+            (limb.Center, limb.Size, limb.Enabled) = (centre, size, false);
+            Physics.IgnoreCollision(limb, frame);
+        }
+        rider.AddComponent<Animator>().Controller = RiderMoves.Controller(rider, FormModels.RobotName);
+        rider.AddComponent<PlayerAnimationController>();
+        return rider;
+    }
+
+    /// <summary>
     /// The flying form: its rig flies it, and its model's own animator shows the flight, walk and idle the rig is in,
     /// or, for the bee, is kept on the wing.
     /// </summary>
@@ -177,9 +248,9 @@ public static class PlayerRig
         return form;
     }
 
-    static SceneObject Transformation(TransformationKind kind, SceneObject root, FlyerLook? flyer = null)
+    static SceneObject Transformation(TransformationKind kind, SceneObject root, FlyerLook? flyer = null, RoadForm roadForm = RoadForm.Car)
     {
-        var transformation = Transformations.Build(kind, root, flyer);
+        var transformation = Transformations.Build(kind, root, flyer, roadForm);
         transformation.AddComponent<AnimEventController>();
         return transformation;
     }

@@ -15,7 +15,7 @@ namespace ZarvRobot.Art.Effects;
 /// <item>"FlameJet": fire streaming along +Z from the car's launcher for <see cref="CarPowers.EffectSeconds"/>; its "Reach"
 /// <see cref="FlameReach"/> ahead scorches what stands within <see cref="FlameRadius"/> every <see cref="FlamePulseSeconds"/>.</item>
 /// <item>"ShockRing": electric rings racing out round the car and arcs crackling on it, a shock within <see cref="ShockRadius"/>
-/// each <see cref="ShockPulseSeconds"/>.</item>
+/// as it starts and after each <see cref="ShockPulseSeconds"/>.</item>
 /// <item>"BiteWave": a flash and rings of force snapping forward from before the dino's jaws, one blow within <see cref="BiteRadius"/>;
 /// gone after <see cref="BiteSeconds"/>.</item>
 /// <item>"GroundSlam": a shock ring along the ground, dust, cracks and thrown rocks, one blow within <see cref="SlamRadius"/>;

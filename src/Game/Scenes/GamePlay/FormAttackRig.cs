@@ -5,9 +5,7 @@ using ZarvRobot.Art.Sounds;
 using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
-using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
-using Ability = ZarvRobot.Scenes.GamePlay.PowerControls.Ability;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -20,18 +18,6 @@ public static class FormAttackRig
 {
     /// <summary>The car's boost: felt at once against its 7 m/s² engine, and 50 m/s against its own 140 km/h (38.9 m/s).</summary>
     public const float NitroAcceleration = 10f, NitroTopSpeed = 50f;
-
-    static readonly Ability[] CarAttacks =
-    [
-        new(nameof(CarPowers.Power1), "Flame", new Color(0.92f, 0.4f, 0.08f, 0.92f)),
-        new(nameof(CarPowers.DelaForEffect2), "Shock", new Color(0.15f, 0.6f, 0.92f, 0.92f)),
-    ];
-
-    static readonly Ability[] DinoAttacks =
-    [
-        new(nameof(TigerEffects.Effect1), "Bite", new Color(0.85f, 0.2f, 0.1f, 0.92f)),
-        new(nameof(TigerEffects.Effect2), "Stamp", new Color(0.6f, 0.42f, 0.2f, 0.92f)),
-    ];
 
     /// <summary>Where the effects start, on each form: the shock round the car's middle, the bite before the dino's jaws, the stamp at its feet.</summary>
     static readonly Vector3 ShockPoint = new(0f, 0.3f, 0f), BitePoint = new(0f, 1.5f, 3f), StampPoint = new(0f, 0.05f, 0.9f);
@@ -55,7 +41,7 @@ public static class FormAttackRig
         attacks.attack2_effect = RobotPowerRig.Voiced(looks.ShockRing(car), sounds.ShockCrackle);
         attacks.sp1 = RobotPowerRig.Point(car, "FlamePoint", FormModels.CarLauncherMuzzle);
         attacks.sp2 = RobotPowerRig.Point(car, "ShockPoint", ShockPoint);
-        (attacks.a1, attacks.a2) = Pair(PowerControls.Build(controlSet, attacks, CarAttacks));
+        (attacks.a1, attacks.a2) = Pair(PowerControls.Build(controlSet, attacks, PowerControls.CarAttacks));
 
         var nitro = car.AddComponent<VehicleNitro>();
         (nitro.value, nitro.maxVelocity) = (NitroAcceleration, NitroTopSpeed);
@@ -74,7 +60,7 @@ public static class FormAttackRig
         attacks.attack2_effect = RobotPowerRig.Voiced(looks.GroundSlam(dino), sounds.GroundSlam);
         attacks.sp1 = RobotPowerRig.Point(dino, "BitePoint", BitePoint);
         attacks.sp2 = RobotPowerRig.Point(dino, "StampPoint", StampPoint);
-        (attacks.a1, attacks.a2) = Pair(PowerControls.Build(controlSet, attacks, DinoAttacks));
+        (attacks.a1, attacks.a2) = Pair(PowerControls.Build(controlSet, attacks, PowerControls.DinoAttacks));
     }
 
     static (Selectable, Selectable) Pair(Button[] buttons) => (buttons[0], buttons[1]);

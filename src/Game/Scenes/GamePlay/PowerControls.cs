@@ -19,12 +19,30 @@ public static class PowerControls
 
     public const string ShortcutPrefix = "Power";
 
-    static readonly Ability[] RobotPowersRow =
+    public static readonly Ability[] RobotPowersRow =
     [
         new(nameof(RobotPowers.Throw), "Throw", new Color(0.9f, 0.55f, 0.12f, 0.92f)),
         new(nameof(RobotPowers.Aggression), "Rage", new Color(0.82f, 0.16f, 0.1f, 0.92f)),
         new(nameof(RobotPowers.Force), "Force", new Color(0.2f, 0.55f, 0.9f, 0.92f)),
     ];
+
+    public static readonly Ability[] CarAttacks =
+    [
+        new(nameof(CarPowers.Power1), "Flame", new Color(0.92f, 0.4f, 0.08f, 0.92f)),
+        new(nameof(CarPowers.DelaForEffect2), "Shock", new Color(0.15f, 0.6f, 0.92f, 0.92f)),
+    ];
+
+    public static readonly Ability[] DinoAttacks =
+    [
+        new(nameof(TigerEffects.Effect1), "Bite", new Color(0.85f, 0.2f, 0.1f, 0.92f)),
+        new(nameof(TigerEffects.Effect2), "Stamp", new Color(0.6f, 0.42f, 0.2f, 0.92f)),
+    ];
+
+    static readonly (string Form, Ability[] Row)[] Rows = [("Robot", RobotPowersRow), ("Car", CarAttacks), ("Dino", DinoAttacks)];
+
+    /// <summary>What the key of ability <paramref name="slot"/> (0 first) does in each form that has one, as "Robot Throw, Car Flame, Dino Bite".</summary>
+    public static string Uses(int slot) =>
+        string.Join(", ", Rows.Where(r => slot >= 0 && slot < r.Row.Length).Select(r => $"{r.Form} {r.Row[slot].Caption}"));
 
     const float Size = 92f, Gap = 12f;
     static readonly Color Shade = new(0.05f, 0.06f, 0.08f, 0.7f);

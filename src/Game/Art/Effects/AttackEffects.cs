@@ -33,7 +33,7 @@ public sealed class AttackEffects
     public const string NosFlamesName = "NosFlames";
 
     const float Hidden = 0.01f, FlameLoop = 0.45f, FlameLength = 6.5f, FlameFadeStart = 2.6f, NosFlicker = 0.12f;
-    const int FlamePuffs = 9, ShockArcs = 8, BiteShards = 6, SlamDust = 8, SlamRocks = 8, SlamCracks = 6;
+    const int FlamePuffs = 14, FlameSparks = 8, ShockArcs = 8, BiteShards = 6, SlamDust = 8, SlamRocks = 8, SlamCracks = 6;
 
     static readonly Color Fire = new(1f, 0.45f, 0.08f), HotFire = new(1f, 0.9f, 0.45f);
     static readonly Color Spark = new(0.35f, 0.85f, 1f), HotSpark = new(0.85f, 0.97f, 1f);
@@ -125,8 +125,15 @@ public sealed class AttackEffects
         for (int i = 0; i < FlamePuffs; i++)
         {
             float phase = (float)i / FlamePuffs, drift = Between(random, -0.25f, 0.25f);
-            clip.AddPositionKeys($"Puff{i}", Streaming(FlameLoop, phase, u => new Vector3(drift * u, 0.5f * u * u, 0.3f + FlameLength * u)))
-                .AddScaleKeys($"Puff{i}", Streaming(FlameLoop, phase, u => Size(0.3f + 1.6f * u)));
+            clip.AddPositionKeys($"Puff{i}", Streaming(FlameLoop, phase, u => new Vector3(drift * u, 0.15f * u * u, 0.3f + FlameLength * u)))
+                .AddScaleKeys($"Puff{i}", Streaming(FlameLoop, phase, u => new Vector3(0.25f + 1.2f * u, 0.25f + 1f * u, 0.5f + 1.4f * u)));
+        }
+        for (int i = 0; i < FlameSparks; i++)
+        {
+            float phase = (float)i / FlameSparks;
+            var spread = new Vector3(Between(random, -0.8f, 0.8f), Between(random, 0.2f, 1f), 1f);
+            clip.AddPositionKeys($"Spark{i}", Streaming(FlameLoop, phase, u => spread * (FlameLength * 1.2f * u) - Vector3.UnitY * (1.5f * u * u)))
+                .AddScaleKeys($"Spark{i}", Streaming(FlameLoop, phase, u => Size(0.12f * (1f - u) + Hidden)));
         }
         return clip.AddPositionKeys("Core", (0f, new Vector3(0f, 0f, 1.5f)))
             .AddScaleKeys("Core", (0f, new Vector3(0.45f, 0.45f, 3f)), (FlameLoop / 2f, new Vector3(0.55f, 0.55f, 3.4f)), (FlameLoop, new Vector3(0.45f, 0.45f, 3f)))
@@ -137,7 +144,8 @@ public sealed class AttackEffects
     {
         var fade = root.AddComponent<ColourFade>();
         fade.Add(fire, fireFade, Enumerable.Range(0, FlamePuffs).Select(i => Glow(root, $"Puff{i}", sphere, fire)).ToArray());
-        fade.Add(hotFire, hotFireFade, [Glow(root, "Core", sphere, hotFire), Glow(root, "Muzzle", sphere, hotFire)]);
+        fade.Add(hotFire, hotFireFade, Enumerable.Range(0, FlameSparks).Select(i => Glow(root, $"Spark{i}", box, hotFire))
+            .Concat([Glow(root, "Core", sphere, hotFire), Glow(root, "Muzzle", sphere, hotFire)]).ToArray());
         root.AddComponent<Animator>().Controller = flameMoves;
         var reach = ModelParts.Pivot(root, "Reach", Vector3.UnitZ * FlameReach);
         Blast(reach, owner, FlameRadius, 3000f, FlameDamage, CarPowers.EffectSeconds);

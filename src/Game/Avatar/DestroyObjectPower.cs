@@ -21,6 +21,8 @@ public sealed class DestroyObjectPower : Behaviour
     public float radius;
     public float power;
     public int DamageAmount;
+    /// <summary>Whom the damage is dealt for; the blast's own object when not set.</summary>
+    public SceneObject? owner;
 
     protected override void Start() => AddForced();
 
@@ -33,7 +35,7 @@ public sealed class DestroyObjectPower : Behaviour
             var hit = inRange[i];
             var target = hit.SceneObject;
             if ((target.CompareTag(EnemyTag) || target.CompareTag(VehicleTag)) && target.GetComponent<DamageManager>() is { } receiver)
-                receiver.ApplyDamage(DamagePack.Of(DamageAmount, SceneObject));
+                receiver.ApplyDamage(DamagePack.Of(DamageAmount, owner ?? SceneObject));
             if (hit.IsAlive)
                 hit.AttachedRigidbody?.AddExplosionForce(power, centre, radius, UpwardsModifier, ForceMode.Force);
         }

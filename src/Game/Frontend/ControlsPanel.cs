@@ -4,13 +4,14 @@ using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Frontend;
 
 /// <summary>
 /// The controls screen: a row per button of the key map with its keyboard and mouse controls, its gamepad
-/// controls and an assign button. Assigning waits for the next key, mouse button or gamepad button, which
+/// controls, what it does, and an assign button. Assigning waits for the next key, mouse button or gamepad button, which
 /// replaces the button's controls of that family; Escape cancels, and a control another button has is refused
 /// with a message. Reset returns every button to the shipped key map.
 /// </summary>
@@ -103,7 +104,20 @@ public sealed class ControlsPanel : Behaviour
         return controls.Count == 0 ? "None" : string.Join("\n", lines);
     }
 
-    const float Width = 1060f, Height = 640f, ColumnInset = 30f, RowsTop = 110f, RowHeight = 48f, NameWidth = 140f, AssignWidth = 104f;
+    const float Width = 1220f, Height = 640f, ColumnInset = 30f, RowsTop = 110f, RowHeight = 48f, NameWidth = 220f, AssignWidth = 104f;
+
+    /// <summary>What each button of the shipped key map does; the ability keys do something in each form that has abilities.</summary>
+    static readonly Dictionary<string, string> Uses = new()
+    {
+        ["Fire1"] = "Fire the gun", ["Missile"] = "Launch a missile", ["ChangeGun"] = "Change gun",
+        ["Power1"] = PowerControls.Uses(0), ["Power2"] = PowerControls.Uses(1), ["Power3"] = PowerControls.Uses(2),
+        ["Nos"] = "Run, Car Nitro", ["Jump"] = "Jump, Car Brake, Fly up", ["Descend"] = "Fly down", ["Pause"] = "Pause",
+        ["Back"] = "Back", ["Debug"] = "Debug view", ["Up"] = "Forward", ["Down"] = "Back up", ["Left"] = "Left", ["Right"] = "Right",
+        ["Look"] = "Hold to look round",
+    };
+
+    /// <summary>The use shown on the row of <paramref name="button"/>; none for a button the shipped key map does not have.</summary>
+    public static string UseOf(string button) => Uses.GetValueOrDefault(button, "");
 
     /// <summary>Builds the panel, hidden, with a row per button of the key map in two columns; returns its object.</summary>
     public static SceneObject Build(SceneObject parent)
@@ -146,8 +160,10 @@ public sealed class ControlsPanel : Behaviour
         strip.RaycastTarget = false;
         var row = strip.SceneObject;
         var left = new Vector2(0f, 0.5f);
-        var name = UIFactory.Text(row, "Name", button, 21f, TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
-        name.Rect().Anchor(left, new Vector2(NameWidth, RowHeight), new Vector2(12f, 0f));
+        var name = UIFactory.Text(row, "Name", button, 19f, TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        name.Rect().Anchor(left, new Vector2(NameWidth, RowHeight / 2f), new Vector2(12f, -9f));
+        var use = UIFactory.Text(row, "Use", UseOf(button), 13f, TextAnchor.MiddleLeft, TextColor);
+        use.Rect().Anchor(left, new Vector2(NameWidth, RowHeight / 2f), new Vector2(12f, 11f));
         var controls = UIFactory.Text(row, "Controls", "", 16f, TextAnchor.MiddleLeft, TextColor);
         controls.Rect().Anchor(left, new Vector2(width - NameWidth - AssignWidth - 36f, RowHeight), new Vector2(NameWidth + 18f, 0f));
         var assign = UIFactory.Button(row, $"Assign-{button}", "Assign", new Color(0.25f, 0.5f, 0.85f), () => panel.Assign(button));

@@ -13,8 +13,8 @@ public enum DriveWheels { Front, Rear, All }
 /// A car on the <see cref="Rigidbody"/> of its object, carried by four ray-cast wheels (see the Wheels part).
 /// Its inputs are set in code, or read from the virtual input every physics step while <see cref="playerControlled"/>:
 /// <see cref="ThrottleAxis"/> drives forward and back (braking first while the car still rolls the other way),
-/// <see cref="SteeringAxis"/> steers, <see cref="HandbrakeButton"/> or <see cref="BrakeButton"/> pulls the handbrake
-/// and <see cref="NitroButton"/> fires the nitro. Its settings do not depend on the body's mass: the suspension is a
+/// <see cref="SteeringAxis"/> steers, and <see cref="HandbrakeButton"/> or <see cref="BrakeButton"/> pulls the handbrake.
+/// Its settings do not depend on the body's mass: the suspension is a
 /// frequency and a damping ratio, the engine and brakes are accelerations, the grip is a friction coefficient.
 /// </summary>
 public sealed partial class CarController : Behaviour
@@ -23,7 +23,6 @@ public sealed partial class CarController : Behaviour
     public const string SteeringAxis = "Horizontal";
     public const string HandbrakeButton = "Jump";
     public const string BrakeButton = "Brake";
-    public const string NitroButton = "Nos";
 
     const float KmhPerMetrePerSecond = 3.6f;
 
@@ -75,10 +74,6 @@ public sealed partial class CarController : Behaviour
     public float highSpeedSteerAngle = 8f;
     /// <summary>How fast the front wheels turn towards the asked angle, degrees per second.</summary>
     public float steerSpeed = 160f;
-    /// <summary>Extra acceleration while the nitro burns, m/s².</summary>
-    public float nitroAcceleration = 6f;
-    /// <summary>The nitro burns only below this speed, km/h.</summary>
-    public float nitroTopSpeed = 180f;
     /// <summary>Physics layers the wheels stand on.</summary>
     public int groundMask = Physics.DefaultRaycastLayers;
 
@@ -93,7 +88,6 @@ public sealed partial class CarController : Behaviour
     /// <summary>-1 to 1: positive steers towards the car's right.</summary>
     public float steering;
     public bool handbrake;
-    public bool nitro;
 
     // Engine sound ----------------------------------------------------------------------------------------
 
@@ -114,7 +108,6 @@ public sealed partial class CarController : Behaviour
     public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
     public int GroundedWheelCount { get; private set; }
     public bool IsGrounded => GroundedWheelCount > 0;
-    public bool NitroActive { get; private set; }
     /// <summary>The front wheels' angle at full steering at the current speed, degrees.</summary>
     public float SteerLimit => MathUtil.Lerp(maxSteerAngle, highSpeedSteerAngle, MathF.Abs(ForwardSpeed) * KmhPerMetrePerSecond / MathF.Max(topSpeed, 1f));
 
@@ -135,7 +128,7 @@ public sealed partial class CarController : Behaviour
             body.AngularVelocity = Vector3.Zero;
         }
         throttle = brake = steering = 0f;
-        handbrake = nitro = NitroActive = false;
+        handbrake = false;
         GroundedWheelCount = 0;
         foreach (var wheel in wheels)
             wheel.Reset();
@@ -151,7 +144,6 @@ public sealed partial class CarController : Behaviour
         steering = Clamped(steering);
         brake = MathF.Max(0f, Clamped(brake));
         SimulateWheels(body, GameTime.FixedDeltaTime);
-        BurnNitro(body);
     }
 
     protected override void Update()
@@ -172,14 +164,6 @@ public sealed partial class CarController : Behaviour
         brake = againstMotion ? MathF.Abs(pedal) : 0f;
         steering = VirtualInput.GetAxis(SteeringAxis);
         handbrake = VirtualInput.GetButton(HandbrakeButton) || VirtualInput.GetButton(BrakeButton);
-        nitro = VirtualInput.GetButton(NitroButton);
-    }
-
-    void BurnNitro(Rigidbody car)
-    {
-        NitroActive = nitro && throttle >= 0f && IsGrounded && ForwardSpeed * KmhPerMetrePerSecond < nitroTopSpeed;
-        if (NitroActive)
-            car.AddForce(Transform.Forward * nitroAcceleration, ForceMode.Acceleration);
     }
 
     static float Clamped(float value) => float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;

@@ -55,6 +55,7 @@ public class GameContentTests
             Click("ControlsButton");
             Assert.All(VirtualInput.Map.Buttons, b => Assert.NotNull(SceneObject.Find($"Assign-{b.Name}")));
             Assert.Equal("Left Control, Mouse Left\nGamepad Right Trigger", ControlsOf("Fire1"));
+            Assert.Equal(["Robot Throw, Car Flame, Dino Bite", "Robot Rage, Car Shock, Dino Stamp", "Robot Force"], new[] { "Power1", "Power2", "Power3" }.Select(UseOf));
 
             Click("Assign-Jump");
             Assert.Equal("Waiting for a key or button...", ControlsOf("Jump"));
@@ -86,6 +87,8 @@ public class GameContentTests
     static void Click(string name) => SceneObject.Find(name)!.GetComponent<Engine.UI.IClickable>()!.Click();
 
     static string ControlsOf(string button) => SceneObject.Find($"MenuDialogs/ControlsPanel/Frame/Row-{button}/Controls")!.GetComponent<Engine.UI.ITextView>()!.Text;
+
+    static string UseOf(string button) => SceneObject.Find($"MenuDialogs/ControlsPanel/Frame/Row-{button}/Use")!.GetComponent<Engine.UI.ITextView>()!.Text;
 
     static string Message => SceneObject.Find("MenuDialogs/ControlsPanel/Frame/Message")!.GetComponent<Engine.UI.ITextView>()!.Text;
 

@@ -160,25 +160,6 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void The_nitro_adds_speed_only_while_it_burns()
-    {
-        float SpeedAfterTwoSeconds(bool nitro)
-        {
-            var (host, car) = Settled();
-            car.throttle = 1f;
-            car.nitro = nitro;
-            host.Advance(2f);
-            Assert.Equal(nitro, car.NitroActive);
-            return car.Speed;
-        }
-
-        float plain = SpeedAfterTwoSeconds(false);
-        float boosted = SpeedAfterTwoSeconds(true);
-        // 6 m/s² for 2 s is about 43 km/h more.
-        Assert.InRange(boosted - plain, 30f, 50f);
-    }
-
-    [Fact]
     public void A_wheel_off_the_ground_reports_no_contact()
     {
         CarController car = null!;

@@ -64,15 +64,14 @@ public class PlayerDrivingTests
     {
         var (host, input, car) = PlayerCar();
         input.HoldAxis(CarController.SteeringAxis, -0.5f, 1f);
-        input.HoldButton(CarController.NitroButton, 1f);
         input.HoldButton(CarController.HandbrakeButton, 1f);
         host.Step(2);
-        Assert.Equal((-0.5f, true, true), (car.steering, car.nitro, car.handbrake));
+        Assert.Equal((-0.5f, true), (car.steering, car.handbrake));
 
         host.Advance(2f);
         OnScreenInput.SetButton(CarController.BrakeButton, true);
         host.Step(2);
-        Assert.Equal((0f, false, true), (car.steering, car.nitro, car.handbrake));
+        Assert.Equal((0f, true), (car.steering, car.handbrake));
         OnScreenInput.SetButton(CarController.BrakeButton, false);
         host.Step(2);
         Assert.False(car.handbrake);

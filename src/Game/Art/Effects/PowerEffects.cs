@@ -90,22 +90,22 @@ public sealed class PowerEffects
     /// <summary>The shot of the throw, for the throw's weapon.</summary>
     public Template ThrownOrb { get; }
 
-    static Material Glowing(string name, Color color) => new(name, color) { Lit = false, Transparent = true };
+    internal static Material Glowing(string name, Color color) => new(name, color) { Lit = false, Transparent = true };
 
     /// <summary>Direction <paramref name="i"/> of <paramref name="count"/> spread round the vertical, rising by <paramref name="rise"/>.</summary>
-    static Vector3 Around(int i, int count, float rise)
+    internal static Vector3 Around(int i, int count, float rise)
     {
         float yaw = MathF.Tau * i / count;
         float across = MathF.Sqrt(1f - rise * rise);
         return new Vector3(MathF.Sin(yaw) * across, rise, MathF.Cos(yaw) * across);
     }
 
-    static float Between(Random random, float low, float high) => low + (high - low) * (float)random.NextDouble();
+    internal static float Between(Random random, float low, float high) => low + (high - low) * (float)random.NextDouble();
 
     static Vector3 Size(float s) => new(s);
 
     /// <summary>A ring round the Y axis: <paramref name="major"/> to the middle of a tube of radius <paramref name="minor"/>.</summary>
-    static Mesh Torus(float major, float minor, int segments, int sides, string name)
+    internal static Mesh Torus(float major, float minor, int segments, int sides, string name)
     {
         var builder = new MeshBuilder();
         for (int i = 0; i <= segments; i++)
@@ -131,7 +131,7 @@ public sealed class PowerEffects
     }
 
     /// <summary>A shape that casts no shadow, hidden until its animation sizes it.</summary>
-    static MeshRenderer Glow(SceneObject parent, string name, Mesh mesh, Material material, Vector3? euler = null)
+    internal static MeshRenderer Glow(SceneObject parent, string name, Mesh mesh, Material material, Vector3? euler = null)
     {
         var renderer = ModelParts.Shape(parent, name, mesh, material, Vector3.Zero, Size(Hidden), euler);
         renderer.CastShadows = false;

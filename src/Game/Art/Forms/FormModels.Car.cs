@@ -16,15 +16,37 @@ public static partial class FormModels
     ];
 
     public const float WheelRadius = 0.36f;
+    public const string CarLauncherName = "Launcher";
+    /// <summary>Where the launcher stands on the bonnet when raised, and the tip of its barrels, in the car's space.</summary>
+    public static readonly Vector3 CarLauncherRaised = new(0f, 0.9f, 1.2f), CarLauncherMuzzle = new(0f, 1.08f, 1.9f);
+    /// <summary>The tips of the two exhaust pipes, in the car's space.</summary>
+    public static readonly Vector3 CarExhaustL = new(-0.35f, 0.32f, -2.2f), CarExhaustR = new(0.35f, 0.32f, -2.2f);
 
-    /// <summary>The sports car, 4.2 m long: "Body" and the four wheels of <see cref="CarWheels"/>, which spin about their local X.</summary>
+    /// <summary>
+    /// The sports car, 4.2 m long: "Body" and the four wheels of <see cref="CarWheels"/>, which spin about their local X. Under the
+    /// body, the flame launcher <see cref="CarLauncherName"/> lies folded into the bonnet, shrunk out of sight until a move raises it.
+    /// </summary>
     public static SceneObject Car(SceneObject? parent = null)
     {
         var m = new ModelBuilder(CarName, parent);
-        BuildCarBody(m, m.Part("Body", m.Root, Vector3.Zero));
+        var body = m.Part("Body", m.Root, Vector3.Zero);
+        BuildCarBody(m, body);
+        var launcher = m.Part(CarLauncherName, body, CarLauncherRaised);
+        BuildCarLauncher(m, launcher);
         for (int i = 0; i < CarWheels.Length; i += 2)
             BuildWheels(m, m.Part(CarWheels[i].Name, m.Root, CarWheels[i].Axle), m.Part(CarWheels[i + 1].Name, m.Root, CarWheels[i + 1].Axle));
-        return m.Finish();
+        var car = m.Finish();
+        launcher.Transform.LocalScale = new Vector3(0.01f);
+        return car;
+    }
+
+    static void BuildCarLauncher(ModelBuilder m, SceneObject launcher)
+    {
+        var paint = RobotLooks.Bike;
+        m.Add(launcher, paint, Shapes.Block(new Vector3(0.72f, 0.1f, 0.6f), 0.03f), new Vector3(0f, 0.05f, 0f), region: Detail);
+        m.Add(launcher, paint, Shapes.Block(new Vector3(0.56f, 0.2f, 0.44f), 0.05f, topScaleX: 0.8f), new Vector3(0f, 0.18f, -0.02f), region: Accent);
+        m.AddMirrored(launcher, launcher, FormMaterials.Chrome, Shapes.Cylinder(0.08f, 0.7f, 12), new Vector3(-0.13f, 0.18f, 0.3f), new Vector3(90f, 0f, 0f));
+        m.AddMirrored(launcher, launcher, FormMaterials.Lamp, Shapes.Cylinder(0.06f, 0.02f, 12), new Vector3(-0.13f, 0.18f, 0.65f), new Vector3(90f, 0f, 0f));
     }
 
     static void BuildCarBody(ModelBuilder m, SceneObject body)

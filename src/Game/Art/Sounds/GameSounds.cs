@@ -25,6 +25,10 @@ public sealed class GameSounds
         LaserShot = WeaponSynth.LaserShot();
         Impact = WeaponSynth.Impact();
         DebrisClatter = WeaponSynth.DebrisClatter();
+        FlameRoar = AttackSynth.FlameRoar();
+        ShockCrackle = AttackSynth.ShockCrackle();
+        BiteSnap = AttackSynth.BiteSnap();
+        GroundSlam = AttackSynth.GroundSlam();
         MenuMusic = music.Result;
     }
 
@@ -50,4 +54,9 @@ public sealed class GameSounds
     public AudioClip Impact { get; }
     /// <summary>Debris landing after a blast.</summary>
     public AudioClip DebrisClatter { get; }
+    /// <summary>The car's and the dino's attacks: the flame jet, the shock ring, the bite and the stamp.</summary>
+    public AudioClip FlameRoar { get; }
+    public AudioClip ShockCrackle { get; }
+    public AudioClip BiteSnap { get; }
+    public AudioClip GroundSlam { get; }
 }

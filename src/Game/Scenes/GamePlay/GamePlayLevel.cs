@@ -68,6 +68,7 @@ public static class GamePlayLevel
         var hud = PlayHud.Build(level, screens, forms);
         Arm(forms, new PlayerArms(shots, effects, GameSounds.Instance), hud);
         RobotPowerRig.Build(forms.Robot!, forms.RobotControl!, screens.vehicleCanvas!);
+        FormAttackRig.Build(forms, screens.vehicleCanvas!);
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;

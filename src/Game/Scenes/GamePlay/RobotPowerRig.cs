@@ -53,9 +53,10 @@ public static class RobotPowerRig
         return powers;
     }
 
-    static Transform Point(SceneObject robot, string name, Vector3 at)
+    /// <summary>A spawn point named <paramref name="name"/> on <paramref name="form"/>, at <paramref name="at"/> in its space.</summary>
+    internal static Transform Point(SceneObject form, string name, Vector3 at)
     {
-        var point = new SceneObject(name, robot);
+        var point = new SceneObject(name, form);
         point.Transform.LocalPosition = at;
         return point.Transform;
     }
@@ -71,7 +72,7 @@ public static class RobotPowerRig
     }
 
     /// <summary>The effect with a voice that plays <paramref name="clip"/> once where it appears.</summary>
-    static Template Voiced(Template effect, AudioClip clip) => effect.Extend(effect.Name, root =>
+    internal static Template Voiced(Template effect, AudioClip clip) => effect.Extend(effect.Name, root =>
     {
         var voice = root.AddComponent<AudioSource>();
         (voice.Clip, voice.PlayOnAwake, voice.SpatialBlend, voice.MaxDistance) = (clip, true, 1f, 120f);

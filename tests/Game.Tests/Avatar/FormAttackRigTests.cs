@@ -27,8 +27,12 @@ public class FormAttackRigTests
         var host = AvatarScene.Start(() =>
         {
             forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
-            var car = AvatarScene.Form(FormModels.CarName, form == "car" ? Vector3.Zero : new Vector3(200f, 0f, 0f));
-            FormModels.Car(car);
+            bool riding = form == "bike";
+            var car = AvatarScene.Form(riding ? FormModels.BikeName : FormModels.CarName, IsRoadForm(form) ? Vector3.Zero : new Vector3(200f, 0f, 0f));
+            if (riding)
+                FormModels.Bike(car);
+            else
+                FormModels.Car(car);
             var dino = AvatarScene.Form(FormModels.DinoName, form == "dino" ? Vector3.Zero : new Vector3(-200f, 0f, 0f));
             FormModels.Dino(dino);
             dino.AddComponent<Animator>().Controller = CreatureMoves.Controller(FormModels.DinoName);
@@ -44,6 +48,8 @@ public class FormAttackRigTests
         host.Step();
         return new Rig(host, forms, enemies, owners);
     }
+
+    static bool IsRoadForm(string form) => form is "car" or "bike";
 
     static DamageManager Enemy(string name, Vector3 position)
     {
@@ -63,6 +69,8 @@ public class FormAttackRigTests
         { "car", 0, FormAttackMoves.LauncherUpAt + CarPowers.EffectSeconds, [10 * AttackEffects.FlameDamage, 0, 0], [13 * AttackEffects.FlameDamage, 0, 0] },
         // The shock strikes all round the car as it starts and at each of the three seconds it lasts.
         { "car", 1, CarPowers.EffectSeconds, [4 * AttackEffects.ShockDamage, 4 * AttackEffects.ShockDamage, 0], [4 * AttackEffects.ShockDamage, 4 * AttackEffects.ShockDamage, 0] },
+        { "bike", 0, FormAttackMoves.LauncherUpAt + CarPowers.EffectSeconds, [10 * AttackEffects.FlameDamage, 0, 0], [13 * AttackEffects.FlameDamage, 0, 0] },
+        { "bike", 1, CarPowers.EffectSeconds, [4 * AttackEffects.ShockDamage, 4 * AttackEffects.ShockDamage, 0], [4 * AttackEffects.ShockDamage, 4 * AttackEffects.ShockDamage, 0] },
         { "dino", 0, TigerEffects.Attack1WindUp + AttackEffects.BiteSeconds, [AttackEffects.BiteDamage, 0, 0], [AttackEffects.BiteDamage, 0, 0] },
         { "dino", 1, TigerEffects.Attack2WindUp + AttackEffects.SlamSeconds, [AttackEffects.SlamDamage, AttackEffects.SlamDamage, 0], [AttackEffects.SlamDamage, AttackEffects.SlamDamage, 0] },
     };
@@ -73,7 +81,7 @@ public class FormAttackRigTests
         int[] leastLost, int[] mostLost)
     {
         var rig = Start(form);
-        var set = form == "car" ? rig.Forms.CarControl! : rig.Forms.DinoControl!;
+        var set = IsRoadForm(form) ? rig.Forms.CarControl! : rig.Forms.DinoControl!;
         var buttons = set.GetComponentsInChildren<Button>();
         Assert.Equal(2, buttons.Length);
         buttons[button].Click();
@@ -81,13 +89,28 @@ public class FormAttackRigTests
 
         var lost = rig.Enemies.Select(e => FullHealth - e.HP).ToArray();
         Assert.All(Enumerable.Range(0, 3), i => Assert.InRange(lost[i], leastLost[i], mostLost[i]));
-        var attacker = form == "car" ? rig.Forms.Car! : rig.Forms.Dino!;
+        var attacker = IsRoadForm(form) ? rig.Forms.Car! : rig.Forms.Dino!;
         Assert.All(rig.Owners, owner => Assert.Same(attacker, owner));
-        SceneObject?[] effects = form == "car"
+        SceneObject?[] effects = IsRoadForm(form)
             ? [attacker.GetComponent<CarPowers>()!.eff_1, attacker.GetComponent<CarPowers>()!.eff_2]
             : [attacker.GetComponent<TigerEffects>()!.eff_1, attacker.GetComponent<TigerEffects>()!.eff_2];
         Assert.NotNull(effects[button]);
         Assert.False(effects[button]!.IsAlive, "the effect outlived its attack");
+    }
+
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bike")]
+    public void The_road_forms_launcher_rises_to_fire_and_folds_away(string form)
+    {
+        var rig = Start(form);
+        var launcher = rig.Forms.Car!.FindDescendant(FormModels.CarLauncherName)!.Transform;
+        Assert.True(launcher.LocalScale.X < 0.05f, "the launcher shows before the attack");
+        rig.Forms.CarControl!.GetComponentsInChildren<Button>()[0].Click();
+        rig.Host.Advance(FormAttackMoves.LauncherUpAt + Margin);
+        Assert.Equal(1f, launcher.LocalScale.X, 0.05f);
+        rig.Host.Advance(CarPowers.EffectSeconds + 1f);
+        Assert.True(launcher.LocalScale.X < 0.05f, "the launcher stays up after the attack");
     }
 
     [Theory]
@@ -98,7 +121,7 @@ public class FormAttackRigTests
     public void The_attack_keys_are_the_power_keys_in_slot_order(string form, string shortcut, int button)
     {
         var rig = Start(form);
-        var set = form == "car" ? rig.Forms.CarControl! : rig.Forms.DinoControl!;
+        var set = IsRoadForm(form) ? rig.Forms.CarControl! : rig.Forms.DinoControl!;
         Assert.Equal(shortcut, set.GetComponentsInChildren<Button>()[button].GetComponent<ButtonShortcut>()!.ShortcutName);
     }
 }

@@ -7,7 +7,7 @@ namespace ZarvRobot.Art.Forms;
 /// <summary>
 /// The moves of the car's and the dino's attacks, each left for the form's resting state at its end:
 /// <list type="bullet">
-/// <item>The car's "Power1": the body crouches and the flame launcher rises out of the bonnet by <see cref="LauncherUpAt"/>,
+/// <item>A road form's "Power1": the body crouches and the flame launcher rises out of the bonnet by <see cref="LauncherUpAt"/>,
 /// shakes while it fires for <see cref="CarPowers.EffectSeconds"/>, and folds away.</item>
 /// <item>The dino's "Attack1": it rears, lunges and snaps its jaws shut at <see cref="TigerEffects.Attack1WindUp"/>.</item>
 /// <item>The dino's "Attack2": it rises, sweeps its tail and stamps down at <see cref="TigerEffects.Attack2WindUp"/>.</item>
@@ -17,7 +17,6 @@ public static class FormAttackMoves
 {
     public const float LauncherUpAt = 0.45f, DinoAttackSeconds = 0.9f;
     const float Hidden = 0.01f, EnterSeconds = 0.08f, LeaveSeconds = 0.15f;
-    const string CarBody = FormModels.CarName + "/Body", Launcher = CarBody + "/" + FormModels.CarLauncherName;
     const string DinoBody = FormModels.DinoName + "/Body", Head = DinoBody + "/Head", Jaw = Head + "/Jaw";
     const string Tail = DinoBody + "/Tail", Tail2 = Tail + "/Tail2", LegL = DinoBody + "/LegL", LegR = DinoBody + "/LegR";
     /// <summary>The dino's body at rest, above its feet.</summary>
@@ -26,12 +25,12 @@ public static class FormAttackMoves
     static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
     static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
-    /// <summary>The car's animator: standing still, and its first attack on the trigger "Power1".</summary>
-    public static AnimatorController Car()
+    /// <summary>A road form's animator: standing still, and its first attack on the trigger "Power1".</summary>
+    public static AnimatorController RoadForm(RoadFormMounts mounts)
     {
-        var controller = new AnimatorController("Car attacks").AddParameter(CarPowers.Power1Trigger, AnimatorParameterType.Trigger);
+        var controller = new AnimatorController($"{mounts.Model} attacks").AddParameter(CarPowers.Power1Trigger, AnimatorParameterType.Trigger);
         var rest = controller.AddState("Drive");
-        AddMove(controller, CarPowers.Power1Trigger, CarFlames(), rest);
+        AddMove(controller, CarPowers.Power1Trigger, Flames(mounts), rest);
         return controller;
     }
 
@@ -53,21 +52,22 @@ public static class FormAttackMoves
         move.AddTransition(rest).WithExitTime(1f).Over(LeaveSeconds);
     }
 
-    static AnimationClip CarFlames()
+    static AnimationClip Flames(RoadFormMounts mounts)
     {
+        string body = mounts.Model + "/Body", launcher = body + "/" + FormModels.CarLauncherName;
         float firing = LauncherUpAt + CarPowers.EffectSeconds, length = firing + 0.35f;
-        var sunk = FormModels.CarLauncherRaised - new Vector3(0f, 0.2f, 0f);
+        var sunk = mounts.LauncherRaised - new Vector3(0f, 0.2f, 0f);
         var crouched = new Vector3(0f, -0.07f, 0f);
         var shake = new List<(float, Vector3)> { (0f, Vector3.Zero), (0.3f, crouched) };
         for (float t = LauncherUpAt; t < firing; t += 0.15f)
             shake.Add((t, crouched + new Vector3(0f, (shake.Count % 2 == 0 ? 0.015f : -0.015f), -0.02f)));
         shake.Add((firing, crouched));
         shake.Add((length, Vector3.Zero));
-        return new AnimationClip("Car flames", length)
-            .AddPositionKeys(CarBody, [.. shake])
-            .AddRotationKeys(CarBody, (0f, Quaternion.Identity), (0.3f, Pitch(2.5f)), (firing, Pitch(2.5f)), (length, Quaternion.Identity))
-            .AddPositionKeys(Launcher, (0f, sunk), (0.15f, sunk), (LauncherUpAt, FormModels.CarLauncherRaised), (firing, FormModels.CarLauncherRaised), (length, sunk))
-            .AddScaleKeys(Launcher, (0f, new Vector3(Hidden)), (0.12f, new Vector3(0.9f)), (LauncherUpAt, Vector3.One), (firing, Vector3.One),
+        return new AnimationClip($"{mounts.Model} flames", length)
+            .AddPositionKeys(body, [.. shake])
+            .AddRotationKeys(body, (0f, Quaternion.Identity), (0.3f, Pitch(2.5f)), (firing, Pitch(2.5f)), (length, Quaternion.Identity))
+            .AddPositionKeys(launcher, (0f, sunk), (0.15f, sunk), (LauncherUpAt, mounts.LauncherRaised), (firing, mounts.LauncherRaised), (length, sunk))
+            .AddScaleKeys(launcher, (0f, new Vector3(Hidden)), (0.12f, new Vector3(0.9f)), (LauncherUpAt, Vector3.One), (firing, Vector3.One),
                 (length - 0.05f, new Vector3(0.9f)), (length, new Vector3(Hidden)));
     }
 

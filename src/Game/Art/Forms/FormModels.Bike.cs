@@ -16,6 +16,9 @@ public static partial class FormModels
     public const float BikeWheelBase = 1.6f;
     /// <summary>Where the rider sits on the motorbike: the top of its saddle.</summary>
     public static readonly Vector3 BikeSeat = new(0f, 0.84f, -0.28f);
+    /// <summary>The launcher rides on the front fairing ahead of the bars; the one exhaust pipe feeds both nitro flames.</summary>
+    public static readonly RoadFormMounts BikeMounts = new(BikeName, new Vector3(0f, 0.98f, 0.9f), new Vector3(0f, 1.16f, 1.6f),
+        new Vector3(0.2f, 0.44f, -0.9f), new Vector3(0.24f, 0.42f, -0.9f));
     /// <summary>Where the robot's root goes below the seat so that its hips rest on the saddle.</summary>
     public static readonly Vector3 RiderDrop = new(0f, -1.12f * RobotScale, 0f);
 
@@ -39,15 +42,19 @@ public static partial class FormModels
 
     /// <summary>
     /// The robot's street motorbike, 2.3 m long and big enough for the robot to ride: "Body" and the wheels of
-    /// <see cref="BikeWheels"/>. The paint is the car's look, <see cref="RobotLooks.Bike"/>.
+    /// <see cref="BikeWheels"/>, and the car's flame launcher folded into the fairing. The paint is the car's look, <see cref="RobotLooks.Bike"/>.
     /// </summary>
     public static SceneObject Bike(SceneObject? parent = null)
     {
         var m = new ModelBuilder(BikeName, parent);
-        BuildBikeBody(m, m.Part("Body", m.Root, Vector3.Zero));
+        var body = m.Part("Body", m.Root, Vector3.Zero);
+        BuildBikeBody(m, body);
+        var launcher = BuildLauncher(m, body, BikeMounts);
         foreach (var (name, axle) in BikeWheels)
             BuildBikeWheel(m, m.Part(name, m.Root, axle));
-        return m.Finish();
+        var bike = m.Finish();
+        launcher.Transform.LocalScale = new Vector3(0.01f);
+        return bike;
     }
 
     /// <summary>The robot posed as the rider, placed under <paramref name="parent"/> so that its hips rest on a seat at the parent's origin.</summary>

@@ -21,6 +21,7 @@ public static partial class FormModels
     public static readonly Vector3 CarLauncherRaised = new(0f, 0.9f, 1.2f), CarLauncherMuzzle = new(0f, 1.08f, 1.9f);
     /// <summary>The tips of the two exhaust pipes, in the car's space.</summary>
     public static readonly Vector3 CarExhaustL = new(-0.35f, 0.32f, -2.2f), CarExhaustR = new(0.35f, 0.32f, -2.2f);
+    public static readonly RoadFormMounts CarMounts = new(CarName, CarLauncherRaised, CarLauncherMuzzle, CarExhaustL, CarExhaustR);
 
     /// <summary>
     /// The sports car, 4.2 m long: "Body" and the four wheels of <see cref="CarWheels"/>, which spin about their local X. Under the
@@ -31,8 +32,7 @@ public static partial class FormModels
         var m = new ModelBuilder(CarName, parent);
         var body = m.Part("Body", m.Root, Vector3.Zero);
         BuildCarBody(m, body);
-        var launcher = m.Part(CarLauncherName, body, CarLauncherRaised);
-        BuildCarLauncher(m, launcher);
+        var launcher = BuildLauncher(m, body, CarMounts);
         for (int i = 0; i < CarWheels.Length; i += 2)
             BuildWheels(m, m.Part(CarWheels[i].Name, m.Root, CarWheels[i].Axle), m.Part(CarWheels[i + 1].Name, m.Root, CarWheels[i + 1].Axle));
         var car = m.Finish();
@@ -40,13 +40,16 @@ public static partial class FormModels
         return car;
     }
 
-    static void BuildCarLauncher(ModelBuilder m, SceneObject launcher)
+    /// <summary>The flame launcher <see cref="CarLauncherName"/> under <paramref name="body"/>, raised where <paramref name="mounts"/> say; the caller folds it away once the model is finished.</summary>
+    static SceneObject BuildLauncher(ModelBuilder m, SceneObject body, RoadFormMounts mounts)
     {
+        var launcher = m.Part(CarLauncherName, body, mounts.LauncherRaised);
         var paint = RobotLooks.Bike;
         m.Add(launcher, paint, Shapes.Block(new Vector3(0.72f, 0.1f, 0.6f), 0.03f), new Vector3(0f, 0.05f, 0f), region: Detail);
         m.Add(launcher, paint, Shapes.Block(new Vector3(0.56f, 0.2f, 0.44f), 0.05f, topScaleX: 0.8f), new Vector3(0f, 0.18f, -0.02f), region: Accent);
         m.AddMirrored(launcher, launcher, FormMaterials.Chrome, Shapes.Cylinder(0.08f, 0.7f, 12), new Vector3(-0.13f, 0.18f, 0.3f), new Vector3(90f, 0f, 0f));
         m.AddMirrored(launcher, launcher, FormMaterials.Lamp, Shapes.Cylinder(0.06f, 0.02f, 12), new Vector3(-0.13f, 0.18f, 0.65f), new Vector3(90f, 0f, 0f));
+        return launcher;
     }
 
     static void BuildCarBody(ModelBuilder m, SceneObject body)

@@ -10,7 +10,8 @@ using ZarvRobot.Engine.UI;
 namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
-/// Gives the car and the dino their attacks as the scene's editor would: the car's <see cref="CarPowers"/> with its animator,
+/// Gives the road form (the car, or the motorbike where the layout rides one) and the dino their attacks as the scene's
+/// editor would: the road form's <see cref="CarPowers"/> with its animator,
 /// flame jet and shock ring and its <see cref="VehicleNitro"/> with the exhaust flames; the dino's <see cref="TigerEffects"/> on
 /// its rig's attack moves with the bite and the stamp; and the two attack buttons in each form's control set.
 /// </summary>
@@ -34,18 +35,19 @@ public static class FormAttackRig
     static void Car(SceneObject car, SceneObject controlSet, AttackEffects looks)
     {
         var sounds = GameSounds.Instance;
-        car.AddComponent<Animator>().Controller = FormAttackMoves.Car();
+        var mounts = car.FindChild(FormModels.BikeName) is null ? FormModels.CarMounts : FormModels.BikeMounts;
+        car.AddComponent<Animator>().Controller = FormAttackMoves.RoadForm(mounts);
         var attacks = car.AddComponent<CarPowers>();
         attacks.delayEffect = FormAttackMoves.LauncherUpAt;
         attacks.attack1_effect = RobotPowerRig.Voiced(looks.FlameJet(car), sounds.FlameRoar);
         attacks.attack2_effect = RobotPowerRig.Voiced(looks.ShockRing(car), sounds.ShockCrackle);
-        attacks.sp1 = RobotPowerRig.Point(car, "FlamePoint", FormModels.CarLauncherMuzzle);
+        attacks.sp1 = RobotPowerRig.Point(car, "FlamePoint", mounts.LauncherMuzzle);
         attacks.sp2 = RobotPowerRig.Point(car, "ShockPoint", ShockPoint);
         (attacks.a1, attacks.a2) = Pair(PowerControls.Build(controlSet, attacks, PowerControls.CarAttacks));
 
         var nitro = car.AddComponent<VehicleNitro>();
         (nitro.value, nitro.maxVelocity) = (NitroAcceleration, NitroTopSpeed);
-        nitro.nosEffect = looks.NosFlames(car, FormModels.CarExhaustL, FormModels.CarExhaustR);
+        nitro.nosEffect = looks.NosFlames(car, mounts.ExhaustL, mounts.ExhaustR);
         car.AddComponent<NitroHold>().nitro = nitro;
     }
 

@@ -7,7 +7,7 @@ using ZarvRobot.Engine.UI;
 namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
-/// The motorbike's riding controls: throttle, brake and reverse on the right, steering left and right beside the
+/// The motorbike's riding controls: throttle, brake, reverse and nitro on the right, steering left and right beside the
 /// stick. Each holds the virtual button its key holds, so a touch and a key make one hold and a control at rest never
 /// cancels a held key; the hold's start and end pass the control's value to the bike and play the rider's pose.
 /// </summary>
@@ -26,6 +26,9 @@ public static class RidingControls
         new("SteerRight", "Right", ">", new(0f, 1f), new(450f, -110f), nameof(BikeInput.BikeSteer), 1f, 0f),
     ];
 
+    /// <summary>The nitro's hold: the bike's <see cref="VehicleNitro"/> burns while it or its keys are held.</summary>
+    const string NitroButton = "Nos";
+
     public static void Build(SceneObject controlSet, BikeInput bike, PlayerAnimationController rider)
     {
         foreach (var control in controls)
@@ -40,5 +43,7 @@ public static class RidingControls
             hold.OnPress.AddBinding(rider, nameof(PlayerAnimationController.PlayAnimation), control.Pose);
             hold.OnRelease.AddBinding(rider, nameof(PlayerAnimationController.PlayAnimation), RiderMoves.Riding);
         }
+        var nitro = UIFactory.ScreenButton(controlSet, controlSet.Name + NitroButton, NitroButton, "Nitro");
+        nitro.Rect().Anchor(new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-375f, -255f));
     }
 }

@@ -14,7 +14,7 @@ sealed class ScriptProbe : Behaviour, IClickable, ITextView
     public string Label = "ready";
     public SceneObject? Panel;
     public SceneObject? Nothing => null;
-    public int Clicks, FramesFiring, FramesJumping;
+    public int Clicks, FramesFiring, FramesJumping, FramesFiringWhileJumping;
     public float SteepestTurn;
 
     public float Speed { get; private set; } = 0.5f;
@@ -41,6 +41,7 @@ sealed class ScriptProbe : Behaviour, IClickable, ITextView
     {
         FramesFiring += VirtualInput.GetButton("Fire1") ? 1 : 0;
         FramesJumping += VirtualInput.GetButton("Jump") ? 1 : 0;
+        FramesFiringWhileJumping += VirtualInput.GetButton("Fire1") && VirtualInput.GetButton("Jump") ? 1 : 0;
         if (MathF.Abs(VirtualInput.GetAxis("Horizontal")) > MathF.Abs(SteepestTurn))
             SteepestTurn = VirtualInput.GetAxis("Horizontal");
     }

@@ -78,6 +78,7 @@ public class ScriptTests
     [InlineData("wait -1", "-1 is not a number of seconds")]
     [InlineData("frames 1.5", "1.5 is not a number of frames")]
     [InlineData("key LeftCtrl 1", "unknown key name LeftCtrl")]
+    [InlineData("key Space+Shift 1", "unknown key name Shift")]
     [InlineData("axis Horizontal 2 1", "2 is not an axis value from -1 to 1")]
     [InlineData("quit now", "usage: quit")]
     [InlineData("click \"Play", "a quote is not closed")]
@@ -223,6 +224,16 @@ public class ScriptTests
         Assert.Equal(0, outcome.ExitCode);
         Assert.Equal(3, outcome.Probe.FramesJumping);
         Assert.Equal(-0.5f, outcome.Probe.SteepestTurn);
+        Assert.False(VirtualInput.GetButton("Fire1") || VirtualInput.GetButton("Jump"));
+    }
+
+    [Fact]
+    public void Keys_joined_by_a_plus_are_held_together()
+    {
+        var outcome = Run("key LeftControl+Space 0.06");
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.True(outcome.Probe.FramesFiringWhileJumping > 0);
+        Assert.Equal((outcome.Probe.FramesFiringWhileJumping, outcome.Probe.FramesFiringWhileJumping), (outcome.Probe.FramesFiring, outcome.Probe.FramesJumping));
         Assert.False(VirtualInput.GetButton("Fire1") || VirtualInput.GetButton("Jump"));
     }
 

@@ -140,21 +140,23 @@ internal sealed class ScriptLine
     {
         string button = Argument(0);
         float seconds = Seconds(1);
-        return new HoldStep(input => input.HoldButton(button, seconds));
+        return new HoldStep(input => [input.HoldButton(button, seconds)]);
     }
 
+    /// <summary>One key, or several pressed together joined by '+' ("W+LeftShift"), held until the last lets go.</summary>
     ScriptStep HoldKey()
     {
-        var control = Control(0);
+        var controls = Argument(0).Split('+').Select(name => InputControl.TryParse(name, out var control) ? control
+            : throw new ScriptFailure($"unknown key name {name}")).ToArray();
         float seconds = Seconds(1);
-        return new HoldStep(input => input.HoldControl(control, seconds));
+        return new HoldStep(input => controls.Select(control => input.HoldControl(control, seconds)).ToArray());
     }
 
     ScriptStep HoldAxis()
     {
         string axis = Argument(0);
         float value = AxisValue(1), seconds = Seconds(2);
-        return new HoldStep(input => input.HoldAxis(axis, value, seconds));
+        return new HoldStep(input => [input.HoldAxis(axis, value, seconds)]);
     }
 
     ScriptStep SetPref()
@@ -219,9 +221,6 @@ internal sealed class ScriptLine
 
     bool Flag(int index) => bool.TryParse(Argument(index), out bool flag) ? flag
         : throw new ScriptFailure($"{Argument(index)} is not true or false");
-
-    InputControl Control(int index) => InputControl.TryParse(Argument(index), out var control) ? control
-        : throw new ScriptFailure($"unknown key name {Argument(index)}");
 
     string PngPath(int index)
     {

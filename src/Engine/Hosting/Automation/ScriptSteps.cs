@@ -77,12 +77,12 @@ internal sealed class ClickStep(string name) : ScriptStep
 }
 
 /// <summary>hold, key and axis: scripted input held for a while; the script goes on when it is let go.</summary>
-internal sealed class HoldStep(Func<ScriptedInput, ScriptedInput.Hold> hold) : ScriptStep
+internal sealed class HoldStep(Func<ScriptedInput, ScriptedInput.Hold[]> hold) : ScriptStep
 {
     public override Func<bool> Run(ScriptContext context)
     {
         var held = hold(context.Input);
-        return () => !held.IsActive;
+        return () => !held.Any(h => h.IsActive);
     }
 }
 

@@ -79,6 +79,7 @@ public class ScriptTests
     [InlineData("frames 1.5", "1.5 is not a number of frames")]
     [InlineData("key LeftCtrl 1", "unknown key name LeftCtrl")]
     [InlineData("key Space+Shift 1", "unknown key name Shift")]
+    [InlineData("key Space 1 later", "usage: key KEY SECONDS [&]")]
     [InlineData("axis Horizontal 2 1", "2 is not an axis value from -1 to 1")]
     [InlineData("quit now", "usage: quit")]
     [InlineData("click \"Play", "a quote is not closed")]
@@ -235,6 +236,15 @@ public class ScriptTests
         Assert.True(outcome.Probe.FramesFiringWhileJumping > 0);
         Assert.Equal((outcome.Probe.FramesFiringWhileJumping, outcome.Probe.FramesFiringWhileJumping), (outcome.Probe.FramesFiring, outcome.Probe.FramesJumping));
         Assert.False(VirtualInput.GetButton("Fire1") || VirtualInput.GetButton("Jump"));
+    }
+
+    [Fact]
+    public void A_hold_ending_in_an_ampersand_lets_the_script_go_on_while_it_lasts()
+    {
+        var outcome = Run("key Space 0.2 &\nhold Fire1 0.06");
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.True(outcome.Probe.FramesFiring > 0);
+        Assert.Equal(outcome.Probe.FramesFiring, outcome.Probe.FramesFiringWhileJumping);
     }
 
     [Fact]

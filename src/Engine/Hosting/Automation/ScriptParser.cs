@@ -116,9 +116,9 @@ internal sealed class ScriptLine
         "frames" => Exactly(1, "N", () => new FramesStep(Count(0))),
         "load" => Exactly(1, "SCENE", () => new LoadStep(Argument(0))),
         "click" => Exactly(1, "NAME", () => new ClickStep(Argument(0))),
-        "hold" => Exactly(2, "BUTTON SECONDS", HoldButton),
-        "key" => Exactly(2, "KEY SECONDS", HoldKey),
-        "axis" => Exactly(3, "NAME VALUE SECONDS", HoldAxis),
+        "hold" => Hold(2, "BUTTON SECONDS", HoldButton),
+        "key" => Hold(2, "KEY SECONDS", HoldKey),
+        "axis" => Hold(3, "NAME VALUE SECONDS", HoldAxis),
         "call" => AtLeast(1, "TYPE.OPERATION [ARG ...]", () =>
             new CallStep(OperationCall.Parse(Argument(0), words.Skip(2).Select(w => w.Text).ToArray(), types))),
         "print" => Exactly(1, "TYPE.MEMBER[.MEMBER ...]", () => new PrintStep(MemberChain.Parse(Argument(0), types))),
@@ -136,27 +136,33 @@ internal sealed class ScriptLine
 
     // Arguments are converted while the line is parsed, so a bad value fails before the script runs.
 
-    ScriptStep HoldButton()
+    /// <summary>A hold the script waits out, or with a last argument "&amp;" one it goes on from at once.</summary>
+    ScriptStep Hold(int count, string usage, Func<Func<ScriptedInput, ScriptedInput.Hold[]>> make) =>
+        Between(count, count + 1, usage + " [&]", () => ArgumentCount == count || Argument(count) == "&"
+            ? new HoldStep(make(), waits: ArgumentCount == count)
+            : throw new ScriptFailure($"usage: {Command} {usage} [&]"));
+
+    Func<ScriptedInput, ScriptedInput.Hold[]> HoldButton()
     {
         string button = Argument(0);
         float seconds = Seconds(1);
-        return new HoldStep(input => [input.HoldButton(button, seconds)]);
+        return input => [input.HoldButton(button, seconds)];
     }
 
-    /// <summary>One key, or several pressed together joined by '+' ("W+LeftShift"), held until the last lets go.</summary>
-    ScriptStep HoldKey()
+    /// <summary>One key, or several pressed together joined by '+' ("W+LeftShift").</summary>
+    Func<ScriptedInput, ScriptedInput.Hold[]> HoldKey()
     {
         var controls = Argument(0).Split('+').Select(name => InputControl.TryParse(name, out var control) ? control
             : throw new ScriptFailure($"unknown key name {name}")).ToArray();
         float seconds = Seconds(1);
-        return new HoldStep(input => controls.Select(control => input.HoldControl(control, seconds)).ToArray());
+        return input => controls.Select(control => input.HoldControl(control, seconds)).ToArray();
     }
 
-    ScriptStep HoldAxis()
+    Func<ScriptedInput, ScriptedInput.Hold[]> HoldAxis()
     {
         string axis = Argument(0);
         float value = AxisValue(1), seconds = Seconds(2);
-        return new HoldStep(input => [input.HoldAxis(axis, value, seconds)]);
+        return input => [input.HoldAxis(axis, value, seconds)];
     }
 
     ScriptStep SetPref()

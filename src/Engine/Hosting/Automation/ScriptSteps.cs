@@ -77,12 +77,13 @@ internal sealed class ClickStep(string name) : ScriptStep
 }
 
 /// <summary>hold, key and axis: scripted input held for a while; the script goes on when it is let go.</summary>
-internal sealed class HoldStep(Func<ScriptedInput, ScriptedInput.Hold[]> hold) : ScriptStep
+/// <summary>Starts holds; when it <paramref name="waits"/>, the script goes on once the last of them has let go.</summary>
+internal sealed class HoldStep(Func<ScriptedInput, ScriptedInput.Hold[]> hold, bool waits) : ScriptStep
 {
-    public override Func<bool> Run(ScriptContext context)
+    public override Func<bool>? Run(ScriptContext context)
     {
         var held = hold(context.Input);
-        return () => !held.Any(h => h.IsActive);
+        return waits ? () => !held.Any(h => h.IsActive) : null;
     }
 }
 

@@ -153,6 +153,8 @@ public sealed class CreateAI : Behaviour
     void SetUpDriver(AIVehicle driver, Node node)
     {
         var vehicle = driver.Transform;
+        if (driver.GetComponent<ChangeSpeedLimit>() is { } limit)
+            driver.cruiseSpeed = limit.GetSpeedLimit();
         float shift;
         if (driver.vehicleStatus == VehicleStatus.ChasePlayer)
         {

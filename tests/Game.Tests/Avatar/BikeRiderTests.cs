@@ -27,7 +27,7 @@ public class BikeRiderTests
             {
                 WorldLayers.UseCombatCollisions();
                 var blast = new Template("Blast", _ => { });
-                var bike = PopulationTemplates.Bike(new BikeTemplates(Clip("Engine")).Bike, new RiderTemplates().Rider, [.. Screams.Select(Clip)], blast, blast);
+                var bike = PopulationTemplates.Bike(new BikeTemplates(Clip("Engine")).Bike, new RiderTemplates().Rider, [.. Screams.Select(Clip)], 50, blast, blast);
                 Bike = bike.Instantiate(new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
                 Bike.SetActive(true);
                 more?.Invoke(this);

@@ -112,4 +112,23 @@ public class CreateAITests
         Assert.Same(run.FollowSpawner.Transform, driver.nextNode);
         Assert.Same(nodes[0].Transform, driver.currentNode);
     }
+
+    [Theory]
+    [InlineData(32, 32f)]
+    [InlineData(null, 40f)]
+    public void A_placed_vehicle_cruises_at_its_own_speed_limit_or_the_drivers_default(int? limit, float cruise)
+    {
+        var run = GameplayFixture.Start();
+        run.Host.Step();
+        var nodes = Road(40f);
+        var truck = PooledVehicle("Truck");
+        if (limit is int kmh)
+            truck.AddComponent<ChangeSpeedLimit>().limit = kmh;
+        run.BeginPlay();
+        run.Population.poolVehicle.Clear();
+        run.Population.poolVehicle.Add(truck);
+        run.FollowSpawner.InstantiateVehicle(nodes[0]);
+        Assert.True(truck.ActiveSelf);
+        Assert.Equal(cruise, truck.GetComponent<AIVehicle>()!.cruiseSpeed);
+    }
 }

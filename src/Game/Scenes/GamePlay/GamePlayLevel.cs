@@ -164,6 +164,10 @@ public static class GamePlayLevel
         return root;
     }
 
+    /// <summary>The traffic's cruising speeds, km/h: the heavier the vehicle, the slower; bikes weave along fastest.</summary>
+    static (Template Body, int SpeedLimit)[] TrafficSpeeds(VehicleTemplates vehicles) => [(vehicles.Car, 45), (vehicles.Van, 38), (vehicles.Truck, 32)];
+    const int BikeSpeedLimit = 50;
+
     static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects)
     {
         var holder = new SceneObject("AIController");
@@ -171,9 +175,13 @@ public static class GamePlayLevel
         var population = holder.AddComponent<AIContoller>();
         population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
         var debris = effects.Debris.Extend(effects.Debris.Name, root => root.AddComponent<DestroyFader>());
-        var bike = PopulationTemplates.Bike(new BikeTemplates(GameSounds.Instance.Engine).Bike, new RiderTemplates().Rider, GameSounds.Instance.EnemyDeaths,
-            effects.Explosion, debris);
-        population.vehicleTemplates = [.. new VehicleTemplates().All.Select(v => PopulationTemplates.Vehicle(v, effects.Explosion, debris)), bike];
+        var vehicles = new VehicleTemplates();
+        population.vehicleTemplates =
+        [
+            .. TrafficSpeeds(vehicles).Select(v => PopulationTemplates.Vehicle(v.Body, v.SpeedLimit, effects.Explosion, debris)),
+            PopulationTemplates.Bike(new BikeTemplates(GameSounds.Instance.Engine).Bike, new RiderTemplates().Rider, GameSounds.Instance.EnemyDeaths,
+                BikeSpeedLimit, effects.Explosion, debris),
+        ];
         population.player = forms.thirdPersonCamera!.Transform;
         population.minimap = Minimap.Build(hud);
         population.minimap.Followed = forms.Robot!.Transform;

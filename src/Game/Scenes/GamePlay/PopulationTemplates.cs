@@ -3,6 +3,7 @@ using ZarvRobot.Avatar;
 using ZarvRobot.Combat;
 using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Enemies;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Kits.Vehicles;
 using ZarvRobot.Kits.Weapons;
@@ -21,20 +22,23 @@ public static class PopulationTemplates
         clearing.myRoot = root;
     });
 
-    /// <summary>A traffic vehicle that bursts into <paramref name="blast"/> and leaves <paramref name="debris"/> when destroyed.</summary>
-    public static Template Vehicle(Template body, Template blast, Template debris) => body.Extend(body.Name, root =>
+    /// <summary>
+    /// A traffic vehicle that cruises at <paramref name="speedLimit"/> km/h, bursts into <paramref name="blast"/> and leaves
+    /// <paramref name="debris"/> when destroyed.
+    /// </summary>
+    public static Template Vehicle(Template body, int speedLimit, Template blast, Template debris) => body.Extend(body.Name, root =>
     {
         var car = root.AddComponent<CarController>();
         for (int i = 0; i < car.Wheels.Count; i++)
             car.Wheels[i].Model = root.FindChild(VehicleTemplates.WheelNames[i])?.Transform;
-        Traffic(root, blast, debris);
+        Traffic(root, speedLimit, blast, debris);
     });
 
     /// <summary>
     /// A traffic motorbike with a fresh <paramref name="rider"/> each time it joins the traffic. Shot, the rider scores
     /// as a human and slumps off; a crash throws him off with one of <paramref name="deathSounds"/>.
     /// </summary>
-    public static Template Bike(Template body, Template rider, AudioClip[] deathSounds, Template blast, Template debris)
+    public static Template Bike(Template body, Template rider, AudioClip[] deathSounds, int speedLimit, Template blast, Template debris)
     {
         var scored = rider.Extend(rider.Name, seated =>
         {
@@ -46,12 +50,13 @@ public static class PopulationTemplates
             root.AddComponent<BikeComponents>().deathSoundClips = deathSounds;
             root.AddComponent<RiderSeat>().rider = scored;
             root.AddComponent<BikeCrash>();
-            Traffic(root, blast, debris);
+            Traffic(root, speedLimit, blast, debris);
         });
     }
 
-    static void Traffic(SceneObject root, Template blast, Template debris)
+    static void Traffic(SceneObject root, int speedLimit, Template blast, Template debris)
     {
+        root.AddComponent<ChangeSpeedLimit>().limit = speedLimit;
         var receiver = root.GetComponent<DamageManager>()!;
         (receiver.BlastEffect, receiver.DeadTemplate) = (blast, debris);
         root.AddComponent<AIVehicle>();

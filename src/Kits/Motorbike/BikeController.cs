@@ -117,7 +117,7 @@ public sealed partial class BikeController : Behaviour, IVehicleController
     float IVehicleController.Throttle
     {
         get => forwardThrottle - reverseThrottle;
-        set => (forwardThrottle, reverseThrottle) = (MathF.Max(0f, value), MathF.Max(0f, -value));
+        set => Drive(value);
     }
     float IVehicleController.Brake { get => brake; set => brake = value; }
     float IVehicleController.Steering { get => steering; set => steering = value; }
@@ -174,19 +174,16 @@ public sealed partial class BikeController : Behaviour, IVehicleController
             engineSound.Pitch = WheelPhysics.EnginePitch(ForwardSpeed, topSpeed, minEnginePitch, maxEnginePitch);
     }
 
-    /// <summary>Pulling back while the bike rolls forward brakes it; once it is nearly still it reverses. Pushing forward works the same the other way.</summary>
     void ReadPlayerInput()
     {
-        const float reverseSwitchSpeed = 1f;
-        float pedal = VirtualInput.GetAxis(ThrottleAxis);
-        float rolling = ForwardSpeed;
-        bool againstMotion = pedal * rolling < 0f && MathF.Abs(rolling) > reverseSwitchSpeed;
-        forwardThrottle = againstMotion ? 0f : MathF.Max(0f, pedal);
-        reverseThrottle = againstMotion ? 0f : MathF.Max(0f, -pedal);
-        brake = againstMotion ? MathF.Abs(pedal) : 0f;
+        (float drive, brake) = WheelPhysics.Pedal(VirtualInput.GetAxis(ThrottleAxis), ForwardSpeed);
+        Drive(drive);
         steering = VirtualInput.GetAxis(SteeringAxis);
         handBrake = VirtualInput.GetButton(HandBrakeButton) || VirtualInput.GetButton(BrakeButton);
     }
+
+    /// <summary>Opens the forward throttle for a positive <paramref name="drive"/> and the reverse one for a negative.</summary>
+    void Drive(float drive) => (forwardThrottle, reverseThrottle) = (MathF.Max(0f, drive), MathF.Max(0f, -drive));
 
     static float Share(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
 }

@@ -153,15 +153,9 @@ public sealed partial class CarController : Behaviour
         engineSound.Pitch = WheelPhysics.EnginePitch(ForwardSpeed, topSpeed, minEnginePitch, maxEnginePitch);
     }
 
-    /// <summary>Pulling back while the car rolls forward brakes it; once it is nearly still it reverses. Pushing forward works the same the other way.</summary>
     void ReadPlayerInput()
     {
-        const float reverseSwitchSpeed = 1f;
-        float pedal = VirtualInput.GetAxis(ThrottleAxis);
-        float rolling = ForwardSpeed;
-        bool againstMotion = pedal * rolling < 0f && MathF.Abs(rolling) > reverseSwitchSpeed;
-        throttle = againstMotion ? 0f : pedal;
-        brake = againstMotion ? MathF.Abs(pedal) : 0f;
+        (throttle, brake) = WheelPhysics.Pedal(VirtualInput.GetAxis(ThrottleAxis), ForwardSpeed);
         steering = VirtualInput.GetAxis(SteeringAxis);
         handbrake = VirtualInput.GetButton(HandbrakeButton) || VirtualInput.GetButton(BrakeButton);
     }

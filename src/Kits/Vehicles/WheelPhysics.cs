@@ -73,6 +73,17 @@ internal static class WheelPhysics
     }
 
     /// <summary>An engine's pitch, from <paramref name="min"/> standing to <paramref name="max"/> at <paramref name="topSpeed"/> km/h.</summary>
+    /// <summary>
+    /// The player's pedal (-1 to 1) as drive and brake: pulling back while the vehicle rolls forward brakes it; once it is
+    /// nearly still it reverses. Pushing forward works the same the other way.
+    /// </summary>
+    public static (float Drive, float Brake) Pedal(float pedal, float forwardSpeed)
+    {
+        const float reverseSwitchSpeed = 1f;
+        bool againstMotion = pedal * forwardSpeed < 0f && MathF.Abs(forwardSpeed) > reverseSwitchSpeed;
+        return againstMotion ? (0f, MathF.Abs(pedal)) : (pedal, 0f);
+    }
+
     public static float EnginePitch(float forwardSpeed, float topSpeed, float min, float max)
     {
         float revs = Math.Clamp(MathF.Abs(forwardSpeed) * KmhPerMetrePerSecond / MathF.Max(topSpeed, 1f), 0f, 1f);

@@ -8,14 +8,17 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// The rider of a bike: while <see cref="driving"/> he stays seated; once it is cleared he is thrown off, and when he
-/// is killed (<see cref="deadRider"/>) he slumps off. Either way he goes limp, leaves the bike and is removed
-/// <see cref="RemoveSeconds"/> later, and the bike keeps no rider.
+/// is killed (<see cref="deadRider"/>) he slumps off. Either way he goes limp on a body of his own, leaves the bike
+/// and is removed <see cref="RemoveSeconds"/> later, and the bike keeps no rider.
 /// </summary>
 public sealed class BikeComponents : Behaviour
 {
     public const float RemoveSeconds = 10f;
     /// <summary>The change of velocity that throws the rider off, against <see cref="forcePoint"/>'s forward.</summary>
     public const float ThrowSpeed = 40f;
+    /// <summary>The mass of the body a rider gets when he goes limp; a seated rider has none and rides on the bike's.</summary>
+    public const float RiderMass = 80f;
+    const float RiderAngularDrag = 0.5f;
 
     /// <summary>The rider seated on the bike, a child of it; cleared once he has left it.</summary>
     public Transform? driver;
@@ -23,7 +26,7 @@ public sealed class BikeComponents : Behaviour
     public SceneObject? player;
     public AudioClip[] deathSoundClips = [];
     public bool driving = true;
-    /// <summary>The body pushed when the rider is thrown off.</summary>
+    /// <summary>The body pushed when the rider is thrown off: the one he gets as he goes limp.</summary>
     public Rigidbody? forcePoint;
     public AIVehicle? aiVechicle;
 
@@ -61,8 +64,8 @@ public sealed class BikeComponents : Behaviour
 
     void ThrowOff(Transform rider)
     {
-        MakeLimp(rider.SceneObject);
-        forcePoint?.AddForce(-forcePoint.Transform.Forward * ThrowSpeed, ForceMode.VelocityChange);
+        forcePoint = MakeLimp(rider.SceneObject);
+        forcePoint.AddForce(-forcePoint.Transform.Forward * ThrowSpeed, ForceMode.VelocityChange);
         if (aiVechicle is not { vehicleStatus: VehicleStatus.EmptyOn } && deathSoundClips.Length > 0 && rider.SceneObject.GetComponent<AudioSource>() is { } voice)
         {
             voice.Clip = deathSoundClips[GameRandom.Range(0, deathSoundClips.Length)];
@@ -81,12 +84,13 @@ public sealed class BikeComponents : Behaviour
         driver = null;
     }
 
-    /// <summary>Every body in <paramref name="body"/> and below it follows physics, and every collider there touches.</summary>
-    public static void MakeLimp(SceneObject body)
+    /// <summary>The rider gets a body of his own that follows physics, and every collider below it turns solid and touches.</summary>
+    public static Rigidbody MakeLimp(SceneObject rider)
     {
-        foreach (var part in body.GetComponentsInChildren<Rigidbody>(includeInactive: true))
-            part.IsKinematic = false;
-        foreach (var collider in body.GetComponentsInChildren<Collider>(includeInactive: true))
-            collider.Enabled = true;
+        var body = rider.GetComponent<Rigidbody>() ?? rider.AddComponent<Rigidbody>();
+        (body.Mass, body.AngularDrag, body.IsKinematic) = (RiderMass, RiderAngularDrag, false);
+        foreach (var collider in rider.GetComponentsInChildren<Collider>(includeInactive: true))
+            (collider.IsTrigger, collider.Enabled) = (false, true);
+        return body;
     }
 }

@@ -8,7 +8,7 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// Seats a fresh rider from <see cref="rider"/> on the bike each time it is switched on without one, as a pooled
-/// bike comes back into traffic: he is the bike's driver, thrown off by the push on his own body, and his death
+/// bike comes back into traffic: he is the bike's driver, rides on the bike's body until he falls, and his death
 /// calls <see cref="BikeComponents.deadRider"/> while he still sits on this bike. His limp body passes through the bike.
 /// </summary>
 public sealed class RiderSeat : Behaviour
@@ -28,7 +28,7 @@ public sealed class RiderSeat : Behaviour
             return;
         var seated = rider.Instantiate(seat.SceneObject);
         components.driver = seated.Transform;
-        components.forcePoint = seated.GetComponent<Rigidbody>();
+        components.forcePoint = null;
         components.driving = true;
         if (GetComponent<AIVehicle>() is { } traffic)
             traffic.vehicleStatus = VehicleStatus.AI;

@@ -8,17 +8,14 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// The rider of a bike: while <see cref="driving"/> he stays seated; once it is cleared he is thrown off, and when he
-/// is killed (<see cref="deadRider"/>) he slumps off. Either way he goes limp on a body of his own, leaves the bike
-/// and is removed <see cref="RemoveSeconds"/> later, and the bike keeps no rider.
+/// is killed (<see cref="deadRider"/>) he slumps off. Either way he goes limp on his own body, leaves the bike and is
+/// removed <see cref="RemoveSeconds"/> later, and the bike keeps no rider.
 /// </summary>
 public sealed class BikeComponents : Behaviour
 {
     public const float RemoveSeconds = 10f;
     /// <summary>The change of velocity that throws the rider off, against <see cref="forcePoint"/>'s forward.</summary>
     public const float ThrowSpeed = 40f;
-    /// <summary>The mass of the body a rider gets when he goes limp; a seated rider has none and rides on the bike's.</summary>
-    public const float RiderMass = 80f;
-    const float RiderAngularDrag = 0.5f;
 
     /// <summary>The rider seated on the bike, a child of it; cleared once he has left it.</summary>
     public Transform? driver;
@@ -26,7 +23,7 @@ public sealed class BikeComponents : Behaviour
     public SceneObject? player;
     public AudioClip[] deathSoundClips = [];
     public bool driving = true;
-    /// <summary>The body pushed when the rider is thrown off: the one he gets as he goes limp.</summary>
+    /// <summary>The body pushed when the rider is thrown off: his own, switched on as he goes limp.</summary>
     public Rigidbody? forcePoint;
     public AIVehicle? aiVechicle;
 
@@ -65,7 +62,7 @@ public sealed class BikeComponents : Behaviour
     void ThrowOff(Transform rider)
     {
         forcePoint = MakeLimp(rider.SceneObject);
-        forcePoint.AddForce(-forcePoint.Transform.Forward * ThrowSpeed, ForceMode.VelocityChange);
+        forcePoint?.AddForce(-forcePoint.Transform.Forward * ThrowSpeed, ForceMode.VelocityChange);
         if (aiVechicle is not { vehicleStatus: VehicleStatus.EmptyOn } && deathSoundClips.Length > 0 && rider.SceneObject.GetComponent<AudioSource>() is { } voice)
         {
             voice.Clip = deathSoundClips[GameRandom.Range(0, deathSoundClips.Length)];
@@ -84,11 +81,12 @@ public sealed class BikeComponents : Behaviour
         driver = null;
     }
 
-    /// <summary>The rider gets a body of his own that follows physics, and every collider below it turns solid and touches.</summary>
-    public static Rigidbody MakeLimp(SceneObject rider)
+    /// <summary>The rider's own body is switched on and follows physics, and every collider below it turns solid and touches.</summary>
+    public static Rigidbody? MakeLimp(SceneObject rider)
     {
-        var body = rider.GetComponent<Rigidbody>() ?? rider.AddComponent<Rigidbody>();
-        (body.Mass, body.AngularDrag, body.IsKinematic) = (RiderMass, RiderAngularDrag, false);
+        var body = rider.GetComponent<Rigidbody>();
+        if (body is not null)
+            (body.IsKinematic, body.Enabled) = (false, true);
         foreach (var collider in rider.GetComponentsInChildren<Collider>(includeInactive: true))
             (collider.IsTrigger, collider.Enabled) = (false, true);
         return body;

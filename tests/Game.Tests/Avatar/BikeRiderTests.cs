@@ -46,19 +46,19 @@ public class BikeRiderTests
         public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioDevice.Backend).Played.Select(p => p.Clip).Where(Screams.Contains);
         public Rigidbody? RiderBody => Rider.GetComponent<Rigidbody>();
 
-        public bool RiderLimp => RiderBody is { IsKinematic: false } && Rider.GetComponentsInChildren<Collider>(true).All(c => c.Enabled && !c.IsTrigger);
+        public bool RiderLimp => RiderBody is { Enabled: true, IsKinematic: false } && Rider.GetComponentsInChildren<Collider>(true).All(c => c.Enabled && !c.IsTrigger);
     }
 
     static AudioClip Clip(string name) => new(name, new short[441], 44100);
 
-    /// <summary>Seated, the rider has no body of his own: his hit capsule moves with the bike's body, as a trigger that does not weigh on it.</summary>
+    /// <summary>Seated, the rider's own body is switched off: his hit capsule moves with the bike's body, as a trigger that does not weigh on it.</summary>
     [Fact]
     public void A_fresh_traffic_bike_carries_its_rider_seated_and_stiff()
     {
         var run = new Run();
         var bike = run.Bike.GetComponent<Rigidbody>()!;
         Assert.Same(run.Bike.GetComponent<BikeController>()!.Seat, run.Rider.Transform.Parent);
-        Assert.Null(run.RiderBody);
+        Assert.False(run.RiderBody!.Enabled);
         var hit = run.Rider.GetComponent<CapsuleCollider>()!;
         Assert.Equal((true, true), (hit.Enabled, hit.IsTrigger));
         Assert.Same(bike, hit.AttachedRigidbody);
@@ -232,7 +232,7 @@ public class BikeRiderTests
         run.Host.Step();
 
         Assert.False(player.GetComponent<Engine.Animation.Animator>()!.Enabled);
-        Assert.False(player.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(player.GetComponent<Rigidbody>() is { Enabled: true, IsKinematic: false });
         Assert.All(player.GetComponentsInChildren<Collider>(true), c => Assert.True(c.Enabled));
         Assert.Same(run.Bike.GetComponent<BikeController>()!.Seat, player.Transform.Parent);
         run.Host.Advance(BikeComponents.RemoveSeconds + 1f);

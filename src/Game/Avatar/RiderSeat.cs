@@ -8,8 +8,9 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// Seats a fresh rider from <see cref="rider"/> on the bike each time it is switched on without one, as a pooled
-/// bike comes back into traffic: he is the bike's driver, rides on the bike's body until he falls, and his death
-/// calls <see cref="BikeComponents.deadRider"/> while he still sits on this bike. His limp body passes through the bike.
+/// bike comes back into traffic: he is the bike's driver, and his death calls <see cref="BikeComponents.deadRider"/>
+/// while he still sits on this bike. His own body is switched off while he sits, kept for his fall, so his hit
+/// capsule rides on the bike's body, weightless as a trigger. His limp body passes through the bike.
 /// </summary>
 public sealed class RiderSeat : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class RiderSeat : Behaviour
         var seated = rider.Instantiate(seat.SceneObject);
         components.driver = seated.Transform;
         components.forcePoint = null;
+        if (seated.GetComponent<Rigidbody>() is { } own)
+            own.Enabled = false;
         components.driving = true;
         if (GetComponent<AIVehicle>() is { } traffic)
             traffic.vehicleStatus = VehicleStatus.AI;

@@ -10,9 +10,9 @@ namespace ZarvRobot.Art.Figures;
 /// <summary>
 /// The motorbike rider: a figure with the limbs of <see cref="FigureRig"/> sitting astride a bike's seat, facing +Z,
 /// hands on the bars and feet on the pegs, in a helmet and a leather jacket. Its root, placed at the seat, carries the
-/// hit points, a voice and the body he falls with, switched off: while he rides, a trigger capsule on the shots-only
-/// layer takes the hits and moves with the bike's body without weighing on it, and the solid colliders of his limp
-/// body below "Body" stay disabled until he falls. Make one set per scene.
+/// hit points, a voice and the kinematic body he falls with; a trigger capsule on the shots-only layer takes the hits
+/// while he rides, and the solid colliders of his limp body below "Body" stay disabled until he falls. Make one set
+/// per scene.
 /// </summary>
 public sealed class RiderTemplates
 {
@@ -91,13 +91,13 @@ public sealed class RiderTemplates
         Physical(root, neck);
     }
 
-    /// <summary>The limp body (switched off), the riding hit capsule, the limp body's colliders (disabled), the hit points and the voice.</summary>
+    /// <summary>The kinematic body, the riding hit capsule, the limp body's colliders (disabled), the hit points and the voice.</summary>
     static void Physical(SceneObject root, Vector3 neck)
     {
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
+        body.IsKinematic = true;
         body.AngularDrag = 0.5f;
-        body.Enabled = false;
         var hit = root.AddComponent<CapsuleCollider>();
         hit.IsTrigger = true;
         hit.Radius = 0.3f;

@@ -140,10 +140,17 @@ public sealed class Transform
     public void Translate(Vector3 offset, Space space = Space.Self) =>
         Position += space == Space.Self ? Vector3.Transform(offset, Rotation) : offset;
 
+    /// <summary>Sets both at once, so what lies below is marked for recomputation once rather than twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is { } parent)
+        {
+            position = parent.InverseTransformPoint(position);
+            rotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        }
+        localPosition = Sanitized(position, localPosition);
+        localRotation = Normalized(rotation, localRotation);
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

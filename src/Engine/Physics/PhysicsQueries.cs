@@ -16,6 +16,8 @@ internal sealed class PhysicsQueries
     readonly PhysicsWorld world;
     readonly DynamicTree.RayCastFilterPre acceptProxy;
     readonly DynamicTree.RayCastFilterPost rayLeavesStart;
+    readonly DynamicTree.RayCastFilterPre acceptShape;
+    readonly DynamicTree.RayCastFilterPost collectHit;
     readonly DynamicTree.SweepCastFilterPre acceptSweepProxy;
     readonly DynamicTree.SweepCastFilterPost sweepLeavesStart;
     readonly List<IDynamicTreeProxy> candidates = new();
@@ -24,11 +26,17 @@ internal sealed class PhysicsQueries
     readonly Collider[] firstOverlap = new Collider[1];
     int layerMask;
     bool hitTriggers;
+    /// <summary>Where <see cref="CollectHit"/> keeps the hits of the ray being cast.</summary>
+    RaycastHit[] hitBuffer = null!;
+    int hitCount;
+    Vector3 hitOrigin, hitDirection;
 
     public PhysicsQueries(PhysicsWorld world)
     {
         this.world = world;
         acceptProxy = Accepts;
+        acceptShape = proxy => proxy is RigidBodyShape && Accepts(proxy);
+        collectHit = CollectHit;
         acceptSweepProxy = Accepts;
         rayLeavesStart = result => result.Lambda > 0f || result.Normal != JVector.Zero;
         sweepLeavesStart = result => result.Lambda > 0f;
@@ -49,28 +57,34 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the nearest hits, one per collider, nearest first.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> with the nearest hits, one per collider, nearest first. The tree's ray cast
+    /// walks only the part of the tree within reach; its post-filter takes every hit down and turns it away, so the
+    /// walk goes on to the next.
+    /// </summary>
     public int RaycastNonAlloc(string query, Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
         if (results.Length == 0 || !Begin(query, origin, direction, maxDistance, mask, triggers, out var unit))
             return 0;
-        JVector start = origin;
-        candidates.Clear();
-        world.Jitter.DynamicTree.Query(candidates, start, unit);
-        int count = 0;
-        foreach (var proxy in candidates)
-        {
-            if (!Accepts(proxy) || proxy is not RigidBodyShape shape)
-                continue;
-            if (!shape.RayCast(start, unit, out var normal, out float lambda) || lambda > maxDistance)
-                continue;
-            if (lambda <= 0f && normal == JVector.Zero)
-                continue;
-            var hit = new RaycastHit(ColliderShapes.OwnerOf(shape)!, origin + (Vector3)unit * lambda, normal, lambda);
-            count = NearestHits.Insert(results, count, hit);
-        }
-        candidates.Clear();
+        (hitBuffer, hitCount, hitOrigin, hitDirection) = (results, 0, origin, unit);
+        var tree = world.Jitter.DynamicTree;
+        // Jitter's reach is exclusive; a hit right at the end of the ray counts.
+        if (float.IsPositiveInfinity(maxDistance))
+            tree.RayCast(origin, unit, acceptShape, collectHit, out _, out _, out _);
+        else
+            tree.RayCast(origin, unit, MathF.BitIncrement(maxDistance), acceptShape, collectHit, out _, out _, out _);
+        int count = hitCount;
+        hitBuffer = null!;
         return count;
+    }
+
+    bool CollectHit(DynamicTree.RayCastResult result)
+    {
+        if (result.Lambda <= 0f && result.Normal == JVector.Zero)
+            return false;
+        var hit = new RaycastHit(ColliderShapes.OwnerOf(result.Entity)!, hitOrigin + hitDirection * result.Lambda, result.Normal, result.Lambda);
+        hitCount = NearestHits.Insert(hitBuffer, hitCount, hit);
+        return false;
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)

@@ -8,8 +8,8 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// The rider of a bike: while <see cref="driving"/> he stays seated; once it is cleared he is thrown off, and when he
-/// is killed (<see cref="deadRider"/>) he slumps off. Either way he goes limp, leaves the bike and is removed
-/// <see cref="RemoveSeconds"/> later, and the bike keeps no rider.
+/// is killed (<see cref="deadRider"/>) he slumps off. Either way he goes limp on his own body, leaves the bike and is
+/// removed <see cref="RemoveSeconds"/> later, and the bike keeps no rider.
 /// </summary>
 public sealed class BikeComponents : Behaviour
 {
@@ -23,7 +23,7 @@ public sealed class BikeComponents : Behaviour
     public SceneObject? player;
     public AudioClip[] deathSoundClips = [];
     public bool driving = true;
-    /// <summary>The body pushed when the rider is thrown off.</summary>
+    /// <summary>The body pushed when the rider is thrown off: his own, switched on as he goes limp.</summary>
     public Rigidbody? forcePoint;
     public AIVehicle? aiVechicle;
 
@@ -61,7 +61,7 @@ public sealed class BikeComponents : Behaviour
 
     void ThrowOff(Transform rider)
     {
-        MakeLimp(rider.SceneObject);
+        forcePoint = MakeLimp(rider.SceneObject);
         forcePoint?.AddForce(-forcePoint.Transform.Forward * ThrowSpeed, ForceMode.VelocityChange);
         if (aiVechicle is not { vehicleStatus: VehicleStatus.EmptyOn } && deathSoundClips.Length > 0 && rider.SceneObject.GetComponent<AudioSource>() is { } voice)
         {
@@ -81,12 +81,14 @@ public sealed class BikeComponents : Behaviour
         driver = null;
     }
 
-    /// <summary>Every body in <paramref name="body"/> and below it follows physics, and every collider there touches.</summary>
-    public static void MakeLimp(SceneObject body)
+    /// <summary>The rider's own body is switched on and follows physics, and every collider below it turns solid and touches.</summary>
+    public static Rigidbody? MakeLimp(SceneObject rider)
     {
-        foreach (var part in body.GetComponentsInChildren<Rigidbody>(includeInactive: true))
-            part.IsKinematic = false;
-        foreach (var collider in body.GetComponentsInChildren<Collider>(includeInactive: true))
-            collider.Enabled = true;
+        var body = rider.GetComponent<Rigidbody>();
+        if (body is not null)
+            (body.IsKinematic, body.Enabled) = (false, true);
+        foreach (var collider in rider.GetComponentsInChildren<Collider>(includeInactive: true))
+            (collider.IsTrigger, collider.Enabled) = (false, true);
+        return body;
     }
 }

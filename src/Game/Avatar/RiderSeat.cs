@@ -8,8 +8,9 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// Seats a fresh rider from <see cref="rider"/> on the bike each time it is switched on without one, as a pooled
-/// bike comes back into traffic: he is the bike's driver, thrown off by the push on his own body, and his death
-/// calls <see cref="BikeComponents.deadRider"/> while he still sits on this bike. His limp body passes through the bike.
+/// bike comes back into traffic: he is the bike's driver, and his death calls <see cref="BikeComponents.deadRider"/>
+/// while he still sits on this bike. His own body is switched off while he sits, kept for his fall, so his hit
+/// capsule rides on the bike's body, weightless as a trigger. His limp body passes through the bike.
 /// </summary>
 public sealed class RiderSeat : Behaviour
 {
@@ -28,7 +29,9 @@ public sealed class RiderSeat : Behaviour
             return;
         var seated = rider.Instantiate(seat.SceneObject);
         components.driver = seated.Transform;
-        components.forcePoint = seated.GetComponent<Rigidbody>();
+        components.forcePoint = null;
+        if (seated.GetComponent<Rigidbody>() is { } own)
+            own.Enabled = false;
         components.driving = true;
         if (GetComponent<AIVehicle>() is { } traffic)
             traffic.vehicleStatus = VehicleStatus.AI;

@@ -44,22 +44,27 @@ public class BikeRiderTests
         public AIVehicle Traffic { get; }
         public SceneObject Rider { get; }
         public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioDevice.Backend).Played.Select(p => p.Clip).Where(Screams.Contains);
-        public Rigidbody RiderBody => Rider.GetComponent<Rigidbody>()!;
+        public Rigidbody? RiderBody => Rider.GetComponent<Rigidbody>();
 
-        public bool RiderLimp => !RiderBody.IsKinematic && Rider.GetComponentsInChildren<Collider>(true).All(c => c.Enabled);
+        public bool RiderLimp => RiderBody is { Enabled: true, IsKinematic: false } && Rider.GetComponentsInChildren<Collider>(true).All(c => c.Enabled && !c.IsTrigger);
     }
 
     static AudioClip Clip(string name) => new(name, new short[441], 44100);
 
+    /// <summary>Seated, the rider's own body is switched off: his hit capsule moves with the bike's body, as a trigger that does not weigh on it.</summary>
     [Fact]
     public void A_fresh_traffic_bike_carries_its_rider_seated_and_stiff()
     {
         var run = new Run();
+        var bike = run.Bike.GetComponent<Rigidbody>()!;
         Assert.Same(run.Bike.GetComponent<BikeController>()!.Seat, run.Rider.Transform.Parent);
-        Assert.True(run.RiderBody.IsKinematic);
+        Assert.False(run.RiderBody!.Enabled);
+        var hit = run.Rider.GetComponent<CapsuleCollider>()!;
+        Assert.Equal((true, true), (hit.Enabled, hit.IsTrigger));
+        Assert.Same(bike, hit.AttachedRigidbody);
         Assert.Contains(run.Rider.GetComponentsInChildren<Collider>(true), c => !c.Enabled);
         Assert.Equal((true, VehicleStatus.AI), (run.Riding.driving, run.Traffic.vehicleStatus));
-        Assert.Same(run.RiderBody, run.Riding.forcePoint);
+        Assert.Null(run.Riding.forcePoint);
     }
 
     /// <summary>Thrown off from a bike in traffic he screams; from a bike that already stood empty he falls silently.</summary>
@@ -74,14 +79,15 @@ public class BikeRiderTests
         var backwards = -run.Rider.Transform.Forward;
         run.Riding.driving = false;
         run.Host.Step();
-        var thrown = run.RiderBody.Velocity;
+        var thrown = run.RiderBody!.Velocity;
         run.Host.Step(20);
 
         Assert.Null(run.Riding.driver);
         Assert.Null(run.Rider.Parent);
         Assert.True(run.RiderLimp, "the thrown rider is still stiff");
         Assert.InRange(Vector3.Dot(thrown - bikeVelocity, backwards), BikeComponents.ThrowSpeed - 2f, BikeComponents.ThrowSpeed + 2f);
-        Assert.True(run.RiderBody.Velocity.Length() < BikeComponents.ThrowSpeed + 2f, "the rider was pushed again");
+        Assert.True(run.RiderBody!.Velocity.Length() < BikeComponents.ThrowSpeed + 2f, "the rider was pushed again");
+        Assert.Same(run.RiderBody, run.Riding.forcePoint);
         Assert.Equal(screams, run.Sounds.Count());
         Assert.Equal(VehicleStatus.EmptyOn, run.Traffic.vehicleStatus);
     }
@@ -109,7 +115,7 @@ public class BikeRiderTests
         Assert.Null(run.Riding.driver);
         Assert.Null(run.Rider.Parent);
         Assert.Empty(run.Sounds);
-        Assert.True(run.RiderBody.Velocity.Length() < 10f, "the killed rider was thrown");
+        Assert.True(run.RiderBody!.Velocity.Length() < 10f, "the killed rider was thrown");
         Assert.Equal(VehicleStatus.EmptyOn, run.Traffic.vehicleStatus);
     }
 
@@ -137,8 +143,11 @@ public class BikeRiderTests
         Assert.True(Vector3.Distance(lying, run.Rider.Transform.Position) < 2f, "the rider who had gone was moved again");
     }
 
-    [Fact]
-    public void A_shot_rider_dies_goes_limp_and_leaves_his_bike_standing()
+    /// <summary>Shot where he sits, also once his bike has rolled on from where he got on and stopped.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    public void A_shot_rider_dies_goes_limp_and_leaves_his_bike_standing(float rolledFrom)
     {
         var shot = new Template("Shot", root =>
         {
@@ -148,6 +157,11 @@ public class BikeRiderTests
             (damage.Damage, damage.IgnoreTag) = (RiderTemplates.HitPoints, []);
         });
         var run = new Run();
+        var bike = run.Bike.GetComponent<Rigidbody>()!;
+        bike.Velocity = Vector3.UnitZ * rolledFrom;
+        run.Host.Advance(1f);
+        bike.Velocity = Vector3.Zero;
+        run.Host.Step();
         var seated = run.Rider.Transform.Position + Vector3.UnitY * 0.5f;
         shot.Instantiate(seated + new Vector3(6f, 0f, 0f), MathUtil.LookRotation(-Vector3.UnitX, Vector3.UnitY)).GetComponent<Projectile>()!.Launch(60f);
         run.Host.Step(30);
@@ -218,7 +232,7 @@ public class BikeRiderTests
         run.Host.Step();
 
         Assert.False(player.GetComponent<Engine.Animation.Animator>()!.Enabled);
-        Assert.False(player.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(player.GetComponent<Rigidbody>() is { Enabled: true, IsKinematic: false });
         Assert.All(player.GetComponentsInChildren<Collider>(true), c => Assert.True(c.Enabled));
         Assert.Same(run.Bike.GetComponent<BikeController>()!.Seat, player.Transform.Parent);
         run.Host.Advance(BikeComponents.RemoveSeconds + 1f);

@@ -9,9 +9,10 @@ namespace ZarvRobot.Art.Figures;
 
 /// <summary>
 /// The motorbike rider: a figure with the limbs of <see cref="FigureRig"/> sitting astride a bike's seat, facing +Z,
-/// hands on the bars and feet on the pegs, in a helmet and a leather jacket. Its root, placed at the seat, carries a
-/// kinematic body, the hit points and a voice; a capsule on the shots-only layer takes the hits while he rides, and
-/// the solid colliders of his limp body below "Body" stay disabled until he falls. Make one set per scene.
+/// hands on the bars and feet on the pegs, in a helmet and a leather jacket. Its root, placed at the seat, carries the
+/// hit points, a voice and the kinematic body he falls with; a trigger capsule on the shots-only layer takes the hits
+/// while he rides, and the solid colliders of his limp body below "Body" stay disabled until he falls. Make one set
+/// per scene.
 /// </summary>
 public sealed class RiderTemplates
 {
@@ -98,6 +99,7 @@ public sealed class RiderTemplates
         body.IsKinematic = true;
         body.AngularDrag = 0.5f;
         var hit = root.AddComponent<CapsuleCollider>();
+        hit.IsTrigger = true;
         hit.Radius = 0.3f;
         hit.Height = neck.Y + 0.45f;
         hit.Center = new Vector3(0f, hit.Height / 2f - 0.1f, 0.12f);

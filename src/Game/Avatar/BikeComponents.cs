@@ -46,7 +46,7 @@ public sealed class BikeComponents : Behaviour
         if (SeatedRider is not { } rider)
             return;
         MakeLimp(rider.SceneObject);
-        Release(rider);
+        Release(rider, "killed");
     }
 
     /// <summary>The player's rider crashes: his model goes limp where it is.</summary>
@@ -71,11 +71,12 @@ public sealed class BikeComponents : Behaviour
         // A bike whose rider is gone no longer drives itself.
         if (aiVechicle is not null)
             aiVechicle.vehicleStatus = VehicleStatus.EmptyOn;
-        Release(rider);
+        Release(rider, "thrown off");
     }
 
-    void Release(Transform rider)
+    void Release(Transform rider, string how)
     {
+        Log.Info($"{Name}: rider {how}");
         SceneObject.Destroy(rider.SceneObject, RemoveSeconds);
         rider.SceneObject.SetParent(null);
         driver = null;

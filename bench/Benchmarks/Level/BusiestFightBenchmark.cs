@@ -23,7 +23,8 @@ namespace ZarvRobot.Benchmarks.Level;
 /// round in each iteration, so the fire sweeps the whole fight rather than whatever happens to stand in one line. Each
 /// iteration starts with the traffic put back on the same road nodes, so no jam or empty road carries over from one
 /// iteration to the next, and every measured frame carries the same load however long the job runs. With
-/// <see cref="Bikes"/> above 0 that many more motorbikes with riders join the pool and ride in the traffic besides.
+/// <see cref="Added"/> naming a kind of traffic vehicle, 20 more of that kind join the pool and ride in the traffic besides:
+/// motorbikes with riders, or cars to weigh them against.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 [InvocationCount(FramesPerIteration)]
@@ -40,11 +41,14 @@ public class BusiestFightBenchmark
     HeadlessHost host = null!;
     HealthController robot = null!;
 
-    /// <summary>Motorbikes with riders in the traffic besides its 10 vehicles.</summary>
-    [Params(0, 20)]
-    public int Bikes;
+    const string NoneAdded = "None";
+    const int AddedVehicles = 20;
 
-    int TrafficCount => Vehicles + Bikes;
+    /// <summary>The kind of traffic vehicle of which 20 more ride besides the 10, or <see cref="NoneAdded"/>.</summary>
+    [Params(NoneAdded, Art.Vehicles.BikeTemplates.TemplateName, "Car")]
+    public string Added = NoneAdded;
+
+    int TrafficCount => Vehicles + (Added == NoneAdded ? 0 : AddedVehicles);
 
     [GlobalSetup]
     public void Setup()
@@ -55,7 +59,7 @@ public class BusiestFightBenchmark
         var level = LevelManger.instance!;
         level.levelpoints[level.currentLevel] = int.MaxValue;
         AIContoller.manager!.maxVehicles = TrafficCount;
-        AddBikes(AIContoller.manager);
+        AddVehicles(AIContoller.manager);
         FirstLevel.FillHumans(host);
         for (int i = 0; i < 600 && level.traffic is { ActiveSelf: false }; i++)
             host.Step();
@@ -82,13 +86,15 @@ public class BusiestFightBenchmark
                           $"{SceneObject.FindGameObjectsWithTag(EnemyTemplates.EnemyTag).Length} enemies");
     }
 
-    /// <summary>Puts <see cref="Bikes"/> more copies of the population's motorbike in its pool, as its pool makes them.</summary>
-    void AddBikes(AIContoller population)
+    /// <summary>Puts 20 more copies of the population's <see cref="Added"/> vehicle in its pool, as its pool makes them.</summary>
+    void AddVehicles(AIContoller population)
     {
-        var bike = population.vehicleTemplates.Single(t => t.Name == Art.Vehicles.BikeTemplates.TemplateName);
-        for (int i = 0; i < Bikes; i++)
+        if (Added == NoneAdded)
+            return;
+        var template = population.vehicleTemplates.Single(t => t.Name == Added);
+        for (int i = 0; i < AddedVehicles; i++)
         {
-            var copy = bike.Instantiate();
+            var copy = template.Instantiate();
             copy.Name = AIContoller.PooledVehicleName;
             copy.SetActive(false);
             population.poolVehicle.Add(copy);

@@ -104,14 +104,15 @@ public sealed class ControlsPanel : Behaviour
         return controls.Count == 0 ? "None" : string.Join("\n", lines);
     }
 
-    const float Width = 1220f, Height = 640f, ColumnInset = 30f, RowsTop = 110f, RowHeight = 48f, NameWidth = 220f, AssignWidth = 104f;
+    /// <summary>The panel fits the width a 4:3 window leaves the canvas (about 1100 units).</summary>
+    const float Width = 1090f, Height = 640f, ColumnInset = 20f, RowsTop = 110f, RowHeight = 48f, NameWidth = 200f, AssignWidth = 96f;
 
     /// <summary>What each button of the shipped key map does; the ability keys do something in each form that has abilities.</summary>
     static readonly Dictionary<string, string> Uses = new()
     {
         ["Fire1"] = "Fire the gun", ["Missile"] = "Launch a missile", ["ChangeGun"] = "Change gun",
         ["Power1"] = PowerControls.Uses(0), ["Power2"] = PowerControls.Uses(1), ["Power3"] = PowerControls.Uses(2),
-        ["Nos"] = "Run, Car Nitro", ["Jump"] = "Jump, Car Brake, Fly up", ["Descend"] = "Fly down", ["Pause"] = "Pause",
+        ["Nos"] = "Run, Nitro", ["Jump"] = "Jump, Brake, Fly up", ["Descend"] = "Fly down", ["Pause"] = "Pause",
         ["Back"] = "Back", ["Debug"] = "Debug view", ["Up"] = "Forward", ["Down"] = "Back up", ["Left"] = "Left", ["Right"] = "Right",
         ["Look"] = "Hold to look round",
     };
@@ -162,9 +163,9 @@ public sealed class ControlsPanel : Behaviour
         var left = new Vector2(0f, 0.5f);
         var name = UIFactory.Text(row, "Name", button, 19f, TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         name.Rect().Anchor(left, new Vector2(NameWidth, RowHeight / 2f), new Vector2(12f, -9f));
-        var use = UIFactory.Text(row, "Use", UseOf(button), 13f, TextAnchor.MiddleLeft, TextColor);
+        var use = UIFactory.Text(row, "Use", UseOf(button), 12f, TextAnchor.MiddleLeft, TextColor);
         use.Rect().Anchor(left, new Vector2(NameWidth, RowHeight / 2f), new Vector2(12f, 11f));
-        var controls = UIFactory.Text(row, "Controls", "", 16f, TextAnchor.MiddleLeft, TextColor);
+        var controls = UIFactory.Text(row, "Controls", "", 15f, TextAnchor.MiddleLeft, TextColor);
         controls.Rect().Anchor(left, new Vector2(width - NameWidth - AssignWidth - 36f, RowHeight), new Vector2(NameWidth + 18f, 0f));
         var assign = UIFactory.Button(row, $"Assign-{button}", "Assign", new Color(0.25f, 0.5f, 0.85f), () => panel.Assign(button));
         assign.Rect().Anchor(new Vector2(1f, 0.5f), new Vector2(AssignWidth, RowHeight - 14f), new Vector2(-6f, 0f), new Vector2(1f, 0.5f));

@@ -82,6 +82,15 @@ public sealed class BikeComponents : Behaviour
         driver = null;
     }
 
+    /// <summary>Every collider of <paramref name="rider"/> and below passes through the colliders on <paramref name="bike"/>'s own object.</summary>
+    public static void PassThroughBike(SceneObject rider, SceneObject bike)
+    {
+        var frame = bike.GetComponents<Collider>();
+        foreach (var part in rider.GetComponentsInChildren<Collider>(includeInactive: true))
+            foreach (var solid in frame)
+                Physics.IgnoreCollision(part, solid);
+    }
+
     /// <summary>The rider's own body is switched on and follows physics, and every collider below it turns solid and touches.</summary>
     public static Rigidbody? MakeLimp(SceneObject rider)
     {

@@ -41,14 +41,6 @@ public sealed class RiderSeat : Behaviour
                 if (components.driver == seated.Transform)
                     components.deadRider();
             };
-        PassThrough(seated);
-    }
-
-    void PassThrough(SceneObject seated)
-    {
-        var frame = SceneObject.GetComponents<Collider>();
-        foreach (var part in seated.GetComponentsInChildren<Collider>(includeInactive: true))
-            foreach (var solid in frame)
-                Physics.IgnoreCollision(part, solid);
+        BikeComponents.PassThroughBike(seated, SceneObject);
     }
 }

@@ -179,7 +179,7 @@ public static class PlayerRig
         for (int i = 0; i < controller.Wheels.Count; i++)
             controller.Wheels[i].Model = bike.FindDescendant(FormModels.BikeWheels[i].Name, includeInactive: true)?.Transform;
         bike.AddComponent<BikeInput>().bikeScript = controller;
-        var rider = Rider(bike.FindChild(BikeController.SeatName)!, frame);
+        var rider = Rider(bike.FindChild(BikeController.SeatName)!, bike);
         var components = bike.AddComponent<BikeComponents>();
         (components.player, components.forcePoint) = (rider, bike.GetComponent<Rigidbody>());
         var health = bike.AddComponent<HealthController>();
@@ -187,8 +187,8 @@ public static class PlayerRig
         return bike;
     }
 
-    /// <summary>The robot seated on <paramref name="seat"/> with its animator of poses; his limp body never meets the bike's <paramref name="frame"/>.</summary>
-    static SceneObject Rider(SceneObject seat, Collider frame)
+    /// <summary>The robot seated on <paramref name="seat"/> of <paramref name="bike"/> with its animator of poses; his limp body never meets the bike's frame.</summary>
+    static SceneObject Rider(SceneObject seat, SceneObject bike)
     {
         var rider = new SceneObject("Rider", seat);
         FormModels.Rider(rider);
@@ -198,8 +198,8 @@ public static class PlayerRig
         {
             var limb = rider.AddComponent<BoxCollider>();
             (limb.Center, limb.Size, limb.Enabled) = (centre, size, false);
-            Physics.IgnoreCollision(limb, frame);
         }
+        BikeComponents.PassThroughBike(rider, bike);
         rider.AddComponent<Animator>().Controller = RiderMoves.Controller(rider, FormModels.RobotName);
         rider.AddComponent<PlayerAnimationController>();
         return rider;

@@ -77,12 +77,7 @@ public abstract class PowerBase : Behaviour
         return template.Instantiate(point.Position, point.Rotation);
     }
 
-    void SetButtons(bool interactable)
-    {
-        foreach (var button in PowerButtons)
-            if (button is { IsAlive: true })
-                button.Interactable = interactable;
-    }
+    void SetButtons(bool interactable) => AttackButtons.SetInteractable(interactable, PowerButtons);
 
     void ReportOnce(string problem)
     {

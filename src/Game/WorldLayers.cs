@@ -11,6 +11,8 @@ public static class WorldLayers
     public const int Shield = 15;
     /// <summary>A seated rider's body: it meets shots and nothing else, so it neither pushes its bike nor is pushed off it.</summary>
     public const int Riders = 16;
+    /// <summary>The triggers of cover nodes: they notice the fighters, on their layer, and nothing else.</summary>
+    public const int CoverNodes = 17;
     public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
 
     /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
@@ -19,7 +21,7 @@ public static class WorldLayers
     /// <summary>
     /// The fight's collision rules: shots fly through pickups, the player's collecting trigger and one another; the
     /// robot's dome meets shots and nothing else, so it neither collects pickups nor touches the level's triggers, and so
-    /// does a seated rider.
+    /// does a seated rider; cover nodes notice fighters only.
     /// </summary>
     public static void UseCombatCollisions()
     {
@@ -29,6 +31,7 @@ public static class WorldLayers
         {
             Engine.Physics.Physics.IgnoreLayerCollision(Shield, layer, ignore: layer != Projectiles);
             Engine.Physics.Physics.IgnoreLayerCollision(Riders, layer, ignore: layer != Projectiles);
+            Engine.Physics.Physics.IgnoreLayerCollision(CoverNodes, layer, ignore: layer != Enemies);
         }
     }
 

@@ -138,11 +138,14 @@ public sealed class DamageScript : DamageBase
         Array.Clear(overlaps, 0, found);
     }
 
-    /// <summary>Whether the ray over the last <paramref name="travelled"/> units of the path meets a collider of another root than this object's and its owner's.</summary>
+    /// <summary>
+    /// Whether the ray over the last <paramref name="travelled"/> units of the path meets a solid of another root than
+    /// this object's and its owner's; triggers (pickups, cover nodes, the level's zones) are passed through.
+    /// </summary>
     bool Swept(Vector3 position, float travelled)
     {
         var forward = Transform.Forward;
-        int hits = Physics.RaycastNonAlloc(position - forward * travelled, forward, rayHits, travelled, Physics.AllLayers);
+        int hits = Physics.RaycastNonAlloc(position - forward * travelled, forward, rayHits, travelled, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         var ownRoot = SceneObject.Root;
         var ownerRoot = Owner?.Root;
         bool found = false;

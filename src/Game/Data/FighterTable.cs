@@ -1,8 +1,8 @@
 namespace ZarvRobot.Data;
 
-/// <summary>How one kind of enemy fights: its pace, eyes and ranges, its size on the walkable area and its gun.</summary>
+/// <summary>How one kind of enemy fights: its pace, eyes and ranges, its size on the walkable area, its gun, and whether it takes cover.</summary>
 public sealed record FighterEntry(string Kind, float WalkSpeed, float RunSpeed, float EyeHeight, float ShootRange, float AttackRange,
-    float ShotDuration, float AgentRadius, float ShotDelay, float ShotSpeed, float Spread);
+    float ShotDuration, float AgentRadius, float ShotDelay, float ShotSpeed, float Spread, bool TakesCover = false);
 
 /// <summary>The fighting enemies' tuning, one entry a kind, read from a JSON file and checked whole before play starts.</summary>
 public sealed class FighterTable
@@ -46,5 +46,6 @@ public sealed class FighterTable
         EyeHeight: fields.Float("eyeHeight", 0.1f, 5f), ShootRange: fields.Float("shootRange", 1f, 200f),
         AttackRange: fields.Float("attackRange", 1f, 200f), ShotDuration: fields.Float("shotDuration", 0f, 5f),
         AgentRadius: fields.Float("agentRadius", 0.1f, 3f), ShotDelay: fields.Float("shotDelay", 0f, 10f),
-        ShotSpeed: fields.Float("shotSpeed", 1f, 300f), Spread: fields.Float("spread", 0f, 45f));
+        ShotSpeed: fields.Float("shotSpeed", 1f, 300f), Spread: fields.Float("spread", 0f, 45f),
+        TakesCover: fields.Has("takesCover") && fields.Bool("takesCover"));
 }

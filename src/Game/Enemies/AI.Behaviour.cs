@@ -87,8 +87,8 @@ public sealed partial class AI
             }
             RefreshAttackRange();
             IgnorePlayerCapsule();
-            if (Engaged())
-                yield return AttackTarget();
+            if (Engagement() != Engaged.No)
+                yield return Engage();
             if (attackTime < GameTime.Time)
             {
                 float playerDistance = PlayerDistance();
@@ -159,10 +159,12 @@ public sealed partial class AI
 
             RefreshAttackRange();
             IgnorePlayerCapsule();
-            if (Engaged())
+            var engaged = Engagement();
+            if (engaged != Engaged.No)
             {
-                yield return AttackTarget();
-                Trace("Nerest Target Called");
+                yield return Engage();
+                if (engaged == Engaged.SeenOrHeard)
+                    Trace("Nerest Target Called");
             }
             else if (attackTime < GameTime.Time)
             {
@@ -218,11 +220,18 @@ public sealed partial class AI
     }
 
     /// <summary>Chases, faces and shoots the target until it is lost, out of range, or unseen for <see cref="SearchSeconds"/>.</summary>
-    public IEnumerator AttackTarget()
+    public IEnumerator AttackTarget() => AttackTarget(fromCover: false);
+
+    /// <summary>
+    /// The attack, in the open or from cover. From cover the NPC does not move: it turns to the target and shoots at
+    /// up to <see cref="listenRange"/> and twice <see cref="shootAngle"/>, counting its shots, and ends once the count
+    /// passes <see cref="maxShootCountInLastCover"/> or the target is out of reach, so that it moves on to other cover.
+    /// </summary>
+    IEnumerator AttackTarget(bool fromCover)
     {
         while (true)
         {
-            Trace("Attacking");
+            Trace(fromCover ? "CoverANdAttacking" : "Attacking");
             timeInCover += GameTime.DeltaTime;
             if (GameTime.TimeSinceLevelLoad < 1f)
                 yield return LevelStartDelay;
@@ -242,14 +251,15 @@ public sealed partial class AI
                 speedAmt = runSpeed;
                 if (target is null)
                     yield break;
-                TravelToPoint(target.Position);
+                if (!fromCover)
+                    TravelToPoint(target.Position);
             }
             else
             {
                 if (heardPlayer && (IsPlayerTarget || IsCapsuleTarget))
-                    RunToward();
+                    RunToward(fromCover);
                 if (heardTarget)
-                    RunToward();
+                    RunToward(fromCover);
                 if (distance > attackRangeAmt)
                 {
                     target = null;
@@ -265,20 +275,34 @@ public sealed partial class AI
             if (targetVisible)
             {
                 timeout = GameTime.Time + SearchSeconds;
-                if (distance > shootRange)
+                if (fromCover && (distance > listenRange || shootCountInLastCover > maxShootCountInLastCover))
                 {
-                    if (!huntPlayer)
-                        SearchTarget(lastVisibleTargetPosition);
+                    Trace("Greater Than Shooting Range");
+                    FaceTarget();
+                    agent!.Speed = 0f;
+                    moved = followed = false;
+                    yield break;
                 }
-                else
+                if (fromCover || distance <= shootRange)
                 {
                     FaceTarget();
                     agent!.Speed = 0f;
                 }
+                else if (!huntPlayer)
+                    SearchTarget(lastVisibleTargetPosition);
                 InitializeAnim();
                 speedAmt = runSpeed;
-                if (distance < shootRange && AngleToTarget() < shootAngle)
+                bool aimed = fromCover
+                    ? distance < listenRange && AngleToTarget() < 2f * shootAngle
+                    : distance < shootRange && AngleToTarget() < shootAngle;
+                if (aimed)
                 {
+                    if (fromCover)
+                    {
+                        shootCountInLastCover++;
+                        Trace("Shooted");
+                        moved = followed = false;
+                    }
                     if (attackFinished)
                     {
                         // The shot's steps run inside this routine rather than as a routine of their own.
@@ -306,17 +330,20 @@ public sealed partial class AI
                 InitializeAnim();
                 speedAmt = runSpeed;
                 SetSpeed(runSpeed);
-                SearchTarget(lastVisibleTargetPosition);
+                if (!fromCover)
+                    SearchTarget(lastVisibleTargetPosition);
             }
             yield return PassWait();
         }
     }
 
-    void RunToward()
+    /// <summary>Makes for a target it heard; from cover it only gets ready to run.</summary>
+    void RunToward(bool fromCover)
     {
         InitializeAnim();
         speedAmt = runSpeed;
-        SearchTarget(lastVisibleTargetPosition);
+        if (!fromCover)
+            SearchTarget(lastVisibleTargetPosition);
     }
 
     /// <summary>Turns toward the target unless a turn is running, and stands.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Audio;
@@ -272,18 +273,26 @@ public sealed partial class AI : Behaviour, INPCBehaviour
         collisionState = true;
     }
 
+    enum Engaged { No, SeenOrHeard, CoverFromUnseen }
+
     /// <summary>
-    /// Tests sight and hearing; true when the NPC should attack now. With nothing to attack the registry is asked
-    /// for the closest target, which the next test may see.
+    /// Tests sight and hearing: the NPC attacks a target it sees or hears, and one that takes cover also goes on with
+    /// a target it cannot see. With nothing to attack the registry is asked for the closest target, which the next
+    /// test may see.
     /// </summary>
-    bool Engaged()
+    Engaged Engagement()
     {
         CanSeeTarget();
         if ((target is not null && targetVisible) || heardPlayer || heardTarget)
-            return true;
+            return Engaged.SeenOrHeard;
+        if (target is not null && canTakeCover)
+            return Engaged.CoverFromUnseen;
         NPCRegistryComponent?.FindClosestTarget(this, Transform.Position, attackRangeAmt, factionNum);
-        return false;
+        return Engaged.No;
     }
+
+    /// <summary>The engaged routine: from cover to cover for an NPC that takes cover, else the attack in the open.</summary>
+    IEnumerator Engage() => canTakeCover ? CheckForCover() : AttackTarget();
 
     void Halt()
     {

@@ -6,7 +6,7 @@ namespace ZarvRobot.Kits.ShooterKit;
 
 /// <summary>
 /// The scene's NPC registry: the player (the active object tagged "Player", its body capsule, shooter and weapon
-/// state), the NPCs, the cover nodes, the closest-target search and the follower orders. One per scene.
+/// state), the NPCs, the cover nodes in play, the closest-target search and the follower orders. One per scene.
 /// </summary>
 public sealed class NPCRegistry : Behaviour
 {
@@ -107,6 +107,15 @@ public sealed class NPCRegistry : Behaviour
     }
 
     public void Remove(INPCBehaviour npc) => npcs.Remove(npc);
+
+    /// <summary>A cover node comes into play, e.g. with the level that holds it.</summary>
+    public void AddCoverNode(ICoverNode node)
+    {
+        if (!coverNodes.Contains(node))
+            coverNodes.Add(node);
+    }
+
+    public void RemoveCoverNode(ICoverNode node) => coverNodes.Remove(node);
 
     /// <summary>Whether an NPC of <paramref name="faction"/> attacks one of <paramref name="other"/>.</summary>
     public static bool IsHostile(int faction, int other) => faction switch

@@ -110,6 +110,7 @@ public sealed class FighterTemplates
         ai.aiType = AI_Type.Enemy;
         (ai.walkSpeed, ai.runSpeed, ai.eyeHeight) = (tuning.WalkSpeed, tuning.RunSpeed, tuning.EyeHeight);
         (ai.shootRange, ai.attackRange, ai.shotDuration) = (tuning.ShootRange, tuning.AttackRange, tuning.ShotDuration);
+        ai.canTakeCover = tuning.TakesCover;
         ai.footSteps = footsteps;
         ai.walkStepTime = 0.55f;
         ai.runStepTime = 0.32f;

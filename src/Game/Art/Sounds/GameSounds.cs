@@ -29,6 +29,7 @@ public sealed class GameSounds
         ShockCrackle = AttackSynth.ShockCrackle();
         BiteSnap = AttackSynth.BiteSnap();
         GroundSlam = AttackSynth.GroundSlam();
+        CoverCalls = [VoiceSynth.CoverCall(0), VoiceSynth.CoverCall(1), VoiceSynth.CoverCall(2)];
         MenuMusic = music.Result;
     }
 
@@ -59,4 +60,6 @@ public sealed class GameSounds
     public AudioClip ShockCrackle { get; }
     public AudioClip BiteSnap { get; }
     public AudioClip GroundSlam { get; }
+    /// <summary>What a fighter calls out when it runs for cover.</summary>
+    public AudioClip[] CoverCalls { get; }
 }

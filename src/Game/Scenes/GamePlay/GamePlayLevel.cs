@@ -76,12 +76,16 @@ public static class GamePlayLevel
         Population(forms, hud, fighters, effects);
     }
 
-    /// <summary>The scene's pool of shots and effects, and the registry through which the fighters know the player and each other.</summary>
+    /// <summary>
+    /// The scene's pool of shots and effects, the registry through which the fighters know the player and each other,
+    /// and the mover that sends them to cover.
+    /// </summary>
     static void CombatServices()
     {
         WorldLayers.UseCombatCollisions();
         new SceneObject("EffectPool").AddComponent<EffectPool>();
         new SceneObject("NPCRegistry").AddComponent<NPCRegistry>();
+        new SceneObject("AIPlayerMover").AddComponent<AIPlayerMover>().followSnds = GameSounds.Instance.CoverCalls;
     }
 
     /// <summary>The forms' weapons and gear, and each control set's combat buttons with the keys that touch them.</summary>

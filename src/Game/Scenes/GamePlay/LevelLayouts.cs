@@ -13,13 +13,17 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// Builds the levels in their layouts of the city (<see cref="LayoutTable"/>): each level as an inactive root
-/// "Level {n}" holding its "StartPoint", its layout's cover, its enemies (more in later levels), its "Pickups" and its
-/// "ObjectiveMarker".
+/// "Level {n}" holding its "StartPoint", its layout's cover with a cover node at every piece tall and wide enough to
+/// hide behind, its enemies (more in later levels), its "Pickups" and its "ObjectiveMarker".
 /// </summary>
 public sealed class LevelLayouts
 {
     public const int MaxEnemies = 8;
     const float MarkerSize = 4f;
+    /// <summary>A piece of cover hides a crouching fighter when its solid is at least this tall and this wide.</summary>
+    public const float CoverHeight = 0.8f, CoverWidth = 1f;
+    /// <summary>How far out from the face of a piece of cover its fighters stand.</summary>
+    public const float CoverStandOff = 0.75f;
 
     readonly City city;
     readonly FighterTemplates enemies;
@@ -68,7 +72,57 @@ public sealed class LevelLayouts
         var holder = new SceneObject("Cover", root);
         city.Scenery.AddRenderers(holder, meshes);
         foreach (var cover in layout.Cover)
-            Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, CityPlan.Default.GroundAt(cover.At), cover.Yaw, kit[cover.Kind].Colliders);
+        {
+            var solid = Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, CityPlan.Default.GroundAt(cover.At), cover.Yaw,
+                kit[cover.Kind].Colliders);
+            if (Footprint(kit[cover.Kind].Colliders) is { } footprint)
+                AddCoverNode(solid, footprint);
+        }
+    }
+
+    /// <summary>The box round a piece's solids, in its own space; null when it is too low or narrow to hide behind.</summary>
+    static (Vector3 Center, Vector3 Size)? Footprint(IReadOnlyList<PropBox> boxes)
+    {
+        if (boxes.Count == 0)
+            return null;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var box in boxes)
+        {
+            min = Vector3.Min(min, box.Center - box.Size / 2f);
+            max = Vector3.Max(max, box.Center + box.Size / 2f);
+        }
+        var size = max - min;
+        return size.Y >= CoverHeight && MathF.Max(size.X, size.Z) >= CoverWidth ? ((min + max) / 2f, size) : null;
+    }
+
+    /// <summary>
+    /// A cover node on the piece: a stand on either side of its thinner horizontal axis, just clear of its face, and a
+    /// trigger over both that tells the node who is there.
+    /// </summary>
+    static void AddCoverNode(SceneObject piece, (Vector3 Center, Vector3 Size) footprint)
+    {
+        var node = new SceneObject("CoverNode", piece) { Layer = WorldLayers.CoverNodes };
+        var (center, size) = footprint;
+        node.Transform.LocalPosition = center with { Y = 0f };
+        var across = size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ;
+        float reach = Vector3.Dot(size, across) / 2f + CoverStandOff;
+        var cover = node.AddComponent<CoverNode>();
+        cover.coverPosition_1 = Stand(node, "CoverPosition1", across * reach);
+        cover.coverPosition_2 = Stand(node, "CoverPosition2", -across * reach);
+        var trigger = node.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(size.X, 2f, size.Z) + across * 2f * (CoverStandOff + 0.6f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        // The trigger moves with nothing, but a kinematic body makes it notice the fighters, which have none.
+        node.AddComponent<Rigidbody>().IsKinematic = true;
+    }
+
+    static Transform Stand(SceneObject node, string name, Vector3 offset)
+    {
+        var stand = new SceneObject(name, node);
+        stand.Transform.LocalPosition = offset;
+        return stand.Transform;
     }
 
     /// <summary>
@@ -92,12 +146,19 @@ public sealed class LevelLayouts
         }
     }
 
-    /// <summary>A waypoint group whose children stand at the route's points, in order.</summary>
-    static WaypointGroup Route(SceneObject parent, string name, IReadOnlyList<Vector2> points)
+    /// <summary>A waypoint group whose children stand at the route's points, in order, each with a marker that hides in play.</summary>
+    WaypointGroup Route(SceneObject parent, string name, IReadOnlyList<Vector2> points)
     {
         var route = new SceneObject(name, parent);
         for (int i = 0; i < points.Count; i++)
-            new SceneObject($"Waypoint {i + 1}", route).Transform.Position = CityPlan.Default.GroundAt(points[i]);
+        {
+            var point = new SceneObject($"Waypoint {i + 1}", route);
+            point.Transform.Position = CityPlan.Default.GroundAt(points[i]);
+            point.Transform.LocalScale = new Vector3(0.3f, 2f, 0.3f);
+            var flag = point.AddComponent<MeshRenderer>();
+            (flag.Mesh, flag.Material) = (column, marker);
+            point.AddComponent<Waypoint>();
+        }
         return route.AddComponent<WaypointGroup>();
     }
 

@@ -14,9 +14,14 @@ namespace ZarvRobot.Scenes.GamePlay;
 /// <summary>The spawned population's templates: the world's figures and vehicles with the game's scoring and clean-up.</summary>
 public static class PopulationTemplates
 {
+    /// <summary>
+    /// A roaming fighter (which scores as its kind does) that the clean-up retires when left far behind. It fights
+    /// where it meets the player: the cover of a level belongs to that level's own enemies.
+    /// </summary>
     public static Template Human(Template figure) => figure.Extend(figure.Name, root =>
     {
-        root.AddComponent<KillPoints>();
+        if (root.GetComponent<AI>() is { } npc)
+            npc.canTakeCover = false;
         var clearing = root.AddComponent<DestroyWorldObject>();
         clearing.human = true;
         clearing.myRoot = root;

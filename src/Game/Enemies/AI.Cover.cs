@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Kits.ShooterKit;
+
+namespace ZarvRobot.Enemies;
+
+public sealed partial class AI
+{
+    /// <summary>How close to its cover position an NPC counts as there.</summary>
+    public const float CoverArrival = 0.2f;
+    /// <summary>Cover nodes this close to the target are passed over: they are no cover from it.</summary>
+    public const float CoverMinDistance = 5f;
+    /// <summary>The passes a stay in cover lasts at most.</summary>
+    public const int CoverStayPasses = 10;
+
+    /// <summary>
+    /// Runs from cover node to cover node while the NPC has a target: orders a run to the cover position of the free
+    /// node nearest the target, holds there (<see cref="DoCover"/>), and orders the next one once the stay ends.
+    /// </summary>
+    public IEnumerator CheckForCover()
+    {
+        while (true)
+        {
+            Trace("Checking For Cover");
+            if (target is null)
+                yield break;
+            if (!moved && !followed)
+                OrderCover();
+            if (attackTime < GameTime.Time && followed)
+            {
+                if (Vector3.Distance(Transform.Position, startPosition) < CoverArrival)
+                {
+                    Halt();
+                    yield return DoCover();
+                    if (shootCountInLastCover > maxShootCountInLastCover)
+                        shootCountInLastCover = 0;
+                }
+                else
+                {
+                    speedAmt = runSpeed;
+                    TravelToPoint(startPosition);
+                }
+            }
+            if (shootCountInLastCover > maxShootCountInLastCover || inCoverCheckCount > CoverStayPasses)
+            {
+                inCoverCheckCount = 0;
+                yield break;
+            }
+            yield return PassWait();
+        }
+    }
+
+    /// <summary>Has the cover mover send the NPC to the best position of the node chosen for it.</summary>
+    void OrderCover()
+    {
+        var nodes = coverNodes;
+        if (nodes.Count == 0 || nodes[NearestTarget(nodes)] is not CoverNode node || AIPlayerMover.Instance is not { } mover)
+            return;
+        mover.movePosition = node.BestCoverPositionToAssign(this);
+        node.isOrderedForUse = true;
+        mover.TakeNextPosition(this);
+    }
+
+    /// <summary>
+    /// Holds the cover position, turning to the target and shooting at it from there while it is seen or heard, for a
+    /// bounded stay; clearing the orders while staying makes <see cref="CheckForCover"/> choose the next node after it.
+    /// </summary>
+    public IEnumerator DoCover()
+    {
+        while (true)
+        {
+            timeInCover += GameTime.DeltaTime;
+            Trace("Is In Cover");
+            if (huntPlayer)
+            {
+                StartCoroutine(SpawnNPC());
+                isInCover = false;
+                yield break;
+            }
+            RefreshAttackRange();
+            IgnorePlayerCapsule();
+            CanSeeTarget();
+            bool stays;
+            if ((target is not null && targetVisible) || heardPlayer || heardTarget)
+            {
+                isInCover = true;
+                yield return AttackTarget(fromCover: true);
+                StayInCover();
+                stays = inCoverCheckCount <= CoverStayPasses;
+            }
+            else if (target is not null && canTakeCover)
+            {
+                StayInCover();
+                stays = inCoverCheckCount <= CoverStayPasses && shootCountInLastCover <= maxShootCountInLastCover;
+            }
+            else
+                break;
+            if (!stays)
+            {
+                inCoverCheckCount = 0;
+                break;
+            }
+            followed = moved = false;
+            isInCover = true;
+            yield return null;
+            yield return PassWait();
+        }
+        followed = isInCover = moved = false;
+    }
+
+    /// <summary>Shoots from cover until the count passes the limit or the target is out of reach.</summary>
+    public IEnumerator CoverAndAttackTarget() => AttackTarget(fromCover: true);
+
+    /// <summary>One counted pass of a stay: turned to the target, standing still.</summary>
+    void StayInCover()
+    {
+        if (!turning && target is not null)
+        {
+            StopCoroutine(nameof(RotateTowards));
+            Turn(target.Position, 20f, 2f, true);
+        }
+        speedAmt = 0f;
+        SetSpeed(0f);
+        if (agent is not null)
+            agent.Speed = 0f;
+        inCoverCheckCount++;
+    }
+
+    /// <summary>
+    /// The free node nearest the target (or the NPC, without one) but more than <see cref="CoverMinDistance"/> from it;
+    /// any node at random when none is. The choice becomes <see cref="nodeToTake"/>.
+    /// </summary>
+    public int NearestTarget(IReadOnlyList<ICoverNode> nodes)
+    {
+        var from = target is { } aim ? aim.Position : Transform.Position;
+        float best = 999999f;
+        int chosen = -1;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            float distance = Vector3.Distance(from, node.Transform.Position);
+            if (distance < best && distance > CoverMinDistance && !node.InUse && !node.OrderedForUse)
+            {
+                chosen = i;
+                best = distance;
+            }
+        }
+        if (drawDebugGizmos)
+            Log.Error($"Node returned {chosen}With Distance {(int)best}");
+        if (chosen < 0)
+            chosen = GameRandom.Range(0, nodes.Count);
+        nodeToTake = nodes[chosen];
+        return chosen;
+    }
+}

@@ -54,7 +54,7 @@ public sealed partial class AI
                 lastVisibleTargetPosition = player.Position + player.Up * targetEyeHeight;
             }
             attackRange = 2048f;
-            StartCoroutine(AttackTarget());
+            StartCoroutine(nameof(AttackTarget));
             speedAmt = runSpeed;
             if (playerTransform is { } chased)
                 TravelToPoint(chased.Position);
@@ -88,7 +88,8 @@ public sealed partial class AI
             RefreshAttackRange();
             IgnorePlayerCapsule();
             if (Engagement() != Engaged.No)
-                yield return Engage();
+                for (var engaged = Engage(); engaged.MoveNext();)
+                    yield return engaged.Current;
             if (attackTime < GameTime.Time)
             {
                 float playerDistance = PlayerDistance();
@@ -162,7 +163,8 @@ public sealed partial class AI
             var engaged = Engagement();
             if (engaged != Engaged.No)
             {
-                yield return Engage();
+                for (var engagement = Engage(); engagement.MoveNext();)
+                    yield return engagement.Current;
                 if (engaged == Engaged.SeenOrHeard)
                     Trace("Nerest Target Called");
             }
@@ -220,121 +222,179 @@ public sealed partial class AI
     }
 
     /// <summary>Chases, faces and shoots the target until it is lost, out of range, or unseen for <see cref="SearchSeconds"/>.</summary>
-    public IEnumerator AttackTarget() => AttackTarget(fromCover: false);
+    public IEnumerator AttackTarget() => (attackSteps ??= new AttackSteps(this, fromCover: false)).Restart();
 
     /// <summary>
-    /// The attack, in the open or from cover. From cover the NPC does not move: it turns to the target and shoots at
-    /// up to <see cref="listenRange"/> and twice <see cref="shootAngle"/>, counting its shots, and ends once the count
-    /// passes <see cref="maxShootCountInLastCover"/> or the target is out of reach, so that it moves on to other cover.
+    /// The attack from cover: the NPC does not move, it turns to the target and shoots at up to
+    /// <see cref="listenRange"/> and twice <see cref="shootAngle"/>, counting its shots, and ends once the count passes
+    /// <see cref="maxShootCountInLastCover"/> or the target is out of reach, so that it moves on to other cover.
     /// </summary>
-    IEnumerator AttackTarget(bool fromCover)
-    {
-        while (true)
-        {
-            Trace(fromCover ? "CoverANdAttacking" : "Attacking");
-            timeInCover += GameTime.DeltaTime;
-            if (GameTime.TimeSinceLevelLoad < 1f)
-                yield return LevelStartDelay;
-            if (!Exists(target) || (TargetAIComponent is { IsActiveAndEnabled: false } && !huntPlayer))
-            {
-                damaged = heardPlayer = heardTarget = false;
-                timeout = 0f;
-                TargetAIComponent = null;
-                yield break;
-            }
-            Taunt();
-            float distance = Vector3.Distance(Transform.Position, target!.Position);
-            if (huntPlayer)
-            {
-                InitializeAnim();
-                target = playerTransform;
-                speedAmt = runSpeed;
-                if (target is null)
-                    yield break;
-                if (!fromCover)
-                    TravelToPoint(target.Position);
-            }
-            else
-            {
-                if (heardPlayer && (IsPlayerTarget || IsCapsuleTarget))
-                    RunToward(fromCover);
-                if (heardTarget)
-                    RunToward(fromCover);
-                if (distance > attackRangeAmt)
-                {
-                    target = null;
-                    speedAmt = walkSpeed;
-                    yield break;
-                }
-            }
-            lastVisibleTargetPosition = pursueTarget && playerCapsule is { } capsule
-                ? capsule.Transform.Position
-                : target.Position + target.Up * targetEyeHeight;
-            CanSeeTarget();
+    public IEnumerator CoverAndAttackTarget() => (coverAttackSteps ??= new AttackSteps(this, fromCover: true)).Restart();
 
-            if (targetVisible)
-            {
-                timeout = GameTime.Time + SearchSeconds;
-                if (fromCover && (distance > listenRange || shootCountInLastCover > maxShootCountInLastCover))
-                {
-                    Trace("Greater Than Shooting Range");
-                    FaceTarget();
-                    agent!.Speed = 0f;
-                    moved = followed = false;
-                    yield break;
-                }
-                if (fromCover || distance <= shootRange)
-                {
-                    FaceTarget();
-                    agent!.Speed = 0f;
-                }
-                else if (!huntPlayer)
-                    SearchTarget(lastVisibleTargetPosition);
-                InitializeAnim();
-                speedAmt = runSpeed;
-                bool aimed = fromCover
-                    ? distance < listenRange && AngleToTarget() < 2f * shootAngle
-                    : distance < shootRange && AngleToTarget() < shootAngle;
-                if (aimed)
-                {
-                    if (fromCover)
-                    {
-                        shootCountInLastCover++;
-                        Trace("Shooted");
-                        moved = followed = false;
-                    }
-                    if (attackFinished)
-                    {
-                        // The shot's steps run inside this routine rather than as a routine of their own.
-                        for (var shot = Shoot(); shot.MoveNext();)
-                            yield return shot.Current;
-                        yield return PassWait();
-                        continue;
-                    }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent!.IsStopped = true;
-                }
-            }
-            else if (!huntPlayer && attackFinished)
-            {
-                if (timeout <= GameTime.Time)
-                {
-                    heardPlayer = heardTarget = alertTaunt = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent!.IsStopped = true;
-                    target = null;
-                    yield break;
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-                SetSpeed(runSpeed);
-                if (!fromCover)
-                    SearchTarget(lastVisibleTargetPosition);
-            }
-            yield return PassWait();
+    enum AttackStep { Wait, Shoot, End }
+
+    /// <summary>One pass of the attack, in the open or from cover: what the routine does next.</summary>
+    AttackStep AttackPass(bool fromCover)
+    {
+        Trace(fromCover ? "CoverANdAttacking" : "Attacking");
+        timeInCover += GameTime.DeltaTime;
+        if (!Exists(target) || (TargetAIComponent is { IsActiveAndEnabled: false } && !huntPlayer))
+        {
+            damaged = heardPlayer = heardTarget = false;
+            timeout = 0f;
+            TargetAIComponent = null;
+            return AttackStep.End;
         }
+        Taunt();
+        float distance = Vector3.Distance(Transform.Position, target!.Position);
+        if (huntPlayer)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            if (target is null)
+                return AttackStep.End;
+            if (!fromCover)
+                TravelToPoint(target.Position);
+        }
+        else
+        {
+            if (heardPlayer && (IsPlayerTarget || IsCapsuleTarget))
+                RunToward(fromCover);
+            if (heardTarget)
+                RunToward(fromCover);
+            if (distance > attackRangeAmt)
+            {
+                target = null;
+                speedAmt = walkSpeed;
+                return AttackStep.End;
+            }
+        }
+        lastVisibleTargetPosition = pursueTarget && playerCapsule is { } capsule
+            ? capsule.Transform.Position
+            : target.Position + target.Up * targetEyeHeight;
+        CanSeeTarget();
+
+        if (targetVisible)
+        {
+            timeout = GameTime.Time + SearchSeconds;
+            if (fromCover && (distance > listenRange || shootCountInLastCover > maxShootCountInLastCover))
+            {
+                Trace("Greater Than Shooting Range");
+                FaceTarget();
+                agent!.Speed = 0f;
+                moved = followed = false;
+                return AttackStep.End;
+            }
+            if (fromCover || distance <= shootRange)
+            {
+                FaceTarget();
+                agent!.Speed = 0f;
+            }
+            else if (!huntPlayer)
+                SearchTarget(lastVisibleTargetPosition);
+            InitializeAnim();
+            speedAmt = runSpeed;
+            bool aimed = fromCover
+                ? distance < listenRange && AngleToTarget() < 2f * shootAngle
+                : distance < shootRange && AngleToTarget() < shootAngle;
+            if (aimed)
+            {
+                if (fromCover)
+                {
+                    shootCountInLastCover++;
+                    Trace("Shooted");
+                    moved = followed = false;
+                }
+                if (attackFinished)
+                    return AttackStep.Shoot;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent!.IsStopped = true;
+            }
+        }
+        else if (!huntPlayer && attackFinished)
+        {
+            if (timeout <= GameTime.Time)
+            {
+                heardPlayer = heardTarget = alertTaunt = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent!.IsStopped = true;
+                target = null;
+                return AttackStep.End;
+            }
+            InitializeAnim();
+            speedAmt = runSpeed;
+            SetSpeed(runSpeed);
+            if (!fromCover)
+                SearchTarget(lastVisibleTargetPosition);
+        }
+        return AttackStep.Wait;
+    }
+
+    /// <summary>
+    /// The steps of an attack: a pass, then its shot or its pass wait, until a pass ends it; just after the level has
+    /// loaded, each pass waits a second first. One object per NPC and kind of attack, started again by each attack,
+    /// so attacking allocates nothing.
+    /// </summary>
+    sealed class AttackSteps(AI npc, bool fromCover) : IEnumerator
+    {
+        enum Phase { Pass, AfterLevelStart, Shooting, Ended }
+
+        Phase phase;
+        IEnumerator? shot;
+
+        public object? Current { get; private set; }
+
+        public AttackSteps Restart()
+        {
+            phase = Phase.Pass;
+            shot = null;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (phase)
+            {
+                case Phase.Pass when GameTime.TimeSinceLevelLoad < 1f:
+                    phase = Phase.AfterLevelStart;
+                    Current = LevelStartDelay;
+                    return true;
+                case Phase.Pass:
+                case Phase.AfterLevelStart:
+                    switch (npc.AttackPass(fromCover))
+                    {
+                        case AttackStep.End:
+                            phase = Phase.Ended;
+                            Current = null;
+                            return false;
+                        case AttackStep.Shoot:
+                            shot = npc.Shoot();
+                            phase = Phase.Shooting;
+                            return MoveNext();
+                        default:
+                            phase = Phase.Pass;
+                            Current = npc.PassWait();
+                            return true;
+                    }
+                case Phase.Shooting:
+                    if (shot!.MoveNext())
+                    {
+                        Current = shot.Current;
+                        return true;
+                    }
+                    phase = Phase.Pass;
+                    Current = npc.PassWait();
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>Makes for a target it heard; from cover it only gets ready to run.</summary>

@@ -32,7 +32,8 @@ public sealed partial class AI
                 if (Vector3.Distance(Transform.Position, startPosition) < CoverArrival)
                 {
                     Halt();
-                    yield return DoCover();
+                    for (var cover = DoCover(); cover.MoveNext();)
+                        yield return cover.Current;
                     if (shootCountInLastCover > maxShootCountInLastCover)
                         shootCountInLastCover = 0;
                 }
@@ -85,7 +86,9 @@ public sealed partial class AI
             if ((target is not null && targetVisible) || heardPlayer || heardTarget)
             {
                 isInCover = true;
-                yield return AttackTarget(fromCover: true);
+                // The attack's steps run inside this routine rather than as a routine of their own.
+                for (var attack = CoverAndAttackTarget(); attack.MoveNext();)
+                    yield return attack.Current;
                 StayInCover();
                 stays = inCoverCheckCount <= CoverStayPasses;
             }
@@ -108,9 +111,6 @@ public sealed partial class AI
         }
         followed = isInCover = moved = false;
     }
-
-    /// <summary>Shoots from cover until the count passes the limit or the target is out of reach.</summary>
-    public IEnumerator CoverAndAttackTarget() => AttackTarget(fromCover: true);
 
     /// <summary>One counted pass of a stay: turned to the target, standing still.</summary>
     void StayInCover()

@@ -146,6 +146,7 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     WaitUntil? shotPause;
     float shotResumeTime;
     ShotSteps? shotSteps;
+    AttackSteps? attackSteps, coverAttackSteps;
     /// <summary>The turn in progress: where to, how fast, until when, and whether it follows the target.</summary>
     Vector3 turnPosition;
     float turnSpeed, turnEnd;
@@ -291,7 +292,10 @@ public sealed partial class AI : Behaviour, INPCBehaviour
         return Engaged.No;
     }
 
-    /// <summary>The engaged routine: from cover to cover for an NPC that takes cover, else the attack in the open.</summary>
+    /// <summary>
+    /// The engaged routine: from cover to cover for an NPC that takes cover, else the attack in the open. The watch and
+    /// the patrol run its steps inside their own routine, so stopping them stops it too.
+    /// </summary>
     IEnumerator Engage() => canTakeCover ? CheckForCover() : AttackTarget();
 
     void Halt()

@@ -100,7 +100,7 @@ public sealed class LevelLayouts
     /// A cover node on the piece: a stand on either side of its thinner horizontal axis, just clear of its face, and a
     /// trigger over both that tells the node who is there.
     /// </summary>
-    static void AddCoverNode(SceneObject piece, (Vector3 Center, Vector3 Size) footprint)
+    public static CoverNode AddCoverNode(SceneObject piece, (Vector3 Center, Vector3 Size) footprint)
     {
         var node = new SceneObject("CoverNode", piece) { Layer = WorldLayers.CoverNodes };
         var (center, size) = footprint;
@@ -116,6 +116,7 @@ public sealed class LevelLayouts
         trigger.Center = new Vector3(0f, 1f, 0f);
         // The trigger moves with nothing, but a kinematic body makes it notice the fighters, which have none.
         node.AddComponent<Rigidbody>().IsKinematic = true;
+        return cover;
     }
 
     static Transform Stand(SceneObject node, string name, Vector3 offset)

@@ -1,5 +1,7 @@
 using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Scenes;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests;
 
@@ -11,6 +13,18 @@ public static class GameRun
         var host = new HeadlessHost(game ?? GameScenes.Definition, new HostOptions { DataDirectory = dataDirectory, Seed = seed });
         GameSystems.AddTo(host, null, null);
         host.Start(firstScene);
+        return host;
+    }
+
+    /// <summary>Starts the game at the menu and loads the gameplay scene for <paramref name="level"/>, its objective panel still up.</summary>
+    public static HeadlessHost PlayLevel(int level)
+    {
+        var host = Start();
+        host.Step();
+        PrefsManager.SetCurrentLevel(level);
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.Step(2);
+        Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveScene.Name);
         return host;
     }
 }

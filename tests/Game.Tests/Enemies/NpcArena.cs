@@ -9,6 +9,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ShooterKit;
 using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Scenes.GamePlay;
 
 namespace ZarvRobot.Game.Tests.Enemies;
 
@@ -110,30 +111,12 @@ public sealed class NpcArena
         return wall;
     }
 
-    /// <summary>
-    /// A cover node at <paramref name="centre"/> with its positions <paramref name="reach"/> either side along X and a
-    /// trigger 1 deep over each of them.
-    /// </summary>
-    public static CoverNode Cover(Vector3 centre, float reach = 1f)
+    /// <summary>A cover node as the levels make one, on a piece 0.5 deep along X at <paramref name="centre"/>: its positions stand 1 either side.</summary>
+    public static CoverNode Cover(Vector3 centre)
     {
-        var node = new SceneObject("CoverNode");
-        node.Transform.Position = centre;
-        var cover = node.AddComponent<CoverNode>();
-        cover.coverPosition_1 = Stand(node, "CoverPosition1", new Vector3(reach, 0f, 0f));
-        cover.coverPosition_2 = Stand(node, "CoverPosition2", new Vector3(-reach, 0f, 0f));
-        var trigger = node.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2f * reach + 1f, 2f, 1f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        node.AddComponent<Rigidbody>().IsKinematic = true;
-        return cover;
-    }
-
-    static Transform Stand(SceneObject node, string name, Vector3 offset)
-    {
-        var stand = new SceneObject(name, node);
-        stand.Transform.LocalPosition = offset;
-        return stand.Transform;
+        var piece = new SceneObject("Cover");
+        piece.Transform.Position = centre;
+        return LevelLayouts.AddCoverNode(piece, (Vector3.Zero, new Vector3(0.5f, 1f, 2f)));
     }
 
     public static AudioClip Clip(string name) => new(name, new short[441], 44100);

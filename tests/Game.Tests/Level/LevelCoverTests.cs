@@ -5,9 +5,7 @@ using ZarvRobot.Engine.UI;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ShooterKit;
 using ZarvRobot.Level;
-using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.GamePlay;
-using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Level;
 
@@ -22,11 +20,7 @@ public class LevelCoverTests
     [InlineData(5)]
     public void Every_layout_has_cover_nodes_whose_positions_stand_either_side_of_their_piece_and_can_be_walked_to(int level)
     {
-        var host = GameRun.Start();
-        host.Step();
-        PrefsManager.SetCurrentLevel(level);
-        SceneManager.LoadScene(GameScenes.GamePlay);
-        host.Step(2);
+        var host = GameRun.PlayLevel(level);
         SceneObject.Find("OkButton")!.GetComponent<IClickable>()!.Click();
         host.Step(2);
 

@@ -6,24 +6,13 @@ using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
-using ZarvRobot.Scenes;
-using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Level;
 
 /// <summary>The level tasks as the gameplay scene wires them, played on the real levels.</summary>
 public class LevelTasksSceneTests
 {
-    static HeadlessHost Play(int level)
-    {
-        var host = GameRun.Start();
-        host.Step();
-        PrefsManager.SetCurrentLevel(level);
-        SceneManager.LoadScene(GameScenes.GamePlay);
-        host.Step(2);
-        Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveScene.Name);
-        return host;
-    }
+    static HeadlessHost Play(int level) => GameRun.PlayLevel(level);
 
     static void ClickOk() => SceneObject.Find("OkButton")!.GetComponent<IClickable>()!.Click();
 

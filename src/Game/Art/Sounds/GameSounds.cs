@@ -29,6 +29,8 @@ public sealed class GameSounds
         ShockCrackle = AttackSynth.ShockCrackle();
         BiteSnap = AttackSynth.BiteSnap();
         GroundSlam = AttackSynth.GroundSlam();
+        WaveStart = WaveSynth.WaveStartHorn();
+        WaveEnd = WaveSynth.WaveEndChime();
         MenuMusic = music.Result;
     }
 
@@ -59,4 +61,7 @@ public sealed class GameSounds
     public AudioClip ShockCrackle { get; }
     public AudioClip BiteSnap { get; }
     public AudioClip GroundSlam { get; }
+    /// <summary>The horn that lets a wave of enemies go, and the chime when its last one falls.</summary>
+    public AudioClip WaveStart { get; }
+    public AudioClip WaveEnd { get; }
 }

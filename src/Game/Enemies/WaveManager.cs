@@ -133,6 +133,15 @@ public sealed class WaveManager : Behaviour, IWaveManager
         asource.PlayOneShot(clip);
     }
 
+    /// <summary>Ends the waves for good: no set-up runs on, every spawner is held, and deaths are no longer counted.</summary>
+    public void StopWaves()
+    {
+        StopAllCoroutines();
+        foreach (var spawner in NpcSpawners)
+            spawner.paused = true;
+        Enabled = false;
+    }
+
     int IWaveManager.KilledNpcs { get => killedNpcs; set => killedNpcs = value; }
     int IWaveManager.NpcsToSpawn => NpcsToSpawn;
 

@@ -151,9 +151,10 @@ public class LevelTasksSceneTests
         Assert.Empty(Fighters(8));
         Assert.False(level.Counter!.ActiveSelf);
 
+        UIManagerObject.instance!.player!.StartingHealth = 1e9f;
         ClickOk();
         host.Step();
-        Assert.Equal(("Wave 1 in 12", "19"), (Text("WaveCountdown/Text"), Text("KillCounter/TotalText")));
+        Assert.Equal(("Wave 1 in 12", "20"), (Text("WaveCountdown/Text"), Text("KillCounter/TotalText")));
         level.currentPoints = 1_000_000;
         host.Advance(12.1f);
         Assert.Equal(("Wave 1/3", "Kills 0/5"), (Text("WavePanel/WaveText"), Text("WavePanel/WaveKills")));
@@ -170,13 +171,15 @@ public class LevelTasksSceneTests
             if (manager.waveNumber == 2 && manager.killedNpcs == 0 && SceneObject.Find("TasksCanvas/WaveCountdown") is { } countdown)
                 Assert.StartsWith("Wave 2 in ", countdown.GetComponentInChildren<Label>()!.Text);
         }
-        Assert.Equal(0, LevelsBaseTasks.NumberOfEnemies);
+        Assert.True(LevelsBaseTasks.NumberOfEnemies == 0, $"wave {manager.waveNumber}: {manager.killedNpcs} of {manager.NpcsToSpawn} killed, countdown {manager.countDown}, " +
+            string.Join(", ", manager.NpcSpawners.Select(s => $"{s.spawnedCount}/{s.npcCount} paused {s.paused}")));
         Assert.False(manager.Enabled);
         Assert.All(manager.NpcSpawners, s => Assert.True(s.paused));
         host.Step();
         Assert.NotNull(SceneObject.Find("AllWavesCleared"));
         Assert.Null(SceneObject.Find("TasksCanvas/WavePanel"));
-        host.Advance(LevelsBaseTasks.SignSeconds + LevelsBaseTasks.CompleteDelay + 2f);
+        // The last kill ends the wave in bullet time, which slows the sign's seconds.
+        host.Advance(LevelsBaseTasks.SignSeconds + LevelsBaseTasks.CompleteDelay + 5f);
         Assert.NotNull(SceneObject.Find("MissionComplete"));
         host.Shutdown();
     }

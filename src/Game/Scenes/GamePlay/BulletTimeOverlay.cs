@@ -14,7 +14,7 @@ public static class BulletTimeOverlay
     /// <summary>The overlay's canvas, over the play view and under the HUD, hidden until bullet time.</summary>
     public static SceneObject Build()
     {
-        var canvas = UIFactory.Canvas("BulletTimeCanvas", sortOrder: 4).SceneObject;
+        var canvas = UIFactory.Canvas("BulletTimeCanvas", sortOrder: 3).SceneObject;
         var wash = UIFactory.Panel(canvas, "BulletTimeWash", Wash);
         wash.Rect().Stretch();
         wash.RaycastTarget = false;

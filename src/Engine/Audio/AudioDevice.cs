@@ -9,6 +9,7 @@ public static class AudioDevice
     {
         public IAudioBackend Backend = new RecordingAudioBackend();
         public float ListenerVolume = 1f;
+        public float PitchScale = 1f;
     }
 
     static readonly RunLocal<Device> current = new(() => new Device());
@@ -23,6 +24,17 @@ public static class AudioDevice
         {
             if (float.IsFinite(value))
                 current.Value.ListenerVolume = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    /// <summary>A factor on every source's pitch, above 0, e.g. to drop all sounds while the world runs slow.</summary>
+    public static float PitchScale
+    {
+        get => current.Value.PitchScale;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f)
+                current.Value.PitchScale = value;
         }
     }
 

@@ -110,7 +110,7 @@ public sealed class AudioSource : Behaviour
     void ApplyParameters()
     {
         var (gain, pan) = AudioListener.Active is { } listener ? Positional(listener.Transform) : (1f, 0f);
-        voice!.SetParameters(Mute ? 0f : volume * gain * AudioDevice.ListenerVolume, pitch, pan);
+        voice!.SetParameters(Mute ? 0f : volume * gain * AudioDevice.ListenerVolume, pitch * AudioDevice.PitchScale, pan);
     }
 
     /// <summary>The fade and pan of this source as heard by <paramref name="listener"/>, blended by <see cref="SpatialBlend"/>.</summary>

@@ -6,7 +6,7 @@ public sealed class Clock
     public const float DefaultFixedDeltaTime = 0.02f;
     public const float DefaultMaximumDeltaTime = 0.1f;
 
-    float timeScale = 1f;
+    float timeScale = 1f, slowMotion = 1f;
     float frameDeltaTime;
     float fixedAccumulator;
     float sceneLoadTime;
@@ -39,12 +39,26 @@ public sealed class Clock
         }
     }
 
+    /// <summary>
+    /// A factor from above 0 to 1 on top of <see cref="TimeScale"/> for a slow-motion effect. Kept apart from the time
+    /// scale, so pausing and resuming never undo it and it never undoes a pause. Other values are ignored.
+    /// </summary>
+    public float SlowMotion
+    {
+        get => slowMotion;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f && value <= 1f)
+                slowMotion = value;
+        }
+    }
+
     /// <summary>Starts a frame of <paramref name="unscaledSeconds"/> real time.</summary>
     public void BeginFrame(float unscaledSeconds)
     {
         UnscaledDeltaTime = float.IsFinite(unscaledSeconds) ? Math.Max(0f, unscaledSeconds) : 0f;
         RealtimeSinceStartup += UnscaledDeltaTime;
-        frameDeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
+        frameDeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale * slowMotion;
         Time += frameDeltaTime;
         fixedAccumulator += frameDeltaTime;
         FrameCount++;

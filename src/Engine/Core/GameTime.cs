@@ -41,4 +41,11 @@ public static class GameTime
         get => Clock.TimeScale;
         set => Clock.TimeScale = value;
     }
+
+    /// <inheritdoc cref="Core.Clock.SlowMotion"/>
+    public static float SlowMotion
+    {
+        get => Clock.SlowMotion;
+        set => Clock.SlowMotion = value;
+    }
 }

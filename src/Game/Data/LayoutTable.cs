@@ -19,7 +19,11 @@ public enum RoadForm { Car, Bike }
 /// its objective and the robot's road form there.
 /// </summary>
 public sealed record LayoutEntry(string Name, SpawnPoint Start, IReadOnlyList<CoverEntry> Cover, IReadOnlyList<Vector2> EnemySpots,
-    IReadOnlyList<IReadOnlyList<Vector2>> Patrols, PickupSpots Pickups, Vector2 Objective, RoadForm RoadForm = RoadForm.Car);
+    IReadOnlyList<IReadOnlyList<Vector2>> Patrols, PickupSpots Pickups, Vector2 Objective, RoadForm RoadForm = RoadForm.Car)
+{
+    /// <summary>Where the wave spawners of a level played here stand, in the order the levels' waves list them.</summary>
+    public IReadOnlyList<Vector2> WaveSpots { get; init; } = [];
+}
 
 /// <summary>The level layouts by name, read from a JSON file and checked whole before play starts.</summary>
 public sealed class LayoutTable
@@ -63,7 +67,10 @@ public sealed class LayoutTable
             entries[name] = new LayoutEntry(name, place, Cover(file, fields),
                 fields.Points("enemySpots", least: 1), fields.Routes("patrols", least: 2),
                 new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile")), fields.Point("objective"),
-                RoadFormOf(fields));
+                RoadFormOf(fields))
+            {
+                WaveSpots = fields.Has("waveSpawners") ? fields.Points("waveSpawners", least: 1) : [],
+            };
         }
         if (entries.Count == 0)
             throw root.Error("field \"layouts\" is empty");

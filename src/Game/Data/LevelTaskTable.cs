@@ -16,8 +16,22 @@ public sealed record IntroEntry(float Seconds, IntroShot? Shot, string Caption);
 /// </summary>
 public sealed record ObjectiveEntry(ObjectiveTypes Type, Vector2? At, string Message);
 
-/// <summary>What a level adds to its point target: an intro, an objective list, or a kill task over the enemies it placed.</summary>
-public sealed record LevelTasksEntry(IntroEntry? Intro, IReadOnlyList<ObjectiveEntry> Objectives, bool KillTask)
+/// <summary>What one wave spawner makes in a wave: the kind of enemy (<see cref="FighterTable.Kinds"/>), how many in all, how many alive at once, and the seconds between two.</summary>
+public sealed record WaveSpawnEntry(string Kind, int Count, int LiveCap, float Delay);
+
+/// <summary>A level's waves, in order, each with one entry per wave spawner of its layout, and the warm-up before each.</summary>
+public sealed record WavesEntry(float WarmupSeconds, IReadOnlyList<IReadOnlyList<WaveSpawnEntry>> Waves)
+{
+    public int Spawners => Waves[0].Count;
+    /// <summary>Enemies over all the waves.</summary>
+    public int Total => Waves.Sum(wave => wave.Sum(spawner => spawner.Count));
+}
+
+/// <summary>
+/// What a level adds to its point target: an intro, an objective list, a kill task over the enemies it placed, or
+/// waves of enemies, won by clearing the last.
+/// </summary>
+public sealed record LevelTasksEntry(IntroEntry? Intro, IReadOnlyList<ObjectiveEntry> Objectives, bool KillTask, WavesEntry? Waves = null)
 {
     public static readonly LevelTasksEntry None = new(null, [], false);
 }
@@ -33,6 +47,8 @@ public sealed class LevelTaskTable
     public const int TimeUpMargin = 100;
     public const int MinPlaySeconds = 30, MaxPlaySeconds = 3600;
     public const float MaxIntroSeconds = 30f;
+    public const float MinWarmupSeconds = 3f, MaxWarmupSeconds = 60f, MaxSpawnDelay = 30f;
+    public const int MaxWaves = 10, MaxSpawners = 8, MaxWaveCount = 50, MaxLiveCap = 10;
 
     readonly LevelTasksEntry[] levels;
 
@@ -73,6 +89,8 @@ public sealed class LevelTaskTable
             levels[level - 1] = Tasks(file, fields);
         }
         var freeMode = root.Has("freeMode") ? Tasks(file, DataFields.Of(file, "freeMode", root.Object("freeMode"))) : LevelTasksEntry.None;
+        if (freeMode.Waves is not null)
+            throw new LevelDataException($"{file}: freeMode: waves belong to a level, not to free mode");
         return new LevelTaskTable(limits, levels, freeMode);
     }
 
@@ -91,11 +109,58 @@ public sealed class LevelTaskTable
         var intro = fields.Has("intro") ? Intro(DataFields.Of(file, $"{fields.Where}, intro", fields.Object("intro"))) : null;
         var objectives = fields.Has("objectives") ? Objectives(file, fields) : [];
         bool killTask = fields.Has("killTask") && fields.Bool("killTask");
+        var waves = fields.Has("waves") ? Waves(file, DataFields.Of(file, $"{fields.Where}, waves", fields.Object("waves"))) : null;
         if (objectives.Length > 0 && intro is null)
             throw fields.Error("field \"objectives\" needs an \"intro\", which starts the list");
         if (objectives.Length > 0 && killTask)
             throw fields.Error("a kill task and an objective list cannot share the level's enemies; choose one");
-        return new LevelTasksEntry(intro, objectives, killTask);
+        if (waves is not null && (killTask || objectives.Length > 0))
+            throw fields.Error("waves are the level's task; they leave no place for a kill task or an objective list");
+        return new LevelTasksEntry(intro, objectives, killTask, waves);
+    }
+
+    static WavesEntry Waves(string file, DataFields fields)
+    {
+        float warmup = fields.Float("warmupSeconds", MinWarmupSeconds, MaxWarmupSeconds);
+        var list = fields.Array("list").EnumerateArray().ToArray();
+        if (list.Length is 0 or > MaxWaves)
+            throw fields.Error($"field \"list\" must hold 1 to {MaxWaves} waves, not {list.Length}");
+        var waves = new WaveSpawnEntry[list.Length][];
+        for (int w = 0; w < list.Length; w++)
+        {
+            string where = $"{fields.Where}, wave {w + 1}";
+            if (list[w].ValueKind != JsonValueKind.Array)
+                throw new LevelDataException($"{file}: {where} must be a list with one entry per spawner");
+            var spawners = list[w].EnumerateArray().ToArray();
+            if (spawners.Length is 0 or > MaxSpawners)
+                throw new LevelDataException($"{file}: {where} must hold 1 to {MaxSpawners} spawner entries, not {spawners.Length}");
+            if (w > 0 && spawners.Length != waves[0].Length)
+                throw new LevelDataException($"{file}: {where} has entries for {spawners.Length} spawners, but wave 1 for {waves[0].Length}; every wave needs one entry per spawner");
+            waves[w] = spawners.Select((item, i) => Spawner(DataFields.Of(file, $"{where}, spawner {i + 1}", item))).ToArray();
+            if (waves[w].All(s => s.Count == 0))
+                throw new LevelDataException($"{file}: {where} makes no enemies, so it could never be cleared");
+        }
+        return new WavesEntry(warmup, waves);
+    }
+
+    static WaveSpawnEntry Spawner(DataFields fields) => new(fields.Known("kind", FighterTable.Kinds), fields.Int("count", 0, MaxWaveCount),
+        fields.Int("liveCap", 1, MaxLiveCap), fields.Float("delay", 0f, MaxSpawnDelay));
+
+    /// <summary>
+    /// Checks the levels' waves against the layouts they are played in: every wave needs one entry per wave spawner
+    /// of the level's layout.
+    /// </summary>
+    public void CheckWaves(string file, LevelTable table)
+    {
+        foreach (var level in table.Entries)
+        {
+            if (levels[level.Index].Waves is not { } waves)
+                continue;
+            int spots = level.Layout.WaveSpots.Count;
+            if (waves.Spawners != spots)
+                throw new LevelDataException($"{file}: level {level.Level}, waves: every wave has entries for {waves.Spawners} spawners, " +
+                                             $"but layout {level.Layout.Name} has {spots} wave spawners");
+        }
     }
 
     static IntroEntry Intro(DataFields fields)

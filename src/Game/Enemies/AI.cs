@@ -341,7 +341,8 @@ public sealed partial class AI : Behaviour, INPCBehaviour
 
     int INPCBehaviour.Faction => factionNum;
     float INPCBehaviour.EyeHeight => eyeHeight;
-    bool INPCBehaviour.HuntsPlayer => huntPlayer;
+    bool INPCBehaviour.HuntsPlayer { get => huntPlayer; set => huntPlayer = value; }
+    bool INPCBehaviour.Spawned { get => spawned; set => spawned = value; }
     bool INPCBehaviour.FollowsPlayer => followPlayer;
     bool INPCBehaviour.LeadsPlayer => leadPlayer;
     bool INPCBehaviour.IgnoresFriendlyFire => ignoreFriendlyFire;
@@ -349,6 +350,8 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     float INPCBehaviour.AttackedTime { get => attackedTime; set => attackedTime = value; }
     bool INPCBehaviour.Damaged { get => damaged; set => damaged = value; }
     bool INPCBehaviour.PlayerAttacked { get => playerAttacked; set => playerAttacked = value; }
+
+    void INPCBehaviour.Spawn() => StartCoroutine(SpawnNPC());
 
     public void TargetPlayer(Transform player, float eyeHeightOfPlayer)
     {

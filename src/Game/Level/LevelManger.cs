@@ -46,6 +46,8 @@ public sealed class LevelManger : Behaviour
     public SceneObject[] transformationBtns = [];
     public bool once;
     public bool done;
+    /// <summary>Reaching the point target wins the level; cleared for a level whose task alone decides it, which hides the points.</summary>
+    public bool winsByPoints = true;
 
     int shownPoints = int.MinValue;
 
@@ -72,6 +74,8 @@ public sealed class LevelManger : Behaviour
             PlacePlayer(playerposition[currentLevel]);
             levelPts!.Text = levelpoints[currentLevel].ToString();
             ShowPoints();
+            if (!winsByPoints)
+                Counter?.SetActive(false);
         }
         else
         {
@@ -87,7 +91,7 @@ public sealed class LevelManger : Behaviour
 
     protected override void Update()
     {
-        if (!IsFreeMode)
+        if (!IsFreeMode && winsByPoints)
         {
             int target = levelpoints[currentLevel];
             if (!done && currentPoints >= target)

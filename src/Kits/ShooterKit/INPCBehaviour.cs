@@ -19,7 +19,10 @@ public interface INPCBehaviour
     int Faction { get; }
     /// <summary>Height of the eyes above the NPC's position: its aim point for others.</summary>
     float EyeHeight { get; }
-    bool HuntsPlayer { get; }
+    /// <summary>Hunts the player across the whole level; a wave spawner sets it on what it makes.</summary>
+    bool HuntsPlayer { get; set; }
+    /// <summary>Made by an <see cref="NPCSpawner"/>, which starts <see cref="Spawn"/> itself instead of the NPC's enabling.</summary>
+    bool Spawned { get; set; }
     bool FollowsPlayer { get; }
     bool LeadsPlayer { get; }
     /// <summary>Hits from the player do not turn this NPC on the player.</summary>
@@ -41,6 +44,8 @@ public interface INPCBehaviour
     void TargetNPC(INPCBehaviour npc);
     /// <summary>Sends the NPC to a point: running to it when <paramref name="runToPos"/>, else making it its home point.</summary>
     void GoToPosition(Vector3 position, bool runToPos);
+    /// <summary>Starts the NPC's spawning: onto the walkable area, then hunting, patrolling or standing watch.</summary>
+    void Spawn();
     /// <summary>Says one of the lines for being sent to a point, if it has any.</summary>
     void SayMoveTo();
 }

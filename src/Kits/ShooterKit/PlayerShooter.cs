@@ -10,7 +10,22 @@ public sealed class PlayerShooter : Behaviour
 
     /// <summary>The weapon object the player holds; null with empty hands (NPCs then hear no shots).</summary>
     public SceneObject? currentWeapon;
-    public bool bulletTime;
+    bool slowed;
+
+    /// <summary>Raised when <see cref="bulletTime"/> is set or cleared, with its new value.</summary>
+    public event Action<bool>? BulletTimeChanged;
+
+    public bool bulletTime
+    {
+        get => slowed;
+        private set
+        {
+            if (slowed == value)
+                return;
+            slowed = value;
+            BulletTimeChanged?.Invoke(value);
+        }
+    }
 
     /// <summary>Sets <see cref="bulletTime"/> for <paramref name="duration"/> seconds, unless it is already set.</summary>
     public void StartBulletTime(float duration)

@@ -73,6 +73,20 @@ public class AudioSourceTests
         Assert.Equal(0.25f, Device.Voices[0].Volume, 4);
     }
 
+    [Fact]
+    public void The_device_pitch_scale_bends_every_playing_source_on_top_of_its_own_pitch()
+    {
+        var (source, _) = Scene(Vector3.Zero, spatialBlend: 0f);
+        source.Loop = true;
+        source.Pitch = 1.5f;
+        source.Play();
+        AudioDevice.PitchScale = 0.5f;
+        ((Hosting.HeadlessHost)Hosting.GameHost.Current!).Step();
+        Assert.Equal(0.75f, Device.Voices[0].Pitch, 4);
+        AudioDevice.PitchScale = 0f;
+        Assert.Equal(0.5f, AudioDevice.PitchScale);
+    }
+
     [Theory]
     [InlineData(5f, 0f, 1f, 0f, 1f)]       // on the listener's right
     [InlineData(-5f, 0f, 1f, 0f, -1f)]     // on its left

@@ -93,6 +93,23 @@ public class RoutineTests
         Assert.Equal(["realtime", "scaled"], runner.Steps);
     }
 
+    [Theory]
+    [InlineData(1f, 0.3f, 0.3f)]          // slow motion in play
+    [InlineData(0.0001f, 0.3f, 0.00003f)] // paused in slow motion: still paused
+    [InlineData(0.0001f, 1f, 0.0001f)]    // slow motion over while paused: the pause holds
+    [InlineData(1f, 0f, 1f)]              // out-of-range factors are ignored
+    [InlineData(1f, 1.5f, 1f)]
+    public void Slow_motion_multiplies_the_time_scale_without_changing_it(float timeScale, float slowMotion, float rate)
+    {
+        var (host, _) = Start();
+        float before = GameTime.Time;
+        GameTime.TimeScale = timeScale;
+        GameTime.SlowMotion = slowMotion;
+        host.Step(10);
+        Assert.Equal(timeScale, GameTime.TimeScale);
+        Assert.Equal(10 * 0.02f * rate, GameTime.Time - before, 6);
+    }
+
     [Fact]
     public void One_frame_waits_conditions_and_nested_routines_resume_in_order()
     {

@@ -43,4 +43,26 @@ public class LevelTaskDataTests(CityFixture city)
                 $"{name}: {hit.Collider?.Name} stands between the intro camera and what it shows");
         }
     }
+
+    [Fact]
+    public void Every_wave_spawner_stands_on_walkable_ground_joined_to_the_start_and_out_of_the_players_view_there()
+    {
+        var problems = new List<string>();
+        foreach (var level in city.Table.Entries.Where(l => tasks[l.Index].Waves is not null))
+            foreach (var spot in level.Layout.WaveSpots)
+            {
+                var at = CityPlan.Default.GroundAt(spot);
+                var eye = level.Start + new Vector3(0f, 1.6f, 0f);
+                var toSpot = at + Vector3.UnitY - eye;
+                float angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(toSpot with { Y = 0f }), Vector3.Transform(Vector3.UnitZ, level.StartRotation))) * 180f / MathF.PI;
+                bool hidden = Physics.Raycast(eye, Vector3.Normalize(toSpot), out _, toSpot.Length(), WorldLayers.ObstacleMask);
+                if (!city.Grid.IsWalkable(at))
+                    problems.Add($"level {level.Level}: wave spawner at {at} is blocked or off the walkable area");
+                else if (!city.Grid.AreConnected(level.Start, at))
+                    problems.Add($"level {level.Level}: wave spawner at {at} cannot be walked to from the start");
+                else if (angle < 60f && !hidden)
+                    problems.Add($"level {level.Level}: wave spawner at {at} is in plain view {angle:0} degrees off the start's heading");
+            }
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
+    }
 }

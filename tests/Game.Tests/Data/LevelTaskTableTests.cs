@@ -19,9 +19,23 @@ public class LevelTaskTableTests
                     new JsonObject { ["type"] = "Rescue", ["at"] = new JsonArray(3, 4), ["message"] = "Free them" },
                     new JsonObject { ["type"] = "Kill", ["message"] = "Take them down" }),
             },
-            new JsonObject { ["level"] = 7, ["killTask"] = true }),
+            new JsonObject { ["level"] = 7, ["killTask"] = true },
+            new JsonObject
+            {
+                ["level"] = 8,
+                ["waves"] = new JsonObject
+                {
+                    ["warmupSeconds"] = 12,
+                    ["list"] = new JsonArray(
+                        new JsonArray(Spawner("soldier", 2, 1, 2), Spawner("alien", 1, 1, 3)),
+                        new JsonArray(Spawner("enemyRobot", 3, 2, 1.5), Spawner("armedVehicle", 1, 1, 4))),
+                },
+            }),
         ["freeMode"] = new JsonObject { ["intro"] = new JsonObject { ["seconds"] = 1 } },
     };
+
+    static JsonObject Spawner(string kind, int count, int liveCap, double delay) =>
+        new() { ["kind"] = kind, ["count"] = count, ["liveCap"] = liveCap, ["delay"] = delay };
 
     [Fact]
     public void A_table_gives_limits_of_play_time_plus_100_s_and_each_levels_intro_objectives_and_kill_task()
@@ -61,7 +75,22 @@ public class LevelTaskTableTests
         { "long intro", t => Intro(t)["seconds"] = 90, "tasks.json: level 2, intro: field \"seconds\" must be from 0.1 to 30" },
         { "glide alone", t => t["freeMode"]!["intro"]!["glideTo"] = new JsonArray(1, 2, 3), "tasks.json: freeMode, intro: field \"glideTo\" needs a \"camera\"" },
         { "task word", t => t["levels"]![1]!["killTask"] = "yes", "tasks.json: level 7: field \"killTask\" must be true or false" },
+        { "waves and task", t => t["levels"]![2]!["killTask"] = true, "tasks.json: level 8: waves are the level's task" },
+        { "short warm-up", t => Waves(t)["warmupSeconds"] = 1, "tasks.json: level 8, waves: field \"warmupSeconds\" must be from 3 to 60, not 1" },
+        { "no waves", t => Waves(t)["list"] = new JsonArray(), "tasks.json: level 8, waves: field \"list\" must hold 1 to 10 waves, not 0" },
+        { "wave not a list", t => Waves(t)["list"]![0] = 5, "tasks.json: level 8, waves, wave 1 must be a list with one entry per spawner" },
+        { "short wave", t => Waves(t)["list"]![1]!.AsArray().RemoveAt(0),
+            "tasks.json: level 8, waves, wave 2 has entries for 1 spawners, but wave 1 for 2; every wave needs one entry per spawner" },
+        { "unknown kind", t => Waves(t)["list"]![0]![1]!["kind"] = "dragon",
+            "tasks.json: level 8, waves, wave 1, spawner 2: field \"kind\" names \"dragon\", which is not one of soldier, enemyRobot, alien, armedVehicle" },
+        { "no live cap", t => Waves(t)["list"]![1]![0]!["liveCap"] = 0, "tasks.json: level 8, waves, wave 2, spawner 1: field \"liveCap\" must be a whole number from 1 to 10, not 0" },
+        { "negative delay", t => Waves(t)["list"]![1]![1]!["delay"] = -1, "tasks.json: level 8, waves, wave 2, spawner 2: field \"delay\" must be from 0 to 30" },
+        { "empty wave", t => { Waves(t)["list"]![1]![0]!["count"] = 0; Waves(t)["list"]![1]![1]!["count"] = 0; },
+            "tasks.json: level 8, waves, wave 2 makes no enemies, so it could never be cleared" },
+        { "free-mode waves", t => t["freeMode"]!["waves"] = Waves(t).DeepClone(), "tasks.json: freeMode: waves belong to a level, not to free mode" },
     };
+
+    static JsonObject Waves(JsonObject table) => table["levels"]![2]!["waves"]!.AsObject();
 
     static JsonObject Objective(JsonObject table, int index) => table["levels"]![0]!["objectives"]![index]!.AsObject();
     static JsonObject Intro(JsonObject table) => table["levels"]![0]!["intro"]!.AsObject();
@@ -83,5 +112,60 @@ public class LevelTaskTableTests
         Assert.All(Enumerable.Range(1, 4), i => Assert.Contains(table[i].Objectives, o => o.Type == ObjectiveTypes.Kill));
         Assert.NotNull(table[0].Intro!.Shot);
         Assert.NotNull(table.FreeMode.Intro!.Shot);
+    }
+
+    [Fact]
+    public void A_wave_level_gives_its_warm_up_and_each_waves_spawners_in_order()
+    {
+        var waves = LevelTaskTable.Parse("tasks.json", Table().ToJsonString())[7].Waves!;
+        Assert.Equal((12f, 2, 7), (waves.WarmupSeconds, waves.Spawners, waves.Total));
+        Assert.Equal(new WaveSpawnEntry("enemyRobot", 3, 2, 1.5f), waves.Waves[1][0]);
+        Assert.Equal(["soldier", "alien"], waves.Waves[0].Select(s => s.Kind));
+    }
+
+    public static TheoryData<int, int, string?> WaveSpawners => new()
+    {
+        { 8, 3, null },
+        { 8, 2, "tasks.json: level 8, waves: every wave has entries for 2 spawners, but layout plaza has 3 wave spawners" },
+        { 8, 4, "tasks.json: level 8, waves: every wave has entries for 4 spawners, but layout plaza has 3 wave spawners" },
+        { 1, 3, "tasks.json: level 1, waves: every wave has entries for 3 spawners, but layout downtown has 0 wave spawners" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaveSpawners))]
+    public void Every_wave_needs_one_entry_per_wave_spawner_of_the_levels_layout(int level, int spawners, string? error)
+    {
+        var table = Table();
+        table["levels"]![2]!["level"] = level;
+        var wave = new JsonArray([.. Enumerable.Range(0, spawners).Select(_ => (JsonNode)Spawner("soldier", 1, 1, 1))]);
+        Waves(table)["list"] = new JsonArray(wave);
+        var tasks = LevelTaskTable.Parse("tasks.json", table.ToJsonString());
+        var check = Record.Exception(() => tasks.CheckWaves("tasks.json", ZarvRobot.Scenes.GamePlay.LevelLayouts.LoadLevels()));
+        Assert.Equal(error, check?.Message);
+        Assert.True(check is null or LevelDataException);
+    }
+
+    [Fact]
+    public void The_shipped_waves_come_every_fifth_level_from_8_on_the_plaza_growing_over_each_level_and_the_campaign_and_mixing_all_four_kinds()
+    {
+        var tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
+        var levels = ZarvRobot.Scenes.GamePlay.LevelLayouts.LoadLevels();
+        tasks.CheckWaves(LevelTaskTable.DefaultFileName, levels);
+        var waveLevels = levels.Entries.Where(l => tasks[l.Index].Waves is not null).ToArray();
+        Assert.Equal([8, 13, 18, 23, 28, 33, 38, 43, 48], waveLevels.Select(l => l.Level));
+        Assert.All(waveLevels, l => Assert.Equal("plaza", l.Layout.Name));
+        int before = 0;
+        foreach (var level in waveLevels)
+        {
+            var waves = tasks[level.Index].Waves!;
+            Assert.InRange(waves.Waves.Count, 3, 5);
+            Assert.InRange(waves.WarmupSeconds, 10f, 15f);
+            var totals = waves.Waves.Select(w => w.Sum(s => s.Count)).ToArray();
+            Assert.True(totals.Zip(totals.Skip(1)).All(p => p.Second > p.First), $"level {level.Level}: waves {string.Join(", ", totals)} do not grow");
+            Assert.True(waves.Total > before, $"level {level.Level}: {waves.Total} enemies, no more than the wave level before");
+            Assert.Equal(FighterTable.Kinds.Order(), waves.Waves.SelectMany(w => w.Select(s => s.Kind)).Distinct().Order());
+            Assert.False(tasks[level.Index].KillTask);
+            before = waves.Total;
+        }
     }
 }

@@ -78,8 +78,17 @@ public sealed class NpcArena
     public static AI Npc(string name, Vector3 position, AI_Type type = AI_Type.Enemy, float yaw = 0f, Action<AI>? setup = null,
         bool separateModel = false)
     {
-        var root = new SceneObject(name) { Tag = EnemyTemplates.EnemyTag, Layer = WorldLayers.Enemies };
+        var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
+        return Fit(root, type, setup, separateModel);
+    }
+
+    /// <summary>A template of the NPC <see cref="Npc"/> makes, an enemy unless <paramref name="type"/> says otherwise.</summary>
+    public static Template NpcTemplate(string name, AI_Type type = AI_Type.Enemy) => new(name, root => Fit(root, type, null, false));
+
+    static AI Fit(SceneObject root, AI_Type type, Action<AI>? setup, bool separateModel)
+    {
+        (root.Tag, root.Layer) = (EnemyTemplates.EnemyTag, WorldLayers.Enemies);
         var body = root.AddComponent<CapsuleCollider>();
         body.Radius = 0.3f;
         body.Height = 1.6f;

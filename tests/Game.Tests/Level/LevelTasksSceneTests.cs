@@ -4,6 +4,7 @@ using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Enemies;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
 
@@ -123,6 +124,51 @@ public class LevelTasksSceneTests
         host.Step();
         Assert.NotNull(SceneObject.Find("AllEnemiesDown"));
         host.Advance(LevelsBaseTasks.SignSeconds + LevelsBaseTasks.CompleteDelay + 0.1f);
+        Assert.NotNull(SceneObject.Find("MissionComplete"));
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void A_wave_level_counts_down_to_each_wave_is_won_by_the_last_kill_of_its_last_wave_and_never_by_points()
+    {
+        var host = Play(8);
+        var level = LevelManger.instance!;
+        var waves = Root(8).FindChild("Waves")!;
+        var manager = waves.GetComponent<WaveManager>()!;
+        string Text(string path) => SceneObject.Find($"TasksCanvas/{path}")!.GetComponent<Label>()!.Text;
+        Assert.False(waves.ActiveSelf);
+        Assert.Empty(Fighters(8));
+        Assert.False(level.Counter!.ActiveSelf);
+
+        UIManagerObject.instance!.player!.StartingHealth = 1e9f;
+        ClickOk();
+        host.Step();
+        Assert.Equal(("Wave 1 in 12", "20"), (Text("WaveCountdown/Text"), Text("KillCounter/TotalText")));
+        level.currentPoints = 1_000_000;
+        host.Advance(12.1f);
+        Assert.Equal(("Wave 1/3", "Kills 0/5"), (Text("WavePanel/WaveText"), Text("WavePanel/WaveKills")));
+        Assert.Null(SceneObject.Find("TasksCanvas/WaveCountdown"));
+
+        for (int frame = 0; frame < 150 * 50 && LevelsBaseTasks.NumberOfEnemies > 0; frame++)
+        {
+            if (manager.NpcSpawners.FirstOrDefault(s => s.Alive.Count > 0) is { } spawner)
+            {
+                Assert.Null(SceneObject.Find("MissionComplete"));
+                Kill(spawner.Alive[0].GetComponent<DamageManager>()!);
+            }
+            host.Step();
+            if (manager.waveNumber == 2 && manager.killedNpcs == 0 && SceneObject.Find("TasksCanvas/WaveCountdown") is { } countdown)
+                Assert.StartsWith("Wave 2 in ", countdown.GetComponentInChildren<Label>()!.Text);
+        }
+        Assert.True(LevelsBaseTasks.NumberOfEnemies == 0, $"wave {manager.waveNumber}: {manager.killedNpcs} of {manager.NpcsToSpawn} killed, countdown {manager.countDown}, " +
+            string.Join(", ", manager.NpcSpawners.Select(s => $"{s.spawnedCount}/{s.npcCount} paused {s.paused}")));
+        Assert.False(manager.Enabled);
+        Assert.All(manager.NpcSpawners, s => Assert.True(s.paused));
+        host.Step();
+        Assert.NotNull(SceneObject.Find("AllWavesCleared"));
+        Assert.Null(SceneObject.Find("TasksCanvas/WavePanel"));
+        // The last kill ends the wave in bullet time, which slows the sign's seconds.
+        host.Advance(LevelsBaseTasks.SignSeconds + LevelsBaseTasks.CompleteDelay + 5f);
         Assert.NotNull(SceneObject.Find("MissionComplete"));
         host.Shutdown();
     }

@@ -10,6 +10,10 @@ sealed class FakeNpc : Behaviour, INPCBehaviour
     public int Faction { get; set; }
     public float EyeHeight { get; set; } = 1.5f;
     public bool HuntsPlayer { get; set; }
+    public bool Spawned { get; set; }
+    /// <summary>Whether the NPC was marked spawned before its first moments, and how often its spawning was started.</summary>
+    public bool SpawnedAtAwake;
+    public int Spawns;
     public bool FollowsPlayer { get; set; }
     public bool LeadsPlayer { get; set; }
     public bool IgnoresFriendlyFire { get; set; }
@@ -27,4 +31,7 @@ sealed class FakeNpc : Behaviour, INPCBehaviour
     public void TargetNPC(INPCBehaviour npc) => (Target, TargetEyeHeight) = (npc.Transform, npc.EyeHeight);
     public void GoToPosition(Vector3 position, bool runToPos) => Order = (position, runToPos);
     public void SayMoveTo() => Lines++;
+    public void Spawn() => Spawns++;
+
+    protected override void Awake() => SpawnedAtAwake = Spawned;
 }

@@ -54,6 +54,15 @@ public sealed class FighterTemplates
     public Template ArmedVehicle { get; }
     /// <summary>The four kinds in the order levels bring them in.</summary>
     public IReadOnlyList<Template> All { get; }
+    /// <summary>The template of a kind as the data files name it (<see cref="FighterTable.Kinds"/>).</summary>
+    public Template Of(string kind) => kind switch
+    {
+        FighterTable.Soldier => Soldier,
+        FighterTable.EnemyRobot => EnemyRobot,
+        FighterTable.Alien => Alien,
+        FighterTable.ArmedVehicle => ArmedVehicle,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, $"not one of {string.Join(", ", FighterTable.Kinds)}"),
+    };
     /// <summary>The kinds that walk: the population's spawned humans.</summary>
     public IReadOnlyList<Template> Humans { get; }
 

@@ -30,6 +30,8 @@ public sealed class GameSounds
         BiteSnap = AttackSynth.BiteSnap();
         GroundSlam = AttackSynth.GroundSlam();
         CoverCalls = [VoiceSynth.CoverCall(0), VoiceSynth.CoverCall(1), VoiceSynth.CoverCall(2)];
+        WaveStart = WaveSynth.WaveStartHorn();
+        WaveEnd = WaveSynth.WaveEndChime();
         MenuMusic = music.Result;
     }
 
@@ -62,4 +64,7 @@ public sealed class GameSounds
     public AudioClip GroundSlam { get; }
     /// <summary>What a fighter calls out when it runs for cover.</summary>
     public AudioClip[] CoverCalls { get; }
+    /// <summary>The horn that lets a wave of enemies go, and the chime when its last one falls.</summary>
+    public AudioClip WaveStart { get; }
+    public AudioClip WaveEnd { get; }
 }

@@ -33,7 +33,7 @@ public static class GamePlayLevel
 
     public static void Build(Scene scene)
     {
-        if (PlayableData(out string? refusal) is not { } data || LevelTasks.Load(out refusal) is not { } tasks)
+        if (PlayableData(out string? refusal) is not { } data || LevelTasks.Load(data.Levels, out refusal) is not { } tasks)
         {
             Log.Error($"GamePlay: {refusal}");
             RefusalScreen.Build(refusal!);
@@ -52,7 +52,9 @@ public static class GamePlayLevel
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer, Period: 1f);
         var player = PlayerRig.Build(forms, spawning, table.Entries[LevelManger.PlayedLevelObject()].Layout.RoadForm);
-        player.AddComponent<PlayerShooter>();
+        var shooter = player.AddComponent<PlayerShooter>();
+        var slowing = player.AddComponent<BulletTimeEffect>();
+        (slowing.shooter, slowing.overlay) = (shooter, BulletTimeOverlay.Build());
         player.AddComponent<PlayerWeaponState>();
         level.Player = player;
         Dress(level, forms);
@@ -72,7 +74,7 @@ public static class GamePlayLevel
         GamePlayScreens.Build(screens, null, hud);
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
-        LevelTasks.Wire(tasks, level, screens, effects.Explosion);
+        LevelTasks.Wire(tasks, table, level, screens, effects.Explosion, fighters);
         Population(forms, hud, fighters, effects);
     }
 

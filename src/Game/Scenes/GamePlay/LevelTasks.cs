@@ -1,10 +1,15 @@
 using System.Numerics;
+using ZarvRobot.Art.City;
+using ZarvRobot.Art.Figures;
 using ZarvRobot.Art.Objectives;
+using ZarvRobot.Art.Sounds;
 using ZarvRobot.Data;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Navigation;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.Enemies;
+using ZarvRobot.Kits.ShooterKit;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
 using ZarvRobot.State;
@@ -15,20 +20,22 @@ namespace ZarvRobot.Scenes.GamePlay;
 /// The level tasks of the gameplay scene, wired as its editor would from the task table: the level timer, the
 /// objective list with its objects in the level being played, its intro, its kill task, and the fail zones.
 /// The deaths of the enemies the level placed reach the kill task and the objective list; with an intro, the road
-/// traffic waits for the intro's end.
+/// traffic waits for the intro's end. A wave level's task is its waves.
 /// </summary>
 public static class LevelTasks
 {
-    public const string OkButtonName = "OkButton", MarkerName = "ObjectiveMarker", EnemiesName = "Enemies";
+    public const string OkButtonName = "OkButton", MarkerName = "ObjectiveMarker", EnemiesName = "Enemies", WavesName = "Waves";
     public const float IntroCameraDepth = 5f;
 
     /// <summary>The task table when it can be played; otherwise null and the reason.</summary>
-    public static LevelTaskTable? Load(out string? refusal)
+    public static LevelTaskTable? Load(LevelTable levels, out string? refusal)
     {
         refusal = null;
         try
         {
-            return LevelTaskTable.Load(LevelTaskTable.DefaultPath);
+            var tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
+            tasks.CheckWaves(LevelTaskTable.DefaultFileName, levels);
+            return tasks;
         }
         catch (LevelDataException e)
         {
@@ -37,7 +44,10 @@ public static class LevelTasks
         }
     }
 
-    public static void Wire(LevelTaskTable tasks, LevelManger level, UIManagerObject screens, Template explosion)
+    /// <param name="levels">The level table, whose layouts place a wave level's spawners.</param>
+    /// <param name="enemies">The kinds of enemy a wave level's spawners make.</param>
+    public static void Wire(LevelTaskTable tasks, LevelTable levels, LevelManger level, UIManagerObject screens, Template explosion,
+        FighterTemplates enemies)
     {
         var hud = new TaskHud();
         Timer(tasks, hud);
@@ -54,7 +64,9 @@ public static class LevelTasks
             Marker(root).SetActive(false);
             objectives.AllObjectives[played] = Objectives(entry.Objectives, root, fighters, props);
         }
-        var task = entry.KillTask ? KillTask(root, fighters, hud) : null;
+        var task = entry.KillTask ? KillTask(root, fighters, hud)
+            : entry.Waves is { } waves ? WaveTask(root, fighters, waves, levels.Entries[played].Layout, enemies, hud, level)
+            : null;
         if (entry.Intro is { } intro)
             AfterIntro(Intro(intro, root, fighters, hud, props), level, task);
         else if (task is not null)
@@ -164,6 +176,55 @@ public static class LevelTasks
         var (panel, total, left) = hud.KillCounter();
         (task.GamePlayObjects, task.TotalText, task.KillText) = ([panel], total, left);
         task.LevelCompleteSign = hud.Sign("AllEnemiesDown", "All enemies down!");
+        return task;
+    }
+
+    /// <summary>
+    /// A wave level: a "Waves" object with the wave manager and a spawner at each of the layout's wave spots, facing the
+    /// player's start, held back until play begins; its kill task counts every enemy of every wave, so the level is won
+    /// by the last kill of the last wave. The placed enemies give way to the waves, and the point target wins nothing.
+    /// </summary>
+    static LevelsBaseTasks WaveTask(SceneObject root, DamageManager[] placed, WavesEntry entry, LayoutEntry layout, FighterTemplates enemies,
+        TaskHud hud, LevelManger level)
+    {
+        foreach (var enemy in placed)
+            SceneObject.Destroy(enemy.SceneObject);
+        var holder = new SceneObject(WavesName, root);
+        var manager = holder.AddComponent<WaveManager>();
+        manager.warmupTime = entry.WarmupSeconds;
+        (manager.waveStartFx, manager.waveEndFx) = (GameSounds.Instance.WaveStart, GameSounds.Instance.WaveEnd);
+        var start = root.FindChild("StartPoint")!.Transform.Position;
+        for (int i = 0; i < layout.WaveSpots.Count; i++)
+        {
+            var point = new SceneObject($"WaveSpawner {i + 1}", holder);
+            var at = CityPlan.Default.GroundAt(layout.WaveSpots[i]);
+            var toStart = start - at;
+            point.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toStart.X, toStart.Z)));
+            var spawner = point.AddComponent<NPCSpawner>();
+            spawner.paused = true;
+            manager.NpcSpawners.Add(spawner);
+        }
+        manager.waves = [.. entry.Waves.Select(wave => new MultiDimensionalInt
+        {
+            NpcCounts = [.. wave.Select(s => s.Count)],
+            NpcLoads = [.. wave.Select(s => s.LiveCap)],
+            NpcDelay = [.. wave.Select(s => s.Delay)],
+            NpcTypes = [.. wave.Select(s => enemies.Of(s.Kind))],
+        })];
+        holder.AddComponent<WaveLevelTask>().waves = manager;
+        var display = holder.AddComponent<WaveHud>();
+        display.waves = manager;
+        (display.countdownText, display.wavePanel, display.waveText, display.killsText) = hud.WavePanel();
+        display.countdownPanel = display.countdownText.SceneObject.Parent;
+        holder.SetActive(false);
+
+        var task = new SceneObject("KillTask", root).AddComponent<LevelsBaseTasks>();
+        task.Enemies = [holder];
+        task.killEnemies = entry.Total;
+        var (panel, total, left) = hud.KillCounter();
+        (task.GamePlayObjects, task.TotalText, task.KillText) = ([panel], total, left);
+        task.LevelCompleteSign = hud.Sign("AllWavesCleared", "All waves cleared!");
+        level.winsByPoints = false;
         return task;
     }
 

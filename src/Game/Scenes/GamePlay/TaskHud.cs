@@ -7,7 +7,8 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// The level tasks' displays over the play view, under the screens: the clock and time-up line at the top, the fade
-/// between objectives, the message line, the kill counter and its complete sign, and the intro's caption.
+/// between objectives, the message line, the kill counter and its complete sign, the waves' countdown and panel, and
+/// the intro's caption.
 /// </summary>
 public sealed class TaskHud
 {
@@ -50,6 +51,26 @@ public sealed class TaskHud
         var total = UIFactory.Text(panel.SceneObject, "TotalText", "0", 24f, TextAnchor.LowerRight, Color.White);
         total.Rect().Stretch(inset: 12f);
         return (panel.SceneObject, total, left);
+    }
+
+    /// <summary>
+    /// The waves' displays, hidden: the countdown to the next wave in a box under the message line, and the panel of
+    /// the wave in play under the kill counter, its number over its kills.
+    /// </summary>
+    public (Label Countdown, SceneObject Panel, Label Wave, Label Kills) WavePanel()
+    {
+        var countdown = Box("WaveCountdown", new Vector2(380f, 60f), new Vector2(0f, 236f), "", 34f, Gold);
+        countdown.Style = FontStyle.Bold;
+        countdown.SceneObject.Parent!.SetActive(false);
+        var panel = UIFactory.Panel(canvas, "WavePanel", Panel, UIFactory.RoundedSprite, sliced: true);
+        panel.Rect().Anchor(Vector2.Zero, new Vector2(260f, 84f), new Vector2(16f, 376f), Vector2.Zero);
+        panel.RaycastTarget = false;
+        var wave = UIFactory.Text(panel.SceneObject, "WaveText", "", 28f, TextAnchor.UpperCenter, Gold, FontStyle.Bold);
+        wave.Rect().Stretch(inset: 8f);
+        var kills = UIFactory.Text(panel.SceneObject, "WaveKills", "", 22f, TextAnchor.LowerCenter, Color.White);
+        kills.Rect().Stretch(inset: 8f);
+        panel.SceneObject.SetActive(false);
+        return (countdown, panel.SceneObject, wave, kills);
     }
 
     /// <summary>A hidden banner across the middle.</summary>

@@ -10,6 +10,7 @@ public class SynthTests
         ["click"] = Synth.Click, ["coin"] = Synth.Coin, ["shot"] = () => Synth.Shot(), ["explosion"] = () => Synth.Explosion(2),
         ["levelComplete"] = Synth.LevelComplete, ["levelFail"] = Synth.LevelFail, ["footstep"] = () => Synth.Footstep(1),
         ["engine"] = Synth.Engine, ["menuMusic"] = Synth.MenuMusic,
+        ["waveStartHorn"] = WaveSynth.WaveStartHorn, ["waveEndChime"] = WaveSynth.WaveEndChime,
     };
 
     static readonly Dictionary<string, Lazy<AudioClip>> clips = makers.ToDictionary(m => m.Key, m => new Lazy<AudioClip>(m.Value));

@@ -164,6 +164,7 @@ public class LevelTasksSceneTests
             string.Join(", ", manager.NpcSpawners.Select(s => $"{s.spawnedCount}/{s.npcCount} paused {s.paused}")));
         Assert.False(manager.Enabled);
         Assert.All(manager.NpcSpawners, s => Assert.True(s.paused));
+        Assert.Equal(0, AIContoller.manager!.currentHumans);
         host.Step();
         Assert.NotNull(SceneObject.Find("AllWavesCleared"));
         Assert.Null(SceneObject.Find("TasksCanvas/WavePanel"));

@@ -75,7 +75,7 @@ public static class GamePlayLevel
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
         LevelTasks.Wire(tasks, table, level, screens, effects.Explosion, fighters);
-        Population(forms, hud, fighters, effects);
+        Population(forms, hud, fighters, effects, roamingFighters: LevelTasks.Played(tasks).Waves is null);
     }
 
     /// <summary>
@@ -174,11 +174,14 @@ public static class GamePlayLevel
     static (Template Body, int SpeedLimit)[] TrafficSpeeds(VehicleTemplates vehicles) => [(vehicles.Car, 45), (vehicles.Van, 38), (vehicles.Truck, 32)];
     const int BikeSpeedLimit = 50;
 
-    static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects)
+    /// <param name="roamingFighters">Whether fighters roam the city round the player; a wave level's fight is its waves alone.</param>
+    static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects, bool roamingFighters)
     {
         var holder = new SceneObject("AIController");
         holder.SetActive(false);
         var population = holder.AddComponent<AIContoller>();
+        if (!roamingFighters)
+            population.maxHumans = 0;
         population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
         var debris = effects.Debris.Extend(effects.Debris.Name, root => root.AddComponent<DestroyFader>());
         var vehicles = new VehicleTemplates();

@@ -46,16 +46,19 @@ public static class LevelTasks
 
     /// <param name="levels">The level table, whose layouts place a wave level's spawners.</param>
     /// <param name="enemies">The kinds of enemy a wave level's spawners make.</param>
+    /// <summary>The tasks of the level being played, or of free mode.</summary>
+    public static LevelTasksEntry Played(LevelTaskTable tasks) =>
+        PrefsManager.GetGameMode() == PrefsManager.FreeMode ? tasks.FreeMode : tasks[LevelManger.PlayedLevelObject()];
+
     public static void Wire(LevelTaskTable tasks, LevelTable levels, LevelManger level, UIManagerObject screens, Template explosion,
         FighterTemplates enemies)
     {
         var hud = new TaskHud();
         Timer(tasks, hud);
         var objectives = ObjectiveList(hud);
-        bool freeMode = PrefsManager.GetGameMode() == PrefsManager.FreeMode;
         int played = LevelManger.PlayedLevelObject();
         var root = level.Levels[played];
-        var entry = freeMode ? tasks.FreeMode : tasks[played];
+        var entry = Played(tasks);
         var fighters = root.FindChild(EnemiesName)?.GetComponentsInChildren<DamageManager>(includeInactive: true) ?? [];
         root.AddComponent<LevelEnemyDeaths>().enemies = fighters;
         var props = new ObjectiveProps();

@@ -69,13 +69,18 @@ public class NPCSpawnerTests
     [InlineData(false)]
     public void Each_NPC_comes_at_the_spawner_marked_spawned_before_its_first_moments_and_has_its_spawning_started_once(bool hunt)
     {
-        var (host, spawner, _) = Scene(1, 1, 0f, hunt: hunt);
+        var (host, spawner, _) = Scene(2, 2, 0f, hunt: hunt);
         spawner.paused = false;
         host.Host.Step();
         var npc = Assert.Single(spawner.Alive).GetComponent<FakeNpc>()!;
         Assert.Equal((SpawnPoint, SpawnTurn), (npc.Transform.Position, npc.Transform.Rotation));
         Assert.True(npc.SpawnedAtAwake);
         Assert.Equal((1, hunt), (npc.Spawns, npc.HuntsPlayer));
+
+        spawner.huntPlayer = !hunt;
+        host.Host.Step();
+        var next = spawner.Alive[1].GetComponent<FakeNpc>()!;
+        Assert.Equal((true, !hunt), (next.SpawnedAtAwake, next.HuntsPlayer));
     }
 
     [Fact]

@@ -17,7 +17,8 @@ namespace ZarvRobot.Benchmarks.Enemies;
 /// One headless frame of the first level with 40 soldiers fighting the player from cover: 44 crates across the avenue,
 /// each with its cover node and trigger, the soldiers running from node to node, turning, shooting and holding their
 /// cover pose, beside the level's own enemies, the population and the traffic. The player stands in the open and
-/// cannot be killed; hits on the soldiers are healed every iteration, so the fight keeps its load.
+/// cannot be killed; hits on the soldiers are healed every iteration, so the fight keeps its load. With
+/// <see cref="TakeCover"/> off, the same soldiers fight in the open among the same crates, to weigh what cover costs.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 [InvocationCount(FramesPerIteration)]
@@ -31,6 +32,9 @@ public class CoverFightBenchmark
     HeadlessHost host = null!;
     List<AI> soldiers = null!;
 
+    [Params(true, false)]
+    public bool TakeCover = true;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -42,7 +46,7 @@ public class CoverFightBenchmark
         TimeController.isGamePaused = true;
         var start = level.Player!.Transform.Position;
         PlaceCrates(start);
-        soldiers = PlaceSoldiers(start);
+        soldiers = PlaceSoldiers(start, TakeCover);
         host.Step(60 * 50);
         Heal();
         Console.WriteLine($"// cover fight: {soldiers.Count(s => s.IsAlive)} soldiers, {NPCRegistry.Instance!.CoverNodes.Count} cover nodes, " +
@@ -66,10 +70,10 @@ public class CoverFightBenchmark
     }
 
     /// <summary>
-    /// Soldiers of the population's kind beyond the crates, facing the player, made to take cover; they are the bench's,
+    /// Soldiers of the population's kind beyond the crates, facing the player, taking cover or not; they are the bench's,
     /// so the population neither counts nor retires them.
     /// </summary>
-    static List<AI> PlaceSoldiers(Vector3 start)
+    static List<AI> PlaceSoldiers(Vector3 start, bool takeCover)
     {
         var template = AIContoller.manager!.humanTemplates[0];
         var holder = new SceneObject("BenchSoldiers");
@@ -82,7 +86,7 @@ public class CoverFightBenchmark
             clearing.human = false;
             SceneObject.Destroy(clearing);
             var npc = soldier.GetComponent<AI>()!;
-            npc.canTakeCover = true;
+            npc.canTakeCover = takeCover;
             placed.Add(npc);
         }
         return placed;

@@ -14,8 +14,8 @@ namespace ZarvRobot.Benchmarks.Enemies;
 
 /// <summary>
 /// One headless frame of the busiest wave: level 48's last wave with every spawner at its live cap, its enemies
-/// hunting and shooting the player among the traffic (no roaming fighters join a wave level). Nothing dies, so the load holds for
-/// as long as the job runs.
+/// hunting and shooting the player among the traffic (no roaming fighters join a wave level). Nothing dies, so the
+/// load holds for as long as the job runs.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 [InvocationCount(FramesPerIteration)]

@@ -14,7 +14,10 @@ public class SceneMemoryTests
     const int Loads = 20, WarmLoads = 3, PlayedFrames = 60;
     /// <summary>Shots and effects in flight when a load is counted differ by a few; a copy per load would add some two hundred.</summary>
     const int ContentTolerance = 8;
-    /// <summary>How far the collected heap may drift from the warm load to the last: far less than one load's objects or one city mesh.</summary>
+    /// <summary>
+    /// How far the collected heap may grow from the warm load to the last: far less than one load's objects or one city
+    /// mesh. It may shrink by more: the runtime's shared array pools give back spare buffers on their own clock.
+    /// </summary>
     const long HeapTolerance = 1 << 20;
 
     /// <summary>Weak references to the meshes, materials and textures the loads drew with, each counted once.</summary>
@@ -98,6 +101,6 @@ public class SceneMemoryTests
         var (warm, last) = (figures[WarmLoads - 1], figures[^1]);
         Assert.InRange(last.Content, warm.Content - ContentTolerance, warm.Content + ContentTolerance);
         Assert.Equal(warm.Voices, last.Voices);
-        Assert.InRange(last.Heap - warm.Heap, -HeapTolerance, HeapTolerance);
+        Assert.True(last.Heap - warm.Heap <= HeapTolerance, $"the heap grew {last.Heap - warm.Heap} bytes from load {WarmLoads} to load {Loads}");
     }
 }

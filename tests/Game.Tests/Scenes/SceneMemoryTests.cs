@@ -16,7 +16,7 @@ public class SceneMemoryTests
     const int ContentTolerance = 8;
     /// <summary>
     /// How far the collected heap may grow from the warm load to the last: far less than one load's objects or one city
-    /// mesh. It may shrink by more: the runtime's shared array pools give back spare buffers on their own clock.
+    /// mesh. It may shrink by more, e.g. when the runtime's shared pools trim spare buffers on their own clock.
     /// </summary>
     const long HeapTolerance = 1 << 20;
 

@@ -67,49 +67,117 @@ public sealed partial class AI
     /// Holds the cover position, turning to the target and shooting at it from there while it is seen or heard, for a
     /// bounded stay; clearing the orders while staying makes <see cref="CheckForCover"/> choose the next node after it.
     /// </summary>
-    public IEnumerator DoCover()
+    public IEnumerator DoCover() => (coverSteps ??= new CoverSteps(this)).Restart();
+
+    enum CoverStep { Attack, Stay, Leave, End }
+
+    /// <summary>A pass of the stay in cover up to its attack: attack, stay on, leave cover, or end for the hunt.</summary>
+    CoverStep CoverPass()
     {
-        while (true)
+        timeInCover += GameTime.DeltaTime;
+        Trace("Is In Cover");
+        if (huntPlayer)
         {
-            timeInCover += GameTime.DeltaTime;
-            Trace("Is In Cover");
-            if (huntPlayer)
-            {
-                StartCoroutine(SpawnNPC());
-                isInCover = false;
-                yield break;
-            }
-            RefreshAttackRange();
-            IgnorePlayerCapsule();
-            CanSeeTarget();
-            bool stays;
-            if ((target is not null && targetVisible) || heardPlayer || heardTarget)
-            {
-                isInCover = true;
-                // The attack's steps run inside this routine rather than as a routine of their own.
-                for (var attack = CoverAndAttackTarget(); attack.MoveNext();)
-                    yield return attack.Current;
-                StayInCover();
-                stays = inCoverCheckCount <= CoverStayPasses;
-            }
-            else if (target is not null && canTakeCover)
-            {
-                StayInCover();
-                stays = inCoverCheckCount <= CoverStayPasses && shootCountInLastCover <= maxShootCountInLastCover;
-            }
-            else
-                break;
-            if (!stays)
-            {
-                inCoverCheckCount = 0;
-                break;
-            }
-            followed = moved = false;
-            isInCover = true;
-            yield return null;
-            yield return PassWait();
+            StartCoroutine(SpawnNPC());
+            isInCover = false;
+            return CoverStep.End;
         }
-        followed = isInCover = moved = false;
+        RefreshAttackRange();
+        IgnorePlayerCapsule();
+        CanSeeTarget();
+        if ((target is not null && targetVisible) || heardPlayer || heardTarget)
+        {
+            isInCover = true;
+            return CoverStep.Attack;
+        }
+        if (target is null || !canTakeCover)
+            return CoverStep.Leave;
+        StayInCover();
+        return StayOn(shootCountInLastCover <= maxShootCountInLastCover);
+    }
+
+    /// <summary>After the attack from cover: the stay goes on while it has passes left.</summary>
+    CoverStep AfterCoverAttack()
+    {
+        StayInCover();
+        return StayOn(true);
+    }
+
+    CoverStep StayOn(bool shotsLeft)
+    {
+        if (inCoverCheckCount <= CoverStayPasses && shotsLeft)
+            return CoverStep.Stay;
+        inCoverCheckCount = 0;
+        return CoverStep.Leave;
+    }
+
+    /// <summary>
+    /// The steps of <see cref="DoCover"/>: a pass, its attack from cover run inside it, then a frame and the pass wait,
+    /// until the stay ends. One object per NPC, started again by each stay, so staying in cover allocates nothing.
+    /// </summary>
+    sealed class CoverSteps(AI npc) : IEnumerator
+    {
+        enum Phase { Pass, Attacking, Staying, Ended }
+
+        Phase phase;
+        IEnumerator? attack;
+
+        public object? Current { get; private set; }
+
+        public CoverSteps Restart()
+        {
+            phase = Phase.Pass;
+            attack = null;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (phase)
+            {
+                case Phase.Pass:
+                    var step = npc.CoverPass();
+                    if (step != CoverStep.Attack)
+                        return Follow(step);
+                    attack = npc.CoverAndAttackTarget();
+                    phase = Phase.Attacking;
+                    return MoveNext();
+                case Phase.Attacking:
+                    if (attack!.MoveNext())
+                    {
+                        Current = attack.Current;
+                        return true;
+                    }
+                    return Follow(npc.AfterCoverAttack());
+                case Phase.Staying:
+                    phase = Phase.Pass;
+                    Current = npc.PassWait();
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        /// <summary>Stays a frame and then the pass wait, or leaves cover, or just ends.</summary>
+        bool Follow(CoverStep step)
+        {
+            if (step == CoverStep.Stay)
+            {
+                npc.followed = npc.moved = false;
+                npc.isInCover = true;
+                phase = Phase.Staying;
+                Current = null;
+                return true;
+            }
+            if (step == CoverStep.Leave)
+                npc.followed = npc.isInCover = npc.moved = false;
+            phase = Phase.Ended;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>One counted pass of a stay: turned to the target, standing still.</summary>

@@ -147,6 +147,7 @@ public sealed partial class AI : Behaviour, INPCBehaviour
     float shotResumeTime;
     ShotSteps? shotSteps;
     AttackSteps? attackSteps, coverAttackSteps;
+    CoverSteps? coverSteps;
     /// <summary>The turn in progress: where to, how fast, until when, and whether it follows the target.</summary>
     Vector3 turnPosition;
     float turnSpeed, turnEnd;

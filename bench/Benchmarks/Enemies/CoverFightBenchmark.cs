@@ -65,7 +65,7 @@ public class CoverFightBenchmark
             crate.Transform.Position = at;
             var box = crate.AddComponent<BoxCollider>();
             (box.Center, box.Size) = (new Vector3(0f, CrateSize.Y / 2f, 0f), CrateSize);
-            LevelLayouts.AddCoverNode(crate, (box.Center, CrateSize));
+            LevelLayouts.AddCoverNode(crate, Bounds.FromCenterSize(box.Center, CrateSize));
         }
     }
 

@@ -125,7 +125,7 @@ public sealed class NpcArena
     {
         var piece = new SceneObject("Cover");
         piece.Transform.Position = centre;
-        return LevelLayouts.AddCoverNode(piece, (Vector3.Zero, new Vector3(0.5f, 1f, 2f)));
+        return LevelLayouts.AddCoverNode(piece, Bounds.FromCenterSize(Vector3.Zero, new Vector3(0.5f, 1f, 2f)));
     }
 
     public static AudioClip Clip(string name) => new(name, new short[441], 44100);

@@ -81,30 +81,26 @@ public sealed class LevelLayouts
     }
 
     /// <summary>The box round a piece's solids, in its own space; null when it is too low or narrow to hide behind.</summary>
-    static (Vector3 Center, Vector3 Size)? Footprint(IReadOnlyList<PropBox> boxes)
+    static Bounds? Footprint(IReadOnlyList<PropBox> boxes)
     {
         if (boxes.Count == 0)
             return null;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var footprint = Bounds.FromCenterSize(boxes[0].Center, boxes[0].Size);
         foreach (var box in boxes)
-        {
-            min = Vector3.Min(min, box.Center - box.Size / 2f);
-            max = Vector3.Max(max, box.Center + box.Size / 2f);
-        }
-        var size = max - min;
-        return size.Y >= CoverHeight && MathF.Max(size.X, size.Z) >= CoverWidth ? ((min + max) / 2f, size) : null;
+            footprint = footprint.Encapsulate(Bounds.FromCenterSize(box.Center, box.Size));
+        var size = footprint.Size;
+        return size.Y >= CoverHeight && MathF.Max(size.X, size.Z) >= CoverWidth ? footprint : null;
     }
 
     /// <summary>
     /// A cover node on the piece: a stand on either side of its thinner horizontal axis, just clear of its face, and a
     /// trigger over both that tells the node who is there.
     /// </summary>
-    public static CoverNode AddCoverNode(SceneObject piece, (Vector3 Center, Vector3 Size) footprint)
+    public static CoverNode AddCoverNode(SceneObject piece, Bounds footprint)
     {
         var node = new SceneObject("CoverNode", piece) { Layer = WorldLayers.CoverNodes };
-        var (center, size) = footprint;
-        node.Transform.LocalPosition = center with { Y = 0f };
+        var size = footprint.Size;
+        node.Transform.LocalPosition = footprint.Center with { Y = 0f };
         var across = size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ;
         float reach = Vector3.Dot(size, across) / 2f + CoverStandOff;
         var cover = node.AddComponent<CoverNode>();

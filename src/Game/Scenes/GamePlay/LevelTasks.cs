@@ -44,12 +44,12 @@ public static class LevelTasks
         }
     }
 
-    /// <param name="levels">The level table, whose layouts place a wave level's spawners.</param>
-    /// <param name="enemies">The kinds of enemy a wave level's spawners make.</param>
     /// <summary>The tasks of the level being played, or of free mode.</summary>
     public static LevelTasksEntry Played(LevelTaskTable tasks) =>
         PrefsManager.GetGameMode() == PrefsManager.FreeMode ? tasks.FreeMode : tasks[LevelManger.PlayedLevelObject()];
 
+    /// <param name="levels">The level table, whose layouts place a wave level's spawners.</param>
+    /// <param name="enemies">The kinds of enemy a wave level's spawners make.</param>
     public static void Wire(LevelTaskTable tasks, LevelTable levels, LevelManger level, UIManagerObject screens, Template explosion,
         FighterTemplates enemies)
     {

@@ -8,6 +8,11 @@ public static class Application
     public static bool IsHeadless => Run.Current.IsHeadless;
     public static bool QuitRequested => Run.Current.QuitRequested;
 
+    static readonly RunLocal<int> targetFrameRate = new(-1);
+
+    /// <summary>The frame rate a window host holds the frame loop to; 0 or less leaves it to the display's refresh.</summary>
+    public static int TargetFrameRate { get => targetFrameRate.Value; set => targetFrameRate.Value = value; }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => Run.Current.QuitRequested = true;
 }

@@ -83,6 +83,7 @@ public sealed class WindowHost(GameDefinition game, HostOptions options, WindowO
         if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11))
             RL.Raylib.ToggleBorderlessWindowed();
         UpdateScreenSize();
+        ApplyCursorAndFrameRate();
         RL.Raylib.BeginDrawing();
         RunFrame(RL.Raylib.GetFrameTime());
         SavePendingScreenshot();
@@ -124,6 +125,27 @@ public sealed class WindowHost(GameDefinition game, HostOptions options, WindowO
             return 0;
         Log.Error($"WindowHost: the screenshot {screenshot} was not saved");
         return 1;
+    }
+
+    CursorLockMode appliedLock = CursorLockMode.None;
+    int appliedFrameRate = -1;
+
+    /// <summary>Hands the run's cursor lock and target frame rate to the window when they change.</summary>
+    void ApplyCursorAndFrameRate()
+    {
+        if (Cursor.LockState != appliedLock)
+        {
+            appliedLock = Cursor.LockState;
+            if (appliedLock == CursorLockMode.Locked)
+                RL.Raylib.DisableCursor();
+            else
+                RL.Raylib.EnableCursor();
+        }
+        if (Application.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = Application.TargetFrameRate;
+            RL.Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+        }
     }
 
     static void UpdateScreenSize()

@@ -19,6 +19,11 @@ public static class UIFactory
     public static RectTransform Rect(this Component widget) =>
         widget.GetComponent<RectTransform>() ?? widget.SceneObject.AddComponent<RectTransform>();
 
+    static readonly RunLocal<Action<Canvas>?> canvasMade = new();
+
+    /// <summary>Called with every canvas <see cref="Canvas"/> makes, so a game can give all its interfaces the same set-up.</summary>
+    public static Action<Canvas>? CanvasMade { get => canvasMade.Value; set => canvasMade.Value = value; }
+
     /// <summary>A root canvas scaled against 1280 x 720, blending width and height by <paramref name="matchWidthOrHeight"/>.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0, float matchWidthOrHeight = 0.5f)
     {
@@ -26,6 +31,7 @@ public static class UIFactory
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = matchWidthOrHeight;
+        CanvasMade?.Invoke(canvas);
         return canvas;
     }
 

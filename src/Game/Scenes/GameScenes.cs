@@ -1,10 +1,12 @@
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Hosting.Automation;
+using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.SceneLoader;
 using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.Scenes.Splash;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes;
 
@@ -31,6 +33,7 @@ public static class GameScenes
 
     static void Register(Action<Scene> buildGamePlay)
     {
+        UIFactory.CanvasMade = canvas => CameraMultiResolution.Fit(canvas, isGamePlay: SceneManager.ActiveScene.Name == GamePlay);
         SceneManager.Register(new SceneDefinition(Splash, SplashScene.Build));
         SceneManager.Register(new SceneDefinition(MenuScene, MenuSceneBuilder.Build, MenuSceneBuilder.Prepare));
         SceneManager.Register(new SceneDefinition(GamePlay, buildGamePlay, GamePlayScene.Prepare, (_, reason) => RefusalScreen.Build(reason)));

@@ -2,6 +2,7 @@ using ZarvRobot.Art;
 using ZarvRobot.Art.City;
 using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -28,5 +29,9 @@ public static class GamePlayScene
         progress.Report(1f);
     }
 
-    public static void Build(Scene scene) => GamePlayLevel.Build(scene);
+    public static void Build(Scene scene)
+    {
+        new SceneObject("StartUpSettings").AddComponent<PotraitKroScreneko>().sleepTime_On = true;
+        GamePlayLevel.Build(scene);
+    }
 }

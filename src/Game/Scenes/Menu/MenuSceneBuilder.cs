@@ -31,6 +31,9 @@ public static class MenuSceneBuilder
 
     public static void Build(Scene scene)
     {
+        var settings = new SceneObject("StartUpSettings");
+        settings.AddComponent<PotraitKroScreneko>();
+        settings.AddComponent<ScrollLock>();
         var camera = WorldKit.Camera(new Vector3(0f, 2.3f, -7.5f), new Vector3(0f, 1.5f, 0f));
         WorldKit.Sun(new Vector3(42f, -35f, 0f));
         WorldKit.Atmosphere(SkyMaterial.Gradient("Menu sky", new Color(0.2f, 0.42f, 0.78f), new Color(0.74f, 0.84f, 0.93f), new Color(0.3f, 0.33f, 0.25f)),

@@ -6,6 +6,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.SceneBehaviours;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.Splash;
@@ -14,6 +15,7 @@ public static class SplashScene
 {
     public static void Build(Scene scene)
     {
+        new SceneObject("StartUpSettings").AddComponent<PotraitKroScreneko>();
         BuildSoundManager();
         new SceneObject(nameof(Data_Zu)).AddComponent<Data_Zu>();
         HouseAdObjects.Build();

@@ -1,0 +1,102 @@
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Device;
+using ZarvRobot.Engine.Hosting;
+using ZarvRobot.Engine.Input;
+using ZarvRobot.Engine.Rendering;
+using ZarvRobot.Engine.Storage;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Game.Tests.Art;
+using ZarvRobot.SceneBehaviours;
+using ZarvRobot.State;
+using ZarvRobot.TestSupport;
+
+namespace ZarvRobot.Game.Tests.SceneBehaviours;
+
+public class ScreenSettingsTests
+{
+    static (HeadlessHost Host, CanvasScaler Scaler) Interface(int width, int height)
+    {
+        CanvasScaler? scaler = null;
+        var host = WorldScene.Start(_ =>
+        {
+            Screen.Resize(width, height);
+            var canvas = UIFactory.Canvas("Hud");
+            scaler = canvas.GetComponent<CanvasScaler>();
+            CameraMultiResolution.Fit(canvas, isGamePlay: true);
+        });
+        host.Step();
+        return (host, scaler!);
+    }
+
+    public static TheoryData<int, int, string, float> Ratios => new()
+    {
+        { 1280, 720, "1.78", 0.5f },
+        { 1024, 768, "1.33", 0.5f },
+        { 600, 1000, "0.6", CameraMultiResolution.MatchWidth },
+        { 720, 1280, "0.56", CameraMultiResolution.MatchWidth },
+        // Exact halves round to the even hundredth: 62.5 to 62, 99.5 to 100, 98.5 to 98.
+        { 1000, 1600, "0.62", CameraMultiResolution.MatchWidth },
+        { 995, 1000, "1", 0.5f },
+        { 985, 1000, "0.98", CameraMultiResolution.MatchWidth },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ratios))]
+    public void A_window_taller_than_wide_fits_the_interface_to_its_width_and_a_landscape_one_keeps_the_blend(int width, int height, string logged, float match)
+    {
+        using var log = new LogCapture();
+        var (_, scaler) = Interface(width, height);
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+        Assert.Contains($"Hud: screen ratio {logged}", log.Infos);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
+    }
+
+    [Fact]
+    public void Resizing_the_window_between_landscape_and_portrait_adjusts_the_interface_each_time()
+    {
+        var (host, scaler) = Interface(1280, 720);
+        var matches = new List<float>();
+        foreach (var (width, height) in new[] { (600, 1000), (1920, 1080), (720, 1280) })
+        {
+            Screen.Resize(width, height);
+            host.Step();
+            matches.Add(scaler.MatchWidthOrHeight);
+        }
+        Assert.Equal([CameraMultiResolution.MatchWidth, 0.5f, CameraMultiResolution.MatchWidth], matches);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "on off", SleepTimeout.SystemSetting)]
+    [InlineData(true, 0, "on off", SleepTimeout.NeverSleep)]
+    [InlineData(true, 1, "off on", SleepTimeout.NeverSleep)]
+    public void The_start_up_settings_show_the_consent_until_it_is_stored_and_set_sleep_frame_rate_and_aspect(bool sleepOn, int accepted, string shown, int sleep)
+    {
+        SceneObject? consent = null, next = null;
+        var host = WorldScene.Start(_ =>
+        {
+            PrefsStore.Current.SetInt(PrefsManager.AcceptedKey, accepted);
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.Aspect = 3f;
+            consent = new SceneObject("Consent");
+            next = new SceneObject("Next");
+            consent.SetActive(false);
+            next.SetActive(false);
+            var settings = new SceneObject("StartUpSettings").AddComponent<PotraitKroScreneko>();
+            (settings.isConsent, settings.consentObj, settings.consentNext, settings.sleepTime_On) = (true, consent, next, sleepOn);
+        });
+        host.Step();
+        Assert.Equal(shown, $"{(consent!.ActiveSelf ? "on" : "off")} {(next!.ActiveSelf ? "on" : "off")}");
+        Assert.Equal((sleep, PotraitKroScreneko.FrameRate), (Screen.SleepTimeout, Application.TargetFrameRate));
+        Screen.Resize(600, 1000);
+        Assert.Equal(0.6f, Camera.Main!.Aspect, 4);
+    }
+
+    [Fact]
+    public void The_menu_keeps_the_cursor_free()
+    {
+        var host = WorldScene.Start(_ => new SceneObject("StartUpSettings").AddComponent<ScrollLock>());
+        Cursor.LockState = CursorLockMode.Locked;
+        host.Step();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
@@ -5,6 +6,8 @@ using ZarvRobot.Engine.Storage;
 using ZarvRobot.Frontend;
 using ZarvRobot.Level;
 using ZarvRobot.Scenes.Menu;
+using ZarvRobot.SceneBehaviours;
+using ZarvRobot.Engine.Device;
 using ZarvRobot.State;
 using static ZarvRobot.Game.Tests.Frontend.MenuRun;
 
@@ -138,6 +141,26 @@ public class RobotSelectionTests
         Assert.Equal(stored is < 0 or > 10 ? 1 : 0, log.Warnings.Count(line => line.Contains("is not in the roster")));
         Assert.Equal((shown, shown, shown), (run.Selection.ActiveDog, run.Selection.selectedDogValue, PrefsManager.GetSelectedPlayerValue()));
         Assert.Equal(arrows, ShownAs(RobotSelectionScreen.NextButton, RobotSelectionScreen.PreviousButton));
+    }
+
+    [Fact]
+    public void The_stage_camera_glides_from_bay_to_bay_to_the_robot_on_show()
+    {
+        var run = Opened();
+        var camera = Find("RobotStageCamera").Transform;
+        var glide = camera.SceneObject.GetComponent<SelectionCameraController>()!;
+        var (first, second) = (glide.targetPos[0], glide.targetPos[1]);
+        Assert.Equal(first.Position, camera.Position);
+
+        run.Selection.OnNextPressed();
+        var before = camera.Position;
+        run.Host.Step();
+        float step = Math.Clamp(run.Host.FrameTime * glide.speedAdjust, 0f, 1f);
+        Assert.Equal(before + (second.Position - before) * step, camera.Position);
+        run.Host.Advance(4f);
+        Assert.True(Vector3.Distance(second.Position, camera.Position) < 0.01f, $"camera at {camera.Position}, bay 1 viewpoint at {second.Position}");
+        Assert.True(Quaternion.Dot(second.Rotation, camera.Rotation) > 0.9999f);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
     }
 
     [Fact]

@@ -6,17 +6,19 @@ using ZarvRobot.Engine.UI;
 namespace ZarvRobot.SceneBehaviours;
 
 /// <summary>
-/// Fits an interface made for a landscape 1280 x 720 screen to the window: a window taller than wide scales the
-/// interface to its width, so the landscape layout stays whole; a landscape window keeps the scalers' own blend.
+/// Fits an interface laid out for a 1280 x 720 screen whole into the window: a window narrower than that (4:3, or
+/// taller than wide) scales it by the width, a wider one by the height, so nothing is cut off whatever the shape.
 /// Checked when it starts and again whenever the window changes size.
 /// </summary>
 public sealed class CameraMultiResolution : Behaviour
 {
-    /// <summary>The match factor that scales by the screen's width.</summary>
-    public const float MatchWidth = 0f;
+    public const float MatchWidth = 0f, MatchHeight = 1f;
+    public const int LayoutWidth = 1280, LayoutHeight = 720;
 
     public CanvasScaler? canvas1, canvas2;
     public bool isGamePlay;
+
+    int checkedWidth, checkedHeight;
 
     /// <summary>Gives <paramref name="canvas"/> an adjustment of its own.</summary>
     public static void Fit(Canvas canvas, bool isGamePlay)
@@ -26,12 +28,8 @@ public sealed class CameraMultiResolution : Behaviour
         fit.isGamePlay = isGamePlay;
     }
 
-    float landscapeMatch1, landscapeMatch2;
-    int checkedWidth, checkedHeight;
-
     protected override void Start()
     {
-        (landscapeMatch1, landscapeMatch2) = (canvas1?.MatchWidthOrHeight ?? 0f, canvas2?.MatchWidthOrHeight ?? 0f);
         Adjust();
         Screen.SleepTimeout = isGamePlay ? SleepTimeout.NeverSleep : SleepTimeout.SystemSetting;
     }
@@ -42,7 +40,7 @@ public sealed class CameraMultiResolution : Behaviour
             Adjust();
     }
 
-    /// <summary>Width over height in hundredths, exact halves rounded to the even hundredth.</summary>
+    /// <summary>Width over height in hundredths, exact halves rounded to the even hundredth, as the log shows it.</summary>
     public static double Ratio(int width, int height) => Math.Round((double)width * 100 / height, MidpointRounding.ToEven) / 100;
 
     void Adjust()
@@ -50,10 +48,11 @@ public sealed class CameraMultiResolution : Behaviour
         (checkedWidth, checkedHeight) = (Screen.Width, Screen.Height);
         double ratio = Ratio(checkedWidth, checkedHeight);
         Log.Info($"{Name}: screen ratio {ratio.ToString(CultureInfo.InvariantCulture)}");
-        bool portrait = ratio < 1;
+        bool narrower = (long)checkedWidth * LayoutHeight <= (long)checkedHeight * LayoutWidth;
+        float match = narrower ? MatchWidth : MatchHeight;
         if (canvas1 is not null)
-            canvas1.MatchWidthOrHeight = portrait ? MatchWidth : landscapeMatch1;
+            canvas1.MatchWidthOrHeight = match;
         if (canvas2 is not null)
-            canvas2.MatchWidthOrHeight = portrait ? MatchWidth : landscapeMatch2;
+            canvas2.MatchWidthOrHeight = match;
     }
 }

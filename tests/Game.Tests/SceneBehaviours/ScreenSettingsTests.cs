@@ -28,27 +28,34 @@ public class ScreenSettingsTests
         return (host, scaler!);
     }
 
+    const float Width = CameraMultiResolution.MatchWidth, Height = CameraMultiResolution.MatchHeight;
+
     public static TheoryData<int, int, string, float> Ratios => new()
     {
-        { 1280, 720, "1.78", 0.5f },
-        { 1024, 768, "1.33", 0.5f },
-        { 600, 1000, "0.6", CameraMultiResolution.MatchWidth },
-        { 720, 1280, "0.56", CameraMultiResolution.MatchWidth },
-        // Exact halves round to the even hundredth: 62.5 to 62, 99.5 to 100, 98.5 to 98.
-        { 1000, 1600, "0.62", CameraMultiResolution.MatchWidth },
-        { 995, 1000, "1", 0.5f },
-        { 985, 1000, "0.98", CameraMultiResolution.MatchWidth },
+        { 1280, 720, "1.78", Width },
+        { 1920, 1080, "1.78", Width },
+        { 2560, 1080, "2.37", Height },
+        { 1024, 768, "1.33", Width },
+        { 600, 1000, "0.6", Width },
+        { 720, 1280, "0.56", Width },
+        // The log rounds exact halves to the even hundredth (62.5 to 62, 178.5 to 178, 179.5 to 180); the fit is exact.
+        { 1000, 1600, "0.62", Width },
+        { 1785, 1000, "1.78", Height },
+        { 1795, 1000, "1.8", Height },
+        { 1777, 1000, "1.78", Width },
     };
 
     [Theory]
     [MemberData(nameof(Ratios))]
-    public void A_window_taller_than_wide_fits_the_interface_to_its_width_and_a_landscape_one_keeps_the_blend(int width, int height, string logged, float match)
+    public void The_interface_fits_the_window_by_its_width_up_to_the_layouts_shape_and_by_its_height_beyond(int width, int height, string logged, float match)
     {
         using var log = new LogCapture();
         var (_, scaler) = Interface(width, height);
         Assert.Equal(match, scaler.MatchWidthOrHeight);
         Assert.Contains($"Hud: screen ratio {logged}", log.Infos);
         Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
+        var fitted = scaler.SceneObject.GetComponent<Canvas>()!.Rect;
+        Assert.True(fitted.Width >= 1279.5f && fitted.Height >= 719.5f, $"{width} x {height} leaves {fitted.Width} x {fitted.Height} of the 1280 x 720 layout");
     }
 
     [Fact]
@@ -56,13 +63,13 @@ public class ScreenSettingsTests
     {
         var (host, scaler) = Interface(1280, 720);
         var matches = new List<float>();
-        foreach (var (width, height) in new[] { (600, 1000), (1920, 1080), (720, 1280) })
+        foreach (var (width, height) in new[] { (600, 1000), (2560, 1080), (720, 1280) })
         {
             Screen.Resize(width, height);
             host.Step();
             matches.Add(scaler.MatchWidthOrHeight);
         }
-        Assert.Equal([CameraMultiResolution.MatchWidth, 0.5f, CameraMultiResolution.MatchWidth], matches);
+        Assert.Equal([Width, Height, Width], matches);
     }
 
     [Theory]

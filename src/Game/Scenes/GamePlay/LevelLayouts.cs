@@ -8,13 +8,14 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Enemies;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// Builds the levels in their layouts of the city (<see cref="LayoutTable"/>): each level as an inactive root
-/// "Level {n}" holding its "StartPoint", its layout's cover with a cover node at every piece tall and wide enough to
-/// hide behind, its enemies (more in later levels), its "Pickups" and its "ObjectiveMarker".
+/// "Level_ {n}" holding its layout's cover with a cover node at every piece tall and wide enough to hide behind, its
+/// enemies (more in later levels), its "Pickups" and its "ObjectiveMarker"; and its start point "PlayerPosition {n}".
 /// </summary>
 public sealed class LevelLayouts
 {
@@ -43,12 +44,12 @@ public sealed class LevelLayouts
     public static LevelTable LoadLevels() =>
         LevelTable.Load(LevelTable.DefaultPath, LayoutTable.Load(LayoutTable.DefaultPath, CityPlan.Default.SpawnPoints));
 
-    /// <summary>Makes the level's inactive root under <paramref name="parent"/>.</summary>
-    public SceneObject Build(LevelEntry level, SceneObject parent)
+    /// <summary>Makes the level's inactive root under <paramref name="levels"/> and its start point under <paramref name="startPoints"/>.</summary>
+    public SceneObject Build(LevelEntry level, SceneObject levels, SceneObject startPoints)
     {
         var layout = level.Layout;
-        var root = new SceneObject($"Level {level.Level}", parent);
-        var start = new SceneObject("StartPoint", root);
+        var root = new SceneObject(Organizer.LevelName(level.Index), levels);
+        var start = new SceneObject(OrganizerForPlayerPosition.PositionName(level.Index), startPoints);
         start.Transform.SetPositionAndRotation(level.Start, level.StartRotation);
         AddCover(root, layout);
         AddEnemies(root, layout, level);

@@ -8,8 +8,9 @@ using static ZarvRobot.Scenes.Menu.MenuWidgets;
 namespace ZarvRobot.Scenes.Menu;
 
 /// <summary>
-/// The main menu's panel of the maker's other games, at the right above the column of buttons, clear of the robot
-/// and the house advert at the left: one picture at a time, changed every 3 s; clicking a picture opens its game's page.
+/// The main menu's panel of the maker's other games, at the right under the title's height and above the column of
+/// buttons, clear of the robot and of the house advert at the left in a tall window too: one picture at a time,
+/// changed every 3 s; clicking a picture opens its game's page.
 /// </summary>
 public static class PromotionPanel
 {
@@ -21,7 +22,7 @@ public static class PromotionPanel
     public static randomrange Build(SceneObject menu)
     {
         var root = UIFactory.Element(menu, Name);
-        root.Anchor(new Vector2(1f, 0.5f), Size, new Vector2(-24f, -50f));
+        root.Anchor(new Vector2(1f, 0f), Size, new Vector2(-24f, 170f));
         var rotation = root.SceneObject.AddComponent<randomrange>();
         rotation.images = [.. Enumerable.Range(0, StoreScreen.Promotions.Length).Select(game => Card(root.SceneObject, game, rotation))];
         return rotation;

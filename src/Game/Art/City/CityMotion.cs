@@ -7,7 +7,7 @@ namespace ZarvRobot.Art.City;
 
 /// <summary>
 /// What moves in the city: radar heads turning on the tallest roofs, wind vanes on the next ones, the water of the
-/// fountains and an LED news board on the roof nearest the plaza whose text runs along. Each moving surface has a
+/// fountains and an LED news board over the shop fronts nearest the plaza whose text runs along. Each moving surface has a
 /// material of its own, so scrolling it moves nothing else.
 /// </summary>
 internal sealed class CityMotion
@@ -92,37 +92,36 @@ internal sealed class CityMotion
         water.AddComponent<WaterAnimation>().scrollSpeed = FountainScroll;
     }
 
-    /// <summary>The board on two legs at the edge of the roof nearest the plaza, facing the plaza.</summary>
+    /// <summary>The board over the shop fronts of the building nearest the plaza, on the side that faces the plaza.</summary>
     void Ticker(CityPlan plan)
     {
         var plaza = plan.Plaza.Lot.Center;
-        var building = OpenRoofs(plan).MinBy(b => Vector2.Distance(b.Footprint.Center, plaza))!;
-        var (at, facing) = EdgeFacing(building.Footprint, plaza);
+        var building = plan.Buildings.Where(b => b.Bottom <= CityPlan.KerbHeight).MinBy(b => Vector2.Distance(b.Footprint.Center, plaza))!;
+        var (at, facing) = SideFacing(building.Footprint, plaza);
         var ticker = new SceneObject(TickerName, root);
-        ticker.Transform.SetPositionAndRotation(new Vector3(at.X, building.Top, at.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(facing.X, facing.Y)));
-        foreach (float side in new[] { -1f, 1f })
-            ModelParts.Shape(ticker, "Leg", box, metal, new Vector3(side * BoardSize.X * 0.4f, 1.2f, -0.1f), new Vector3(0.2f, 2.4f, 0.2f));
-        ModelParts.Shape(ticker, "Frame", box, metal, new Vector3(0f, 2.4f + BoardSize.Y / 2f, -0.12f), new Vector3(BoardSize.X + 0.4f, BoardSize.Y + 0.4f, 0.2f));
+        float height = building.Bottom + BuildingAtlas.ShopHeight + 0.4f + BoardSize.Y / 2f;
+        ticker.Transform.SetPositionAndRotation(new Vector3(at.X, height, at.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(facing.X, facing.Y)));
+        ModelParts.Shape(ticker, "Frame", box, metal, new Vector3(0f, 0f, 0.1f), new Vector3(BoardSize.X + 0.4f, BoardSize.Y + 0.4f, 0.2f));
         var text = ContentTextures.Get(ContentTextures.Ticker);
         // As much of the text as keeps its dots round on the board.
         float shown = BoardSize.X / BoardSize.Y * text.Height / text.Width;
         var material = new Material("News ticker", Color.White, text) { Lit = false, MainTextureScale = new Vector2(shown, 1f) };
-        ModelParts.Shape(ticker, "Board", box, material, new Vector3(0f, 2.4f + BoardSize.Y / 2f, 0f), new Vector3(BoardSize.X, BoardSize.Y, 0.06f));
-        ticker.AddComponent<Aniamtion>().scrollSpeedmove = TickerSpeed;
+        var board = ModelParts.Shape(ticker, "Board", box, material, new Vector3(0f, 0f, 0.23f), new Vector3(BoardSize.X, BoardSize.Y, 0.06f));
+        board.SceneObject.AddComponent<Aniamtion>().scrollSpeedmove = TickerSpeed;
     }
 
-    /// <summary>The middle of the footprint's side that faces <paramref name="target"/>, a metre in, and the way out of that side.</summary>
-    static (Vector2 At, Vector2 Facing) EdgeFacing(Rect footprint, Vector2 target)
+    /// <summary>The middle of the footprint's side that faces <paramref name="target"/>, and the way out of that side.</summary>
+    static (Vector2 At, Vector2 Facing) SideFacing(Rect footprint, Vector2 target)
     {
         var centre = footprint.Center;
         var toward = target - centre;
         if (MathF.Abs(toward.X) * footprint.Depth > MathF.Abs(toward.Y) * footprint.Width)
         {
             float side = MathF.Sign(toward.X);
-            return (new Vector2(side > 0f ? footprint.MaxX - 1f : footprint.MinX + 1f, centre.Y), new Vector2(side, 0f));
+            return (new Vector2(side > 0f ? footprint.MaxX : footprint.MinX, centre.Y), new Vector2(side, 0f));
         }
         float end = MathF.Sign(toward.Y);
-        return (new Vector2(centre.X, end > 0f ? footprint.MaxZ - 1f : footprint.MinZ + 1f), new Vector2(0f, end));
+        return (new Vector2(centre.X, end > 0f ? footprint.MaxZ : footprint.MinZ), new Vector2(0f, end));
     }
 
     /// <summary>The ticker's text as the board's dots: amber letters on unlit dots.</summary>

@@ -57,6 +57,7 @@ public static class GamePlayLevel
         var slowing = player.AddComponent<BulletTimeEffect>();
         (slowing.shooter, slowing.overlay) = (shooter, BulletTimeOverlay.Build());
         player.AddComponent<PlayerWeaponState>();
+        player.AddComponent<StatusInGame>();
         level.Player = player;
         Dress(level, forms);
         var traffic = Traffic(city);

@@ -11,7 +11,8 @@ public static class ContentTextures
 {
     public const string Grass = "Grass", Asphalt = "Asphalt", Concrete = "Concrete", Camouflage = "Camouflage",
         Armour = "Armour", Hazard = "Hazard", Facade = "Facade", Backdrop = "Backdrop", Pavers = "Pavers", AlienSkin = "AlienSkin",
-        RoadAtlas = City.RoadAtlas.TextureName, BuildingAtlas = City.BuildingAtlas.TextureName, PropAtlas = City.PropAtlas.TextureName;
+        RoadAtlas = City.RoadAtlas.TextureName, BuildingAtlas = City.BuildingAtlas.TextureName, PropAtlas = City.PropAtlas.TextureName,
+        Water = City.WaterTexture.TextureName, Ticker = "Ticker";
 
     const int Size = 256;
 
@@ -31,6 +32,8 @@ public static class ContentTextures
         [RoadAtlas] = City.RoadAtlas.Create,
         [BuildingAtlas] = City.BuildingAtlas.Create,
         [PropAtlas] = City.PropAtlas.Create,
+        [Water] = City.WaterTexture.Create,
+        [Ticker] = City.CityMotion.TickerTexture,
         [Backdrop] = () => TextureGenerator.Gradient(Backdrop, 4, Size, new Color(0.09f, 0.13f, 0.22f), new Color(0.01f, 0.02f, 0.04f)),
     };
 

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
+using ZarvRobot.SceneBehaviours;
 using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.State;
 
@@ -21,6 +22,7 @@ public sealed class ControlsPanel : Behaviour
     public sealed record Row(string Button, Label Controls);
 
     static readonly Color TextColor = new(0.86f, 0.89f, 0.93f), WaitingColor = new(1f, 0.84f, 0.3f), RefusedColor = new(1f, 0.48f, 0.38f);
+    public const string ConfirmResetName = "ConfirmReset", ResetWarningName = "ResetWarning";
     const string Hint = "Press Assign, then the new key, mouse button or gamepad button. Escape cancels.";
 
     public Label? message;
@@ -146,12 +148,28 @@ public sealed class ControlsPanel : Behaviour
         var reset = UIFactory.Button(window, "ResetControls", "Reset to defaults", new Color(0.55f, 0.32f, 0.2f));
         reset.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(300f, 52f), new Vector2(-170f, -20f), new Vector2(0.5f, 1f));
         reset.OnClick.AddBinding(panel, nameof(ResetToDefaults));
+        GateReset(window, reset);
         var close = UIFactory.Button(window, "CloseControls", "Close", new Color(0.25f, 0.5f, 0.85f));
         close.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(200f, 52f), new Vector2(140f, -20f), new Vector2(0.5f, 1f));
         close.OnClick.AddBinding(panel, nameof(Close));
         BackShortcut.Add(root, close);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Resetting loses every key the player chose: its button opens, with a warning, only while "Sure?" is ticked.</summary>
+    static void GateReset(SceneObject window, Button reset)
+    {
+        var warning = UIFactory.Text(window, ResetWarningName, "Every key you chose goes back to its default", 18f, TextAnchor.MiddleCenter,
+            new Color(1f, 0.75f, 0.4f));
+        warning.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(420f, 26f), new Vector2(-170f, -76f), new Vector2(0.5f, 1f));
+        warning.SceneObject.SetActive(false);
+        var sure = UIFactory.Toggle(window, ConfirmResetName, "Sure?", false);
+        sure.Rect().Anchor(new Vector2(0.5f, 1f), new Vector2(40f, 40f), new Vector2(-440f, -26f), new Vector2(0.5f, 1f));
+        var gate = sure.SceneObject.AddComponent<toggleOnOff>();
+        (gate.myToggle, gate.accepted) = (warning.SceneObject, reset);
+        reset.Interactable = false;
+        sure.OnValueChanged.AddBinding(gate, nameof(toggleOnOff.ToggleClicked));
     }
 
     static Row BuildRow(SceneObject window, ControlsPanel panel, string button, Vector2 at, float width)

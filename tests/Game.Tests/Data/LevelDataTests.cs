@@ -51,11 +51,13 @@ public class LevelDataTests(CityFixture city)
     public void Each_layout_builds_an_inactive_level_root_with_its_start_point_enemies_on_the_walkable_area_and_an_objective()
     {
         var layouts = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates());
-        var levels = new ZarvRobot.Engine.Core.SceneObject("More levels");
-        var tenth = layouts.Build(city.Table[9], levels);
-        Assert.Equal("Level 10", tenth.Name);
+        var (levels, starts) = (new ZarvRobot.Engine.Core.SceneObject("More levels"), new ZarvRobot.Engine.Core.SceneObject("More starts"));
+        var tenth = layouts.Build(city.Table[9], levels, starts);
+        Assert.Equal("Level_ 10", tenth.Name);
         Assert.False(tenth.ActiveSelf);
-        Assert.Equal(city.Table[9].Start, tenth.FindChild("StartPoint")!.Transform.Position);
+        var start = Assert.Single(starts.Children);
+        Assert.Equal("PlayerPosition 10", start.Name);
+        Assert.Equal(city.Table[9].Start, start.Transform.Position);
 
         var blocked = new List<string>();
         foreach (var (layout, root) in city.Levels)

@@ -28,7 +28,7 @@ public class LevelCoverTests
         var root = LevelManger.instance!.Levels[level - 1];
         Assert.True(nodes.Count >= LevelLayouts.MaxEnemies, $"level {level} has {nodes.Count} cover nodes for up to {LevelLayouts.MaxEnemies} enemies");
         Assert.All(nodes, node => Assert.True(node.SceneObject.IsDescendantOf(root), "only the level played has its cover in play"));
-        var start = root.FindChild("StartPoint")!.Transform.Position;
+        var start = LevelManger.instance.playerposition[level - 1].Position;
         var path = new NavPath();
         foreach (var node in nodes)
         {

@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Audio;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
+using ZarvRobot.Frontend;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Scenes;
@@ -73,6 +74,9 @@ public class GameContentTests
             var next = GameRun.Start(folder, firstScene: 1);
             Assert.Equal([InputControl.Of(Key.J), InputControl.Of(GamepadButton.A)], VirtualInput.Map.Button("Jump")!.Controls);
             Click("ControlsButton");
+            Click("ResetControls");
+            Assert.Equal([InputControl.Of(Key.J), InputControl.Of(GamepadButton.A)], VirtualInput.Map.Button("Jump")!.Controls);
+            Click(ControlsPanel.ConfirmResetName);
             Click("ResetControls");
             Assert.Equal("Space\nGamepad A", ControlsOf("Jump"));
             Assert.Equal(GameInput.LoadKeyMap().Describe(), VirtualInput.Map.Describe());

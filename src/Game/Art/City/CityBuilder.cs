@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Art.City;
 
@@ -12,6 +13,8 @@ public static class CityBuilder
 {
     static readonly RunLocal<CityModel?> prepared = new();
     static readonly object gate = new();
+    /// <summary>The harbour's ripples drift this many of their tiles a second.</summary>
+    const float HarbourScroll = 0.04f;
 
     /// <summary>The textures the city draws with; a scene makes them in its background preparation.</summary>
     public static IReadOnlyList<string> Textures => CityMaterials.Textures;
@@ -33,7 +36,11 @@ public static class CityBuilder
         model ??= CityModel.Make();
         var scenery = new Scenery(model.Kit);
         var root = new SceneObject("City", parent);
-        scenery.AddRenderers(new SceneObject("Geometry", root), model.Geometry);
+        scenery.AddRenderers(new SceneObject("Geometry", root), model.Geometry.Where(piece => piece.Surface != Surface.Water));
+        var harbour = new SceneObject("HarbourWater", root);
+        scenery.AddRenderers(harbour, model.Geometry.Where(piece => piece.Surface == Surface.Water));
+        harbour.AddComponent<WaterAnimation>().scrollSpeed = HarbourScroll;
+        CityMotion.Build(model.Plan, root);
         AddSolids(model.Plan, model.Kit, root);
         AddAtmosphere(root);
 

@@ -12,7 +12,8 @@ internal sealed class CityMaterials
         [Surface.Grass] = new Material("Grass", Color.White, ContentTextures.Get(ContentTextures.Grass)),
         [Surface.Buildings] = new Material("Buildings", Color.White, ContentTextures.Get(ContentTextures.BuildingAtlas)),
         [Surface.Props] = new Material("Props", Color.White, ContentTextures.Get(ContentTextures.PropAtlas)),
-        [Surface.Water] = new Material("Water", new Color(0.16f, 0.36f, 0.48f, 0.82f)) { Transparent = true },
+        // Its own material: the harbour's scroller moves this water alone.
+        [Surface.Water] = new Material("Water", new Color(0.2f, 0.42f, 0.55f, 0.82f), ContentTextures.Get(ContentTextures.Water)) { Transparent = true },
     };
 
     public Material this[Surface surface] => materials[surface];
@@ -22,5 +23,6 @@ internal sealed class CityMaterials
 
     /// <summary>The textures the city needs, for a scene to make while it loads.</summary>
     public static readonly string[] Textures =
-        [ContentTextures.RoadAtlas, ContentTextures.Pavers, ContentTextures.Grass, ContentTextures.BuildingAtlas, ContentTextures.PropAtlas];
+        [ContentTextures.RoadAtlas, ContentTextures.Pavers, ContentTextures.Grass, ContentTextures.BuildingAtlas, ContentTextures.PropAtlas,
+         ContentTextures.Water, ContentTextures.Ticker];
 }

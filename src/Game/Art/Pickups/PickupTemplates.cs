@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Animation;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Art.Pickups;
 
@@ -11,7 +12,7 @@ namespace ZarvRobot.Art.Pickups;
 /// The pickups the player collects: a spinning gold coin tagged "coin", a red cross box tagged "health" and a small
 /// missile on a stand tagged "gunpick", each with a static trigger sphere on the pickup layer that the player's
 /// collecting trigger enters; and a coin that pays by itself (<see cref="CoinPicker"/>), untagged so that only the
-/// player's own objects take it. Models spin and bob on a looping clip of their "Model" part; the trigger stays put.
+/// player's own objects take it. Their "Model" part spins on the physics step and bobs on a looping clip; the trigger stays put.
 /// Make one set per scene; copies share meshes, materials and clips.
 /// </summary>
 public sealed class PickupTemplates
@@ -27,7 +28,7 @@ public sealed class PickupTemplates
     readonly Mesh cylinder = Meshes.Cylinder(0.5f, 1f, 20, "Pickup cylinder");
     readonly Mesh cone = Meshes.Cone(0.5f, 1f, 16, "Pickup cone");
     readonly Material gold, goldRim, white, red, steel, warhead, stand;
-    readonly AnimatorController spin;
+    readonly AnimatorController bob;
 
     public PickupTemplates()
     {
@@ -38,7 +39,7 @@ public sealed class PickupTemplates
         steel = new Material("Missile body", new Color(0.62f, 0.65f, 0.7f));
         warhead = new Material("Missile warhead", new Color(0.85f, 0.25f, 0.08f));
         stand = new Material("Pickup stand", new Color(0.18f, 0.19f, 0.22f));
-        spin = AnimatorController.WithSingleState(SpinClip());
+        bob = AnimatorController.WithSingleState(BobClip());
         Coin = new Template("CoinPickup", root => BuildCoin(Pickup(root, CoinTag)));
         Health = new Template("HealthPickup", root => BuildHealth(Pickup(root, HealthTag)));
         Missile = new Template("MissilePickup", root => BuildMissile(Pickup(root, MissileTag)));
@@ -57,18 +58,16 @@ public sealed class PickupTemplates
     public Template PayingCoin { get; }
     public IReadOnlyList<Template> All { get; }
 
-    /// <summary>One turn about the vertical every two seconds, rising and sinking once on the way.</summary>
-    static AnimationClip SpinClip()
+    /// <summary>Rising and sinking once a turn.</summary>
+    static AnimationClip BobClip()
     {
-        var clip = new AnimationClip("Pickup spin", TurnSeconds, loop: true);
-        var turn = Enumerable.Range(0, 5).Select(i => (TurnSeconds * i / 4f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f * i))).ToArray();
-        clip.AddRotationKeys(ModelPart, turn);
+        var clip = new AnimationClip("Pickup bob", TurnSeconds, loop: true);
         clip.AddPositionKeys(ModelPart, (0f, new Vector3(0f, Middle, 0f)), (TurnSeconds / 2f, new Vector3(0f, Middle + Bob, 0f)),
             (TurnSeconds, new Vector3(0f, Middle, 0f)));
         return clip;
     }
 
-    /// <summary>The root's tag, layer and trigger, and the spinning part the model is built in.</summary>
+    /// <summary>The root's tag, layer and trigger, and the part the model is built in, which turns once about the vertical every two seconds.</summary>
     SceneObject Pickup(SceneObject root, string tag)
     {
         root.Tag = tag;
@@ -77,8 +76,11 @@ public sealed class PickupTemplates
         trigger.Radius = TriggerRadius;
         trigger.Center = new Vector3(0f, Middle, 0f);
         trigger.IsTrigger = true;
-        root.AddComponent<Animator>().Controller = spin;
-        return ModelParts.Pivot(root, ModelPart, new Vector3(0f, Middle, 0f));
+        root.AddComponent<Animator>().Controller = bob;
+        var model = ModelParts.Pivot(root, ModelPart, new Vector3(0f, Middle, 0f));
+        var spin = model.AddComponent<rotate>();
+        (spin.speedX, spin.speedY, spin.speedZ) = (0f, 360f / TurnSeconds, 0f);
+        return model;
     }
 
     /// <summary>An upright disc with a raised face on both sides.</summary>

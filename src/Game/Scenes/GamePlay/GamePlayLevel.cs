@@ -18,6 +18,7 @@ using ZarvRobot.Kits.ShooterKit;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Kits.Traffic;
 using ZarvRobot.Level;
+using ZarvRobot.SceneBehaviours;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.GamePlay;
@@ -56,6 +57,7 @@ public static class GamePlayLevel
         var slowing = player.AddComponent<BulletTimeEffect>();
         (slowing.shooter, slowing.overlay) = (shooter, BulletTimeOverlay.Build());
         player.AddComponent<PlayerWeaponState>();
+        player.AddComponent<StatusInGame>();
         level.Player = player;
         Dress(level, forms);
         var traffic = Traffic(city);
@@ -136,15 +138,19 @@ public static class GamePlayLevel
     }
 
     /// <summary>
-    /// Every level's root with its start point, and the table's per-level values. The level to be played stands
-    /// while the city bakes, so its cover blocks walking; the level controller switches it on for play.
+    /// Every level's root under "Levels" and its start point under "PlayerPositions", in level order, and the table's
+    /// per-level values. The level to be played stands while the city bakes, so its cover blocks walking; the level
+    /// controller switches it on for play.
     /// </summary>
     static void Levels(LevelManger level, LevelTable table, LevelLayouts layouts)
     {
         var root = new SceneObject("Levels");
-        level.Levels = table.Entries.Select(e => layouts.Build(e, root)).ToArray();
+        root.AddComponent<Organizer>();
+        var starts = new SceneObject("PlayerPositions");
+        starts.AddComponent<OrganizerForPlayerPosition>();
+        level.Levels = table.Entries.Select(e => layouts.Build(e, root, starts)).ToArray();
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(true);
-        level.playerposition = level.Levels.Select(l => l.FindChild("StartPoint")!.Transform).ToArray();
+        level.playerposition = starts.Children.Select(s => s.Transform).ToArray();
         level.levelpoints = table.Entries.Select(e => e.PointTarget).ToArray();
         level.reward = table.Entries.Select(e => e.Reward).ToArray();
         level.LevelWiseCoins = table.Entries.Select(e => e.ExtraCoins).ToArray();

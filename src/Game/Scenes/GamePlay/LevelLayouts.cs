@@ -8,13 +8,14 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Enemies;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// Builds the levels in their layouts of the city (<see cref="LayoutTable"/>): each level as an inactive root
-/// "Level {n}" holding its "StartPoint", its layout's cover with a cover node at every piece tall and wide enough to
-/// hide behind, its enemies (more in later levels), its "Pickups" and its "ObjectiveMarker".
+/// "Level_ {n}" holding its layout's cover with a cover node at every piece tall and wide enough to hide behind, its
+/// enemies (more in later levels), its "Pickups" and its "ObjectiveMarker"; and its start point "PlayerPosition {n}".
 /// </summary>
 public sealed class LevelLayouts
 {
@@ -31,6 +32,8 @@ public sealed class LevelLayouts
     readonly Dictionary<string, MeshBatch.Piece[]> coverMeshes = new();
     readonly Material marker = new("Objective marker", new Color(1f, 0.8f, 0.15f, 0.35f)) { Lit = false, Transparent = true };
     readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
+    readonly Mesh diamond = Meshes.Box(Vector3.One, "Objective diamond");
+    readonly Material signColour = new("Objective sign", new Color(1f, 0.78f, 0.2f)) { Lit = false };
 
     public LevelLayouts(City city, FighterTemplates enemies, PickupTemplates pickups)
     {
@@ -43,12 +46,12 @@ public sealed class LevelLayouts
     public static LevelTable LoadLevels() =>
         LevelTable.Load(LevelTable.DefaultPath, LayoutTable.Load(LayoutTable.DefaultPath, CityPlan.Default.SpawnPoints));
 
-    /// <summary>Makes the level's inactive root under <paramref name="parent"/>.</summary>
-    public SceneObject Build(LevelEntry level, SceneObject parent)
+    /// <summary>Makes the level's inactive root under <paramref name="levels"/> and its start point under <paramref name="startPoints"/>.</summary>
+    public SceneObject Build(LevelEntry level, SceneObject levels, SceneObject startPoints)
     {
         var layout = level.Layout;
-        var root = new SceneObject($"Level {level.Level}", parent);
-        var start = new SceneObject("StartPoint", root);
+        var root = new SceneObject(Organizer.LevelName(level.Index), levels);
+        var start = new SceneObject(OrganizerForPlayerPosition.PositionName(level.Index), startPoints);
         start.Transform.SetPositionAndRotation(level.Start, level.StartRotation);
         AddCover(root, layout);
         AddEnemies(root, layout, level);
@@ -168,7 +171,7 @@ public sealed class LevelLayouts
         pickups.Missile.Instantiate(CityPlan.Default.GroundAt(spots.Missile), Quaternion.Identity, holder);
     }
 
-    /// <summary>A glowing column over the objective, with a trigger the player walks into.</summary>
+    /// <summary>A glowing column over the objective, a diamond tumbling over it, and a trigger the player walks into.</summary>
     void AddObjective(SceneObject root, LayoutEntry layout)
     {
         var at = CityPlan.Default.GroundAt(layout.Objective);
@@ -179,5 +182,8 @@ public sealed class LevelLayouts
         trigger.Center = new Vector3(0f, MarkerSize / 2f, 0f);
         trigger.Size = new Vector3(MarkerSize);
         ModelParts.Shape(objective, "Beam", column, marker, new Vector3(0f, 6f, 0f), new Vector3(MarkerSize * 0.5f, 12f, MarkerSize * 0.5f));
+        var sign = ModelParts.Pivot(objective, "Sign", new Vector3(0f, 13.5f, 0f));
+        ModelParts.Shape(sign, "Diamond", diamond, signColour, Vector3.Zero, new Vector3(1.3f), new Vector3(45f, 0f, 45f));
+        sign.AddComponent<RotateSample>().dir = new Vector3(25f, 110f, 0f);
     }
 }

@@ -68,7 +68,7 @@ public static class LevelTasks
             objectives.AllObjectives[played] = Objectives(entry.Objectives, root, fighters, props);
         }
         var task = entry.KillTask ? KillTask(root, fighters, hud)
-            : entry.Waves is { } waves ? WaveTask(root, fighters, waves, levels.Entries[played].Layout, enemies, hud, level)
+            : entry.Waves is { } waves ? WaveTask(root, fighters, waves, levels.Entries[played], enemies, hud, level)
             : null;
         if (entry.Intro is { } intro)
             AfterIntro(Intro(intro, root, fighters, hud, props), level, task);
@@ -187,7 +187,7 @@ public static class LevelTasks
     /// player's start, held back until play begins; its kill task counts every enemy of every wave, so the level is won
     /// by the last kill of the last wave. The placed enemies give way to the waves, and the point target wins nothing.
     /// </summary>
-    static LevelsBaseTasks WaveTask(SceneObject root, DamageManager[] placed, WavesEntry entry, LayoutEntry layout, FighterTemplates enemies,
+    static LevelsBaseTasks WaveTask(SceneObject root, DamageManager[] placed, WavesEntry entry, LevelEntry played, FighterTemplates enemies,
         TaskHud hud, LevelManger level)
     {
         foreach (var enemy in placed)
@@ -196,7 +196,7 @@ public static class LevelTasks
         var manager = holder.AddComponent<WaveManager>();
         manager.warmupTime = entry.WarmupSeconds;
         (manager.waveStartFx, manager.waveEndFx) = (GameSounds.Instance.WaveStart, GameSounds.Instance.WaveEnd);
-        var start = root.FindChild("StartPoint")!.Transform.Position;
+        var (layout, start) = (played.Layout, played.Start);
         for (int i = 0; i < layout.WaveSpots.Count; i++)
         {
             var point = new SceneObject($"WaveSpawner {i + 1}", holder);

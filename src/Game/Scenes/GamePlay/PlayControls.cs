@@ -4,6 +4,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Level;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -36,6 +37,8 @@ public static class PlayControls
             [("ToCar", "Car", nameof(ConvertionController.ConvertToCar)), ("ToParrot", "Fly", nameof(ConvertionController.ConvertoParrot)),
              ("ToDino", "Dino", nameof(ConvertionController.ConvertToDino))],
             [("Jump", "Jump"), ("Nos", "Run")]);
+        // Would bring back a hidden form button 3 s after being asked; nothing asks yet.
+        controller.RobotControl.AddComponent<ActiveSelf>().childs = [.. controller.RobotControl.Children.Where(c => c.GetComponent<Button>() is not null)];
         var toRobot = ("CarToRobot", "Robot", nameof(ConvertionController.ConvertCarToRobot));
         if (controller.Car?.GetComponent<BikeInput>() is { } bike)
             RidingControls.Build(controller.CarControl = ControlSet(root, "CarControl", controller, [toRobot], []), bike,

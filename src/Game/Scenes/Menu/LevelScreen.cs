@@ -3,6 +3,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Engine.UI;
 using ZarvRobot.Frontend;
+using ZarvRobot.SceneBehaviours;
 using static ZarvRobot.Scenes.Menu.MenuWidgets;
 
 namespace ZarvRobot.Scenes.Menu;
@@ -33,6 +34,8 @@ public static class LevelScreen
         int pages = Levels / PerPage;
         levels.BundlesContent = [.. Enumerable.Range(0, pages).Select(page => Page(screen, page))];
         levels.LevelContent = [.. Enumerable.Range(1, Levels).Select(level => Level(levels.BundlesContent[(level - 1) / PerPage], level, selection))];
+        // Numbers the buttons' locks from the menu's first frame, before the hidden screen first shows and they read them.
+        new SceneObject("LevelList").AddComponent<OrganizerForLevel>().LevelsObjects = levels.LevelContent;
         var pageWidth = Columns * ButtonSize.X + (Columns - 1) * Gap;
         levels.Previous = PageArrow(screen, PreviousPage, "<", -1f, pageWidth, levels, nameof(LevelSelecionHandler.Back));
         levels.NextButton = PageArrow(screen, NextPage, ">", 1f, pageWidth, levels, nameof(LevelSelecionHandler.Next));
@@ -79,7 +82,7 @@ public static class LevelScreen
         button.OnClick.AddBinding(selection, nameof(DogSelectionManager.SetLevelValue), level);
         Lock(button);
         button.Enabled = false;
-        root.AddComponent<LevelLockingCheck>().ID = level;
+        root.AddComponent<LevelLockingCheck>();
         return root;
     }
 

@@ -42,6 +42,7 @@ public static class MainMenuScreen
         Bind(ColumnButton(right, 3, "Link2Button", "Robot Shooter", Grey), manager, nameof(MainMenuManager.Link2));
 
         SplashAdsPanel.Build(menu);
+        PromotionPanel.Build(menu);
         manager.settingPannel = BuildSettings(dialogs, manager);
         manager.PrivacyDialog = BuildPrivacyDialog(dialogs, manager);
         manager.ExitDialog = BuildQuitDialog(dialogs, manager);

@@ -20,7 +20,7 @@ public static class StoreScreen
     public static readonly (int Videos, int Coins)[] Offers = [(2, 2000), (3, 5000), (5, 10000)];
 
     /// <summary>The maker's other games on the promotion panels, in the order of their links.</summary>
-    static readonly (string Title, string Line, Color Color, string Link)[] Promotions =
+    internal static readonly (string Title, string Line, Color Color, string Link)[] Promotions =
     [
         ("Robot Tank War", "Roll into battle as a tank that stands up as a robot", new Color(0.35f, 0.45f, 0.22f), nameof(SpecialOfferManager.Promo1Link)),
         ("Flying Robot Jet", "Take the fight to the sky over the city", new Color(0.2f, 0.45f, 0.75f), nameof(SpecialOfferManager.Promo2Link)),
@@ -86,17 +86,24 @@ public static class StoreScreen
         return progress;
     }
 
+    /// <summary>The picture of promoted game <paramref name="game"/>: its colour with its initials, at the left middle of <paramref name="parent"/>.</summary>
+    internal static void PromotionPicture(SceneObject parent, int game, Vector2 size, float initialsSize)
+    {
+        var (title, _, color, _) = Promotions[game];
+        var picture = UIFactory.Panel(parent, "Picture", color, UIFactory.RoundedSprite, sliced: true);
+        picture.Rect().Anchor(new Vector2(0f, 0.5f), size, new Vector2(14f, 0f));
+        picture.RaycastTarget = false;
+        UIFactory.Text(picture.SceneObject, "Initials", string.Concat(title.Split(' ').Select(word => word[0])), initialsSize, TextAnchor.MiddleCenter,
+            Color.White, FontStyle.Bold).ShadowColor = Color.Black.WithAlpha(0.45f);
+    }
+
     /// <summary>The hidden panel promoting game <paramref name="panel"/>, with the button that opens its page.</summary>
     static SceneObject Promotion(SceneObject box, int panel, SpecialOfferManager promotions)
     {
-        var (title, line, color, link) = Promotions[panel];
+        var (title, line, _, link) = Promotions[panel];
         var promotion = UIFactory.Panel(box, Promotion(panel), Ink.WithAlpha(0.9f), UIFactory.RoundedSprite, sliced: true);
         promotion.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(3 * CardSize.X + 2 * CardGap, 150f), new Vector2(0f, 396f));
-        var picture = UIFactory.Panel(promotion.SceneObject, "Picture", color, UIFactory.RoundedSprite, sliced: true);
-        picture.Rect().Anchor(new Vector2(0f, 0.5f), new Vector2(200f, 122f), new Vector2(14f, 0f));
-        picture.RaycastTarget = false;
-        UIFactory.Text(picture.SceneObject, "Initials", string.Concat(title.Split(' ').Select(word => word[0])), 52f, TextAnchor.MiddleCenter,
-            Color.White, FontStyle.Bold).ShadowColor = Color.Black.WithAlpha(0.45f);
+        PromotionPicture(promotion.SceneObject, panel, new Vector2(200f, 122f), 52f);
         UIFactory.Text(promotion.SceneObject, "Title", title, 34f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold)
             .Rect().Anchor(new Vector2(0f, 0f), new Vector2(480f, 50f), new Vector2(236f, 26f));
         UIFactory.Text(promotion.SceneObject, "Line", line, 24f, TextAnchor.UpperLeft, Caption)

@@ -21,10 +21,10 @@ public sealed class CityFixture : IDisposable
         Host = WorldScene.Start(_ => City = CityBuilder.Build(furnish: city =>
         {
             var layouts = new LevelLayouts(city, FighterFixture.Templates(), new PickupTemplates());
-            var parent = new SceneObject("Levels");
+            var (parent, starts) = (new SceneObject("Levels"), new SceneObject("PlayerPositions"));
             foreach (var level in Table.Entries.DistinctBy(e => e.Layout.Name))
             {
-                var root = layouts.Build(level, parent);
+                var root = layouts.Build(level, parent, starts);
                 root.SetActive(true);
                 Levels[level.Layout.Name] = root;
             }

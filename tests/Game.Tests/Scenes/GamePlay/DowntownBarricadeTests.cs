@@ -25,7 +25,7 @@ public class DowntownBarricadeTests
             host.Step();
         UIManagerObject.instance!.DisableObjectivePanel();
         host.Step();
-        SceneObject.Find($"Levels/Level {level}")!.FindChild("Enemies")!.SetActive(false);
+        LevelManger.instance!.Levels[level - 1].FindChild("Enemies")!.SetActive(false);
         foreach (var spawner in SceneObject.FindObjectsOfType<CreateAI>())
             spawner.createHumans = spawner.createVehicles = false;
         var robot = ConvertionController.Instance!.Robot!;

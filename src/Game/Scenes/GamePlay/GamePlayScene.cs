@@ -1,7 +1,9 @@
 using ZarvRobot.Art;
 using ZarvRobot.Art.City;
+using ZarvRobot.Art.Country;
 using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -18,7 +20,7 @@ public static class GamePlayScene
     {
         var parts = new SharedProgress(progress, 0.5f, 0.3f, 0.2f);
         ParallelPreparation.Invoke(
-            () => ContentTextures.Prepare(textures, parts[0]),
+            () => ContentTextures.Prepare(PrefsManager.GetGameMode() == PrefsManager.FreeMode ? [.. textures, .. CountryLooks.Textures] : textures, parts[0]),
             () => RobotLooks.Prepare(parts[1]),
             () =>
             {

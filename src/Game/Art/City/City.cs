@@ -46,5 +46,6 @@ public sealed record City
     /// open, and makes it the scene's navigation surface.
     /// </summary>
     public NavGrid BakeNavigation() =>
-        NavMesh.Bake(new CityGround(CityPlan.Default, StaticColliderSource.Collect(Area, WorldLayers.ObstacleMask), Country), NavigationSettings);
+        NavMesh.Bake(new CityGround(CityPlan.Default, StaticColliderSource.Collect(Area, WorldLayers.ObstacleMask), Country,
+            Country is null ? null : CountryScenery.Obstacles(Country, Scenery.Kit)), NavigationSettings);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Art.City;
 using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Navigation;
 using ZarvRobot.Engine.Rendering;
 
 namespace ZarvRobot.Art.Country;
@@ -35,6 +36,17 @@ internal static class CountryScenery
         }
         scenery.AddRenderers(new SceneObject("Geometry", root), batch.Build("Outskirts scenery"));
     });
+
+    /// <summary>The solid boxes of the scenery where the template is made to stand, for a walkable bake made before it is copied.</summary>
+    public static IEnumerable<NavObstacle> Obstacles(Outskirts land, PropKit kit)
+    {
+        foreach (var (kind, at, yaw) in Placements(land))
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+            foreach (var box in kit[kind].Colliders)
+                yield return new NavObstacle(at + Vector3.Transform(box.Center, turn), box.Size * 0.5f, turn);
+        }
+    }
 
     /// <summary>Each piece's kind, its world place on the ground and its yaw in degrees, the same every time.</summary>
     static List<(PropKind Kind, Vector3 At, float Yaw)> Placements(Outskirts land)

@@ -13,8 +13,8 @@ namespace ZarvRobot.Scenes.GamePlay;
 public static class CountryRig
 {
     /// <summary>
-    /// Puts the country's builders on <paramref name="level"/>, which stands while the city bakes, so the scenery is
-    /// made now and blocks walking; the terrain is made when the level starts.
+    /// Puts the country's builders on <paramref name="level"/>: the scenery is copied as the level wakes and the
+    /// terrain made as it starts, both after the city's bake, which reads them from the country's data.
     /// </summary>
     internal static ChangeEnviroment Build(SceneObject level, City city, Outskirts country)
     {

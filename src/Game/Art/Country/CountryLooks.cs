@@ -62,9 +62,8 @@ internal static class CountryLooks
                 float broad = TextureGenerator.Fractal(u, v, 4, 3, seed);
                 float fine = TextureGenerator.Fractal(u, v, grain * 8, 3, seed + 7);
                 var color = Color.Lerp(low, high, broad * 0.6f + fine * 0.4f);
-                float specks = TextureGenerator.Hash(x / 3, y / 3, seed + 13);
-                if (specks > 0.93f)
-                    color = Color.Lerp(color, speck, 0.7f);
+                if (TextureGenerator.Hash(x, y, seed + 13) > 0.96f)
+                    color = Color.Lerp(color, speck, 0.45f);
                 texture.SetPixel(x, y, color);
             }
         });

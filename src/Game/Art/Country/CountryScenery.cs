@@ -13,8 +13,8 @@ namespace ZarvRobot.Art.Country;
 /// </summary>
 internal static class CountryScenery
 {
-    /// <summary>Where the station stands, on the first rise north of the valley.</summary>
-    public static readonly Vector2 Station = new(-335f, 40f);
+    /// <summary>Where the station stands: a level crest on the northern hills, looking down on the valley.</summary>
+    public static readonly Vector2 Station = new(-400f, 110f);
     const int Boulders = 40, DeadTrees = 26;
     const int Seed = 977;
 

@@ -7,7 +7,7 @@ namespace ZarvRobot.Art.Country;
 /// The looks of the country, each with its sky: green grass and rock under a clear blue sky, sand and sandstone under
 /// a warm haze, snow and blue-grey rock under a pale overcast.
 /// </summary>
-internal static class CountryLooks
+public static class CountryLooks
 {
     public const string Grass = "Meadow", Rock = "Rock", Sand = "Sand", Sandstone = "Sandstone", Snow = "Snow", Ice = "IceRock";
     public const int Size = 1024;

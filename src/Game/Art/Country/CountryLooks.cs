@@ -21,7 +21,7 @@ public static class CountryLooks
         [Rock] = () => Ground(Rock, new Color(0.3f, 0.29f, 0.27f), new Color(0.56f, 0.54f, 0.5f), new Color(0.22f, 0.2f, 0.18f), 37, 12),
         [Sand] = () => Ground(Sand, new Color(0.72f, 0.6f, 0.4f), new Color(0.88f, 0.78f, 0.56f), new Color(0.6f, 0.48f, 0.32f), 41, 5),
         [Sandstone] = () => Ground(Sandstone, new Color(0.56f, 0.32f, 0.2f), new Color(0.78f, 0.5f, 0.32f), new Color(0.45f, 0.36f, 0.3f), 43, 10),
-        [Snow] = () => Ground(Snow, new Color(0.8f, 0.84f, 0.9f), new Color(0.97f, 0.98f, 1f), new Color(0.72f, 0.78f, 0.86f), 47, 5),
+        [Snow] = () => Ground(Snow, new Color(0.62f, 0.66f, 0.73f), new Color(0.8f, 0.82f, 0.86f), new Color(0.55f, 0.6f, 0.68f), 47, 5),
         [Ice] = () => Ground(Ice, new Color(0.36f, 0.4f, 0.46f), new Color(0.62f, 0.7f, 0.78f), new Color(0.86f, 0.9f, 0.95f), 53, 12),
     };
 

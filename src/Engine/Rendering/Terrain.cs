@@ -13,11 +13,16 @@ public sealed class Terrain : Behaviour
 {
     /// <summary>World units over which each layer's fine detail repeats.</summary>
     public const float DetailSize = 6f;
+    /// <summary>
+    /// Rows of cells per collider: the physics world adds and removes a body's triangles one by one, each in time that
+    /// grows with the body's count, so the surface is solid in strips, each its own body.
+    /// </summary>
+    public const int ColliderRows = 8;
 
     public TerrainData? TerrainData { get; private set; }
-    /// <summary>The surface's renderer and collider, on the terrain's child "Surface".</summary>
+    /// <summary>The surface's renderer, on the terrain's child "Surface", and its colliders in strips along +Z below it.</summary>
     public MeshRenderer? Renderer { get; private set; }
-    public MeshCollider? Collider { get; private set; }
+    public IReadOnlyList<MeshCollider> Colliders { get; private set; } = [];
 
     /// <summary>Makes a terrain object at the origin from <paramref name="data"/>, named after it. Data without usable layers is refused.</summary>
     public static SceneObject CreateTerrainGameObject(TerrainData data)
@@ -31,9 +36,23 @@ public sealed class Terrain : Behaviour
         surface.Transform.LocalPosition = new Vector3(data.Size.X * 0.5f, 0f, data.Size.Z * 0.5f);
         terrain.Renderer = surface.AddComponent<MeshRenderer>();
         (terrain.Renderer.Mesh, terrain.Renderer.Material) = (mesh, material);
-        terrain.Collider = surface.AddComponent<MeshCollider>();
-        terrain.Collider.SetMesh(mesh.Vertices, mesh.Triangles.Select(i => (int)i).ToArray());
+        terrain.Colliders = Strips(surface, mesh, data.HeightmapResolution);
         return root;
+    }
+
+    static MeshCollider[] Strips(SceneObject surface, Mesh mesh, int resolution)
+    {
+        int perRow = (resolution - 1) * 6, rows = resolution - 1;
+        var strips = new List<MeshCollider>();
+        for (int first = 0; first < rows; first += ColliderRows)
+        {
+            int count = Math.Min(ColliderRows, rows - first);
+            var strip = new SceneObject($"Collider {strips.Count}", surface);
+            var collider = strip.AddComponent<MeshCollider>();
+            collider.SetMesh(mesh.Vertices, mesh.Triangles.AsSpan(first * perRow, count * perRow).ToArray().Select(i => (int)i).ToArray());
+            strips.Add(collider);
+        }
+        return strips.ToArray();
     }
 
     /// <summary>The world height of the surface under <paramref name="worldPosition"/>; beyond the edges, that of the nearest edge.</summary>

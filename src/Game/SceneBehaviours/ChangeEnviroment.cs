@@ -51,7 +51,8 @@ public sealed class ChangeEnviroment : Behaviour
         var made = Terrain.CreateTerrainGameObject(terraindata);
         made.Layer = WorldLayers.Ground;
         terrain = made.GetComponent<Terrain>()!;
-        terrain.Collider!.SceneObject.Layer = WorldLayers.Ground;
+        foreach (var collider in terrain.Colliders)
+            collider.SceneObject.Layer = WorldLayers.Ground;
         made.Transform.Position = terrainTransform!.Transform.Position;
     }
 

@@ -66,7 +66,7 @@ public class TerrainTests
         foreach (var (x, z) in new[] { (-200f, 109.2f), (-251.3f, 77.7f), (-160.5f, 190f), (-299f, 51f) })
         {
             Assert.True(Physics.Raycast(new Vector3(x, 100f, z), -Vector3.UnitY, out var hit, 200f), $"nothing under ({x}, {z})");
-            Assert.Same(terrain.Collider, hit.Collider);
+            Assert.Contains(hit.Collider, terrain.Colliders);
             Assert.Equal(terrain.SampleHeight(new Vector3(x, 0f, z)), hit.Point.Y, 2);
         }
         Assert.Equal(42f, terrain.SampleHeight(new Vector3(-200f, 0f, 109.2f)), 0);

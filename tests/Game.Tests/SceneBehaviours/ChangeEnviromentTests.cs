@@ -89,7 +89,7 @@ public class ChangeEnviromentTests
         Assert.All(scene.Cameras, camera => Assert.Same(change.skyboxes[change.selectedtexture], camera.GetComponent<Skybox>()!.Material));
         Assert.Equal(change.skyboxes[change.selectedtexture].Horizon, RenderSettings.FogColor);
         Assert.True(Physics.Raycast(MarkerPosition + new Vector3(200f, 50f, 200f), -Vector3.UnitY, out var hit, 100f));
-        Assert.Same(change.terrain.Collider, hit.Collider);
+        Assert.Contains(hit.Collider, change.terrain.Colliders);
         Assert.Equal(WorldLayers.Ground, hit.Collider.SceneObject.Layer);
     }
 

@@ -19,8 +19,10 @@ public static class GamePlayScene
     public static void Prepare(IProgress<float> progress)
     {
         var parts = new SharedProgress(progress, 0.5f, 0.3f, 0.2f);
+        // Only free mode opens the gate onto the country, whose looks are all made, since the look is picked at start.
+        string[] needed = PrefsManager.GetGameMode() == PrefsManager.FreeMode ? [.. textures, .. CountryLooks.Textures] : textures;
         ParallelPreparation.Invoke(
-            () => ContentTextures.Prepare(PrefsManager.GetGameMode() == PrefsManager.FreeMode ? [.. textures, .. CountryLooks.Textures] : textures, parts[0]),
+            () => ContentTextures.Prepare(needed, parts[0]),
             () => RobotLooks.Prepare(parts[1]),
             () =>
             {

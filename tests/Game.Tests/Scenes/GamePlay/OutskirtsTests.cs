@@ -72,7 +72,7 @@ public class OutskirtsTests(FreeModeScene scene) : IClassFixture<FreeModeScene>
         Assert.Equal(Outskirts.Corner, change.terrain!.Transform.Position);
         var hilltop = scene.Country.Hilltop;
         Assert.True(Physics.Raycast(hilltop + Vector3.UnitY * 50f, -Vector3.UnitY, out var hit, 100f));
-        Assert.Same(change.terrain.Collider, hit.Collider);
+        Assert.Contains(hit.Collider, change.terrain.Colliders);
         Assert.Equal(hilltop.Y, hit.Point.Y, 1);
         var forms = ConvertionController.Instance!;
         foreach (var camera in new[] { forms.thirdPersonCamera!, forms.vehicleCam! })

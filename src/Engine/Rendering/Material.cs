@@ -20,6 +20,8 @@ public sealed class Material
     public Vector2 MainTextureOffset { get; set; }
     /// <summary>How many times the main texture repeats across the surface.</summary>
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
+    /// <summary>Textures blended by the mesh's vertex colours in place of the main texture; null for none.</summary>
+    public LayerBlend? Blend { get; set; }
     /// <summary>Shaded by the sun and ambient light; unlit surfaces show their colour as it is (glows, screens).</summary>
     public bool Lit { get; set; } = true;
     /// <summary>Blended by alpha, drawn after opaque surfaces from far to near, and never hides what is behind.</summary>
@@ -30,6 +32,7 @@ public sealed class Material
     {
         MainTextureOffset = MainTextureOffset,
         MainTextureScale = MainTextureScale,
+        Blend = Blend,
         Lit = Lit,
         Transparent = Transparent,
     };

@@ -6,9 +6,11 @@ public static partial class Meshes
 {
     /// <summary>
     /// A terrain surface over <paramref name="size"/>.X by <paramref name="size"/>.Z, heights[row, column] from 0 to 1
-    /// scaled by <paramref name="size"/>.Y; rows run along +Z, columns along +X, the base at y = 0.
+    /// scaled by <paramref name="size"/>.Y; rows run along +Z, columns along +X, the base at y = 0. Each cell is cut
+    /// from its corner at (row, column) to (row + 1, column + 1); <paramref name="colorAt"/> gives the vertex colour
+    /// at (row, column), white when null.
     /// </summary>
-    public static Mesh HeightField(float[,] heights, Vector3 size, string name = "HeightField")
+    public static Mesh HeightField(float[,] heights, Vector3 size, string name = "HeightField", Func<int, int, Color>? colorAt = null)
     {
         RequirePositive(name, size);
         int rows = heights.GetLength(0), columns = heights.GetLength(1);
@@ -30,7 +32,7 @@ public static partial class Meshes
                 float slopeZ = (HeightAt(row + 1, column) - HeightAt(row - 1, column)) / (2f * cellZ);
                 var position = new Vector3(column * cellX - size.X * 0.5f, HeightAt(row, column), row * cellZ - size.Z * 0.5f);
                 builder.AddVertex(position, new Vector3(-slopeX, 1f, -slopeZ),
-                    new Vector2((float)column / (columns - 1), 1f - (float)row / (rows - 1)));
+                    new Vector2((float)column / (columns - 1), 1f - (float)row / (rows - 1)), colorAt?.Invoke(row, column) ?? Color.White);
             }
         AddGridTriangles(builder, 0, rows, columns);
         return builder.Build(name);

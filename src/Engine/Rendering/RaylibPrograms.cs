@@ -39,11 +39,11 @@ internal abstract class RaylibProgram
 }
 
 /// <summary>The lit surface shader, or with <c>depthOnly</c> the shadow-map shader; one copy each for single and instanced draws.</summary>
-internal sealed unsafe class SurfaceProgram : RaylibProgram
+internal unsafe class SurfaceProgram : RaylibProgram
 {
     readonly int texTransform, lit, sunDirection, sunColor, ambientColor, viewPosition, fogMode, fogColor, fogParams, shadowsOn, lightViewProj, shadowParams;
 
-    SurfaceProgram(string name, string vertex, string fragment, bool instanced) : base(name, vertex, fragment)
+    protected SurfaceProgram(string name, string vertex, string fragment, bool instanced) : base(name, vertex, fragment)
     {
         if (instanced)
             Shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -62,13 +62,12 @@ internal sealed unsafe class SurfaceProgram : RaylibProgram
         shadowParams = Location("shadowParams");
     }
 
-    public static SurfaceProgram Lit(bool instanced) => new(instanced ? "instanced surface" : "surface",
-        instanced ? RaylibShaderSource.WithDefine(RaylibShaderSource.SurfaceVertex, RaylibShaderSource.InstancedDefine) : RaylibShaderSource.SurfaceVertex,
-        RaylibShaderSource.SurfaceFragment, instanced);
+    public static SurfaceProgram Lit(bool instanced) => new(instanced ? "instanced surface" : "surface", Vertex(instanced), RaylibShaderSource.SurfaceFragment, instanced);
 
-    public static SurfaceProgram Depth(bool instanced) => new(instanced ? "instanced depth" : "depth",
-        instanced ? RaylibShaderSource.WithDefine(RaylibShaderSource.SurfaceVertex, RaylibShaderSource.InstancedDefine) : RaylibShaderSource.SurfaceVertex,
-        RaylibShaderSource.DepthFragment, instanced);
+    public static SurfaceProgram Depth(bool instanced) => new(instanced ? "instanced depth" : "depth", Vertex(instanced), RaylibShaderSource.DepthFragment, instanced);
+
+    protected static string Vertex(bool instanced) =>
+        instanced ? RaylibShaderSource.WithDefine(RaylibShaderSource.SurfaceVertex, RaylibShaderSource.InstancedDefine) : RaylibShaderSource.SurfaceVertex;
 
     /// <summary>The view's light, fog and shadow map, set once per view.</summary>
     public void SetView(RenderView view, ShadowView? shadow)
@@ -95,6 +94,39 @@ internal sealed unsafe class SurfaceProgram : RaylibProgram
         var offset = material.MainTextureOffset;
         Set(texTransform, flipVertically ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y) : new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         Set(lit, material.Lit ? 1 : 0);
+    }
+}
+
+/// <summary>The lit surface shader that blends a material's layers by the vertex colours; its textures go in the first four material maps.</summary>
+internal sealed unsafe class TerrainProgram : SurfaceProgram
+{
+    /// <summary>The material maps that carry the layers' textures, in layer order.</summary>
+    public static readonly int[] LayerSlots =
+        [(int)RL.MaterialMapIndex.Albedo, (int)RL.MaterialMapIndex.Metalness, (int)RL.MaterialMapIndex.Normal, (int)RL.MaterialMapIndex.Roughness];
+
+    readonly int layerPlacement, layerCount, detailScale;
+    readonly Vector4[] placements = new Vector4[LayerBlend.MaxLayers];
+
+    TerrainProgram(bool instanced) : base(instanced ? "instanced terrain" : "terrain", Vertex(instanced), RaylibShaderSource.TerrainFragment, instanced)
+    {
+        for (int i = 0; i < LayerSlots.Length; i++)
+            Shader.Locs[(int)RL.ShaderLocationIndex.MapAlbedo + LayerSlots[i]] = Location($"texture{i}");
+        layerPlacement = Location("layerPlacement");
+        layerCount = Location("layerCount");
+        detailScale = Location("detailScale");
+    }
+
+    public static TerrainProgram Create(bool instanced) => new(instanced);
+
+    public void SetLayers(LayerBlend blend)
+    {
+        var layers = blend.Layers;
+        for (int i = 0; i < layers.Count; i++)
+            placements[i] = new Vector4(layers[i].Scale, layers[i].Offset.X, layers[i].Offset.Y);
+        fixed (Vector4* values = placements)
+            RL.Raylib.SetShaderValueV(Shader, layerPlacement, values, RL.ShaderUniformDataType.Vec4, layers.Count);
+        Set(layerCount, layers.Count);
+        Set(detailScale, blend.DetailScale);
     }
 }
 

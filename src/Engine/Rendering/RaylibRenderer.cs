@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
     readonly Mesh skyBox = Meshes.Box(Vector3.One, "Sky box");
     Matrix4x4[] instances = new Matrix4x4[256];
     SurfaceProgram lit = null!, litInstanced = null!, depth = null!, depthInstanced = null!;
+    TerrainProgram terrain = null!, terrainInstanced = null!;
     GradientSkyProgram gradientSky = null!;
     CubeSkyProgram cubeSky = null!;
     AntiAliasProgram antiAlias = null!;
@@ -93,7 +94,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         if (!loaded)
             return;
         loaded = false;
-        foreach (var program in new RaylibProgram[] { lit, litInstanced, depth, depthInstanced, gradientSky, cubeSky, antiAlias })
+        foreach (var program in new RaylibProgram[] { lit, litInstanced, depth, depthInstanced, terrain, terrainInstanced, gradientSky, cubeSky, antiAlias })
             program.Unload();
         if (sceneTarget.Id != 0)
             RL.Raylib.UnloadRenderTexture(sceneTarget);
@@ -111,6 +112,8 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         litInstanced = SurfaceProgram.Lit(instanced: true);
         depth = SurfaceProgram.Depth(instanced: false);
         depthInstanced = SurfaceProgram.Depth(instanced: true);
+        terrain = TerrainProgram.Create(instanced: false);
+        terrainInstanced = TerrainProgram.Create(instanced: true);
         gradientSky = new GradientSkyProgram();
         cubeSky = new CubeSkyProgram();
         antiAlias = new AntiAliasProgram();
@@ -137,14 +140,14 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         Begin3D(view.View, view.Projection);
         if (view.ClearFlags == CameraClearFlags.Skybox && view.Sky is { } sky)
             DrawSky(view, sky);
-        lit.SetView(view, shadow);
-        litInstanced.SetView(view, shadow);
+        foreach (var program in (ReadOnlySpan<SurfaceProgram>)[lit, litInstanced, terrain, terrainInstanced])
+            program.SetView(view, shadow);
         scratch.Maps[ShadowMapSlot].Texture = shadow is null ? default : shadowTarget.Depth;
-        DrawAll(draws.Opaque, lit, litInstanced);
+        DrawAll(draws.Opaque, lit, litInstanced, blended: true);
         if (draws.Transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
-            DrawAll(draws.Transparent, lit, litInstanced);
+            DrawAll(draws.Transparent, lit, litInstanced, blended: true);
             RL.Rlgl.EnableDepthMask();
         }
         scratch.Maps[ShadowMapSlot].Texture = default;
@@ -181,7 +184,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         RL.Rlgl.ClearScreenBuffers();
         Begin3D(Matrix4x4.Identity, shadow.ViewProjection);
         scratch.Maps[ShadowMapSlot].Texture = default;
-        DrawAll(casters.Opaque, depth, depthInstanced);
+        DrawAll(casters.Opaque, depth, depthInstanced, blended: false);
         End3D();
         RL.Raylib.EndTextureMode();
     }
@@ -237,22 +240,45 @@ internal sealed unsafe class RaylibRenderer(RaylibGpuCache cache) : IRenderBacke
         RL.Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawAll(IReadOnlyList<DrawBatch> batches, SurfaceProgram single, SurfaceProgram instanced)
+    /// <param name="blended">Whether materials with layers draw them with the terrain program; the shadow pass draws depth alone.</param>
+    void DrawAll(IReadOnlyList<DrawBatch> batches, SurfaceProgram single, SurfaceProgram instanced, bool blended)
     {
         for (int i = 0; i < batches.Count; i++)
-            Draw(batches[i], single, instanced);
+            if (blended && batches[i].Material.Blend is { } blend)
+                DrawBlended(batches[i], blend);
+            else
+                Draw(batches[i], single, instanced);
     }
 
     void Draw(DrawBatch batch, SurfaceProgram single, SurfaceProgram instanced)
     {
-        var mesh = cache.Get(batch.Mesh);
         var material = batch.Material;
         bool upsideDown = false;
         var texture = material.MainTexture is { } image ? cache.Get(image, out upsideDown) : white;
         var program = batch.Count == 1 ? single : instanced;
         program.SetMaterial(material, upsideDown);
-        scratch.Shader = program.Shader;
         scratch.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = texture;
+        Submit(batch, program);
+    }
+
+    void DrawBlended(DrawBatch batch, LayerBlend blend)
+    {
+        var program = batch.Count == 1 ? terrain : terrainInstanced;
+        program.SetMaterial(batch.Material, flipVertically: false);
+        program.SetLayers(blend);
+        var layers = blend.Layers;
+        for (int i = 0; i < layers.Count; i++)
+            scratch.Maps[TerrainProgram.LayerSlots[i]].Texture = cache.Get(layers[i].Texture);
+        Submit(batch, program);
+        for (int i = 1; i < layers.Count; i++)
+            scratch.Maps[TerrainProgram.LayerSlots[i]].Texture = default;
+    }
+
+    void Submit(DrawBatch batch, SurfaceProgram program)
+    {
+        var mesh = cache.Get(batch.Mesh);
+        var material = batch.Material;
+        scratch.Shader = program.Shader;
         scratch.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
         var transforms = batch.Transforms;
         if (transforms.Length == 1)

@@ -52,14 +52,16 @@ internal static class RaylibShaderSource
         }
         """;
 
-    /// <summary>One directional light with shadows, hemispheric ambient light, a faint highlight and distance fog.</summary>
-    public const string SurfaceFragment = """
+    /// <summary>
+    /// What every lit fragment program shares: one directional light with shadows, hemispheric ambient light, a faint
+    /// highlight and distance fog, applied by <c>Finish</c>.
+    /// </summary>
+    const string LitFragmentCommon = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int lit;
         uniform vec3 sunDirection;
@@ -102,9 +104,8 @@ internal static class RaylibShaderSource
             return 0.0;
         }
 
-        void main()
+        vec4 Finish(vec4 base)
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 color = base.rgb;
             if (lit == 1)
             {
@@ -116,7 +117,51 @@ internal static class RaylibShaderSource
                 float highlight = pow(max(dot(n, normalize(toView - sunDirection)), 0.0), 32.0) * 0.12;
                 color = base.rgb * (ambient + sunColor * diffuse * visible) + sunColor * highlight * visible;
             }
-            finalColor = vec4(mix(color, fogColor, FogAmount()), base.a);
+            return vec4(mix(color, fogColor, FogAmount()), base.a);
+        }
+
+        """;
+
+    public const string SurfaceFragment = LitFragmentCommon + """
+        uniform sampler2D texture0;
+
+        void main()
+        {
+            finalColor = Finish(texture(texture0, fragTexCoord) * colDiffuse * fragColor);
+        }
+        """;
+
+    /// <summary>
+    /// Up to four layers weighed by the vertex colour. Each layer's colour is modulated by a fine copy of itself,
+    /// divided by the texture's mean (its last mipmap), so the detail varies the ground without changing its tone.
+    /// </summary>
+    public const string TerrainFragment = LitFragmentCommon + """
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform vec4 layerPlacement[4];
+        uniform int layerCount;
+        uniform vec2 detailScale;
+
+        vec3 Layer(sampler2D image, vec4 placement)
+        {
+            vec3 broad = texture(image, fragTexCoord * placement.xy + placement.zw).rgb;
+            vec3 fine = texture(image, fragTexCoord * detailScale).rgb;
+            vec3 mean = max(textureLod(image, vec2(0.5), 16.0).rgb, vec3(0.02));
+            return broad * mix(vec3(1.0), clamp(fine / mean, 0.4, 1.8), 0.6);
+        }
+
+        void main()
+        {
+            vec3 ground = Layer(texture0, layerPlacement[0]) * fragColor.r;
+            if (layerCount > 1)
+                ground += Layer(texture1, layerPlacement[1]) * fragColor.g;
+            if (layerCount > 2)
+                ground += Layer(texture2, layerPlacement[2]) * fragColor.b;
+            if (layerCount > 3)
+                ground += Layer(texture3, layerPlacement[3]) * fragColor.a;
+            finalColor = Finish(vec4(ground, 1.0) * colDiffuse);
         }
         """;
 

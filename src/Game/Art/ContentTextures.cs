@@ -37,6 +37,12 @@ public static class ContentTextures
         [Backdrop] = () => TextureGenerator.Gradient(Backdrop, 4, Size, new Color(0.09f, 0.13f, 0.22f), new Color(0.01f, 0.02f, 0.04f)),
     };
 
+    static ContentTextures()
+    {
+        foreach (var (name, recipe) in Country.CountryLooks.Recipes)
+            recipes.Add(name, recipe);
+    }
+
     static readonly RunLocal<Dictionary<string, Texture>> made = new(() => new());
     static readonly object gate = new();
 

@@ -1,3 +1,4 @@
+using ZarvRobot.Art.Country;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Navigation;
 
@@ -6,8 +7,9 @@ namespace ZarvRobot.Art.City;
 /// <summary>The built city: its root object, the roads for the traffic network, the walkable area's bounds and the named open places.</summary>
 public sealed record City
 {
-    internal City(SceneObject root, IReadOnlyList<RoadPath> roads, NavArea area, IReadOnlyList<SpawnPoint> spawnPoints, Scenery scenery)
+    internal City(SceneObject root, IReadOnlyList<RoadPath> roads, NavArea area, IReadOnlyList<SpawnPoint> spawnPoints, Scenery scenery, Outskirts? country)
     {
+        Country = country;
         Root = root;
         Roads = roads;
         Area = area;
@@ -23,6 +25,15 @@ public sealed record City
     public NavArea Area { get; }
     public IReadOnlyList<SpawnPoint> SpawnPoints { get; }
     internal Scenery Scenery { get; }
+    /// <summary>The country beyond the open west gate, walkable with the city; null when the gate is closed.</summary>
+    internal Outskirts? Country { get; }
+
+    /// <summary>The city's walkable area grown to take in <paramref name="land"/>.</summary>
+    internal static NavArea AreaWith(Rect land)
+    {
+        var city = CityPlan.Area;
+        return new NavArea(MathF.Min(city.MinX, land.MinX), MathF.Min(city.MinZ, land.MinZ), MathF.Max(city.MaxX, land.MaxX), MathF.Max(city.MaxZ, land.MaxZ));
+    }
 
     public SpawnPoint SpawnPoint(string name) =>
         SpawnPoints.FirstOrDefault(p => p.Name == name) is { Name: not null } point
@@ -31,8 +42,10 @@ public sealed record City
 
     /// <summary>
     /// Bakes the walkable area over the city's ground round the static colliders that are active now (buildings and
-    /// props of the city, and of the level switched on, if any) and makes it the scene's navigation surface.
+    /// props of the city, and of the level switched on, if any), and over the country's terrain when the west gate is
+    /// open, and makes it the scene's navigation surface.
     /// </summary>
     public NavGrid BakeNavigation() =>
-        NavMesh.Bake(new CityGround(CityPlan.Default, StaticColliderSource.Collect(Area, WorldLayers.ObstacleMask)), NavigationSettings);
+        NavMesh.Bake(new CityGround(CityPlan.Default, StaticColliderSource.Collect(Area, WorldLayers.ObstacleMask), Country,
+            Country is null ? null : CountryScenery.Obstacles(Country, Scenery.Kit)), NavigationSettings);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Art.Country;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.SceneBehaviours;
@@ -28,7 +29,11 @@ public static class CityBuilder
     }
 
     /// <param name="furnish">Adds objects that belong in the walkable area (a level switched on), after the city exists and before the bake.</param>
-    public static City Build(SceneObject? parent = null, Action<City>? furnish = null)
+    /// <param name="country">
+    /// The country beyond the west gate, open and walkable; without it the gate is closed by a barrier and the land
+    /// beyond is flat and out of reach.
+    /// </param>
+    public static City Build(SceneObject? parent = null, Action<City>? furnish = null, Outskirts? country = null)
     {
         CityModel? model;
         lock (gate)
@@ -36,15 +41,23 @@ public static class CityBuilder
         model ??= CityModel.Make();
         var scenery = new Scenery(model.Kit);
         var root = new SceneObject("City", parent);
-        scenery.AddRenderers(new SceneObject("Geometry", root), model.Geometry.Where(piece => piece.Surface != Surface.Water));
+        var geometry = new SceneObject("Geometry", root);
+        scenery.AddRenderers(geometry, model.Geometry.Where(piece => piece.Surface != Surface.Water));
         var harbour = new SceneObject("HarbourWater", root);
         scenery.AddRenderers(harbour, model.Geometry.Where(piece => piece.Surface == Surface.Water));
         harbour.AddComponent<WaterAnimation>().scrollSpeed = HarbourScroll;
         CityMotion.Build(model.Plan, root);
         AddSolids(model.Plan, model.Kit, root);
+        if (country is null)
+        {
+            scenery.AddRenderers(geometry, model.Outskirts);
+            CloseWestGate(model.Plan, scenery, root);
+        }
+        else
+            AddCountryBounds(root);
         AddAtmosphere(root);
 
-        var city = new City(root, model.Plan.Roads, CityPlan.Area, model.Plan.SpawnPoints, scenery);
+        var city = new City(root, model.Plan.Roads, country is null ? CityPlan.Area : City.AreaWith(Outskirts.Footprint), model.Plan.SpawnPoints, scenery, country);
         furnish?.Invoke(city);
         city.BakeNavigation();
         return city;
@@ -72,6 +85,39 @@ public static class CityBuilder
             if (shape.Colliders.Count > 0)
                 Scenery.AddSolid(props, shape.Name, WorldLayers.Props, prop.Position, prop.Yaw, shape.Colliders);
         }
+    }
+
+    /// <summary>A row of "road closed" barriers across the whole west gap, facing the city.</summary>
+    static void CloseWestGate(CityPlan plan, Scenery scenery, SceneObject root)
+    {
+        var gap = plan.WestGap;
+        var shape = scenery.Kit[PropKind.RoadClosed];
+        const float pieceWidth = 4f, yaw = 90f;
+        int pieces = (int)MathF.Ceiling(gap.Depth / pieceWidth);
+        var barrier = new SceneObject("WestGateBarrier", root);
+        var batch = new MeshBatch();
+        for (int i = 0; i < pieces; i++)
+        {
+            var at = new Vector3(-CityPlan.HalfSize + 3f, CityPlan.KerbHeight, gap.MinZ + (i + 0.5f) * gap.Depth / pieces);
+            CityGeometry.AddProp(batch, shape, at, yaw, Color.White);
+            Scenery.AddSolid(barrier, shape.Name, WorldLayers.Props, at, yaw, shape.Colliders);
+        }
+        scenery.AddRenderers(barrier, batch.Build("West gate barrier"));
+    }
+
+    /// <summary>Unseen walls at the country's far edges, beyond its rim, that hold everything in.</summary>
+    static void AddCountryBounds(SceneObject root)
+    {
+        var land = Outskirts.Footprint;
+        const float thick = 2f, height = 400f;
+        var bounds = new SceneObject("CountryBounds", root);
+        foreach (var wall in new Rect[]
+                 {
+                     new(land.MinX - thick, land.MinZ - thick, land.MinX, land.MaxZ + thick),
+                     new(land.MinX, land.MaxZ, land.MaxX, land.MaxZ + thick),
+                     new(land.MinX, land.MinZ - thick, land.MaxX, land.MinZ),
+                 })
+            Scenery.AddSolid(bounds, "Bound", WorldLayers.Buildings, wall, -1f, height);
     }
 
     /// <summary>A clear afternoon: the sun high in the south-west casting shadows, a blue sky and haze that hides the far edge.</summary>

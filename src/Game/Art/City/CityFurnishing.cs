@@ -30,6 +30,7 @@ internal sealed class CityFurnishing
     public List<PropPlacement> Props { get; } = new();
     public List<SolidBox> Solids { get; } = new();
     public List<(Rect Rect, GroundFinish Finish)> GroundCovers { get; } = new();
+    public Rect WestGap { get; private set; } = CityPlan.WestGate;
 
     public CityFurnishing(CityPlan plan, IReadOnlyList<Block> blocks, IReadOnlyList<Rect> perimeterSlabs)
     {
@@ -148,7 +149,7 @@ internal sealed class CityFurnishing
         Place(PropKind.Bin, yard.MaxX - 1f, yard.Center.Y, 270f);
     }
 
-    /// <summary>Contiguous buildings along the outside of the ring road, closing the city in but for the quay opening on the bay.</summary>
+    /// <summary>Contiguous buildings along the outside of the ring road, closing the city in but for the quay opening on the bay and the west gate.</summary>
     void Perimeter(Rect slab)
     {
         bool north = slab.MinZ > 0f, south = slab.MaxZ < 0f, east = !north && !south && slab.MinX > 0f;
@@ -166,7 +167,9 @@ internal sealed class CityFurnishing
                 : (east ? new Rect(inner, start, outer, end) : new Rect(-outer, start, -inner, end));
             int floors = random.Next(3, 11);
             var style = Pick(BuildingAtlas.CityStyles);
-            if (!footprint.Overlaps(CityPlan.QuayOpening))
+            if (footprint.Overlaps(CityPlan.WestGate))
+                WestGap = WestGap with { MinZ = MathF.Min(WestGap.MinZ, footprint.MinZ), MaxZ = MathF.Max(WestGap.MaxZ, footprint.MaxZ) };
+            else if (!footprint.Overlaps(CityPlan.QuayOpening))
                 AddBuilding(footprint, CityPlan.KerbHeight, floors, style);
             start = end;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Art.Country;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Rendering;
 
@@ -12,7 +13,8 @@ internal static class CityGeometry
     const float SolidTile = 1.5f;
     const float CrossingDepth = 4f;
 
-    public static void AddCity(CityPlan plan, PropKit kit, MeshBatch batch)
+    /// <param name="outskirts">Takes what lies where the country's terrain goes: the land there and the far towers on it.</param>
+    public static void AddCity(CityPlan plan, PropKit kit, MeshBatch batch, MeshBatch outskirts)
     {
         Roads(plan, batch);
         Slabs(plan, batch);
@@ -22,7 +24,7 @@ internal static class CityGeometry
             batch.AddBox(Surface.Props, solid.Region with { TileWidth = SolidTile, TileHeight = SolidTile }, solid.Footprint, solid.Bottom, solid.Height, solid.Tint);
         foreach (var prop in plan.Props)
             AddProp(batch, kit[prop.Kind], prop.Position, prop.Yaw, prop.Tint);
-        Land(batch);
+        Land(batch, outskirts);
         Harbour(batch);
     }
 
@@ -106,13 +108,16 @@ internal static class CityGeometry
     static float Hash(Vector2 place) => RegionPainter.Hash((int)MathF.Round(place.X * 10f), (int)MathF.Round(place.Y * 10f), 5);
 
     /// <summary>Grass round the city out to the fog but for the bay, and a ring of distant towers on it that are never reached.</summary>
-    static void Land(MeshBatch batch)
+    static void Land(MeshBatch batch, MeshBatch outskirts)
     {
         const float reach = 700f, edge = CityPlan.HalfSize;
         var dull = new Color(0.72f, 0.74f, 0.66f);
         var land = new Rect[] { new(-reach, edge, reach, reach), new(-reach, -reach, reach, -edge), new(edge, -edge, reach, edge), new(-reach, -edge, -edge, edge) };
-        foreach (var rect in land.SelectMany(r => r.Without(CityPlan.Bay)))
-            batch.AddRepeating(Surface.Grass, new Vector3(rect.MinX, 0f, rect.MinZ), Vector3.UnitX, Vector3.UnitZ, rect.Width, rect.Depth, GrassTile * 2f, dull);
+        void Grass(MeshBatch into, Rect rect) =>
+            into.AddRepeating(Surface.Grass, new Vector3(rect.MinX, 0f, rect.MinZ), Vector3.UnitX, Vector3.UnitZ, rect.Width, rect.Depth, GrassTile * 2f, dull);
+        foreach (var rect in land.SelectMany(r => r.Without(CityPlan.Bay)).SelectMany(r => r.Without(Outskirts.Footprint)))
+            Grass(batch, rect);
+        Grass(outskirts, Outskirts.Footprint);
 
         var random = new Random(77);
         for (int i = 0; i < 90; i++)
@@ -124,9 +129,10 @@ internal static class CityGeometry
             var footprint = Rect.Around(x, z, width, width * (0.7f + (float)random.NextDouble() * 0.6f));
             if (footprint.Overlaps(CityPlan.Bay))
                 continue;
+            var into = footprint.Overlaps(Outskirts.Footprint) ? outskirts : batch;
             foreach (var (origin, right, side) in MeshBatch.Sides(footprint, 0f))
-                batch.AddTiled(Surface.Buildings, BuildingAtlas.Skyline, origin, right, Vector3.UnitY, side, height, Color.White);
-            batch.AddTiled(Surface.Buildings, BuildingAtlas.Roof, new Vector3(footprint.MinX, height, footprint.MinZ), Vector3.UnitX, Vector3.UnitZ,
+                into.AddTiled(Surface.Buildings, BuildingAtlas.Skyline, origin, right, Vector3.UnitY, side, height, Color.White);
+            into.AddTiled(Surface.Buildings, BuildingAtlas.Roof, new Vector3(footprint.MinX, height, footprint.MinZ), Vector3.UnitX, Vector3.UnitZ,
                 footprint.Width, footprint.Depth, Color.White);
         }
     }

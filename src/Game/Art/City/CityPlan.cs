@@ -66,6 +66,9 @@ internal sealed class CityPlan
     /// <summary>The gap in the wall of buildings at the end of the central avenue, where the quay meets the bay.</summary>
     public static Rect QuayOpening { get; } = new(RingOffset + RingWidth / 2f, -16f, PerimeterOuter, 16f);
 
+    /// <summary>The gap in the wall of buildings at the west end of the central avenue, where the road leads out to the country.</summary>
+    public static Rect WestGate { get; } = new(-PerimeterOuter, -16f, -RingOffset - RingWidth / 2f, 16f);
+
     public static CityPlan Default { get; } = new();
 
     public static float WidthOf(RoadKind kind) => kind switch
@@ -96,6 +99,8 @@ internal sealed class CityPlan
     public IReadOnlyList<SolidBox> Solids { get; }
     public IReadOnlyList<RoadPath> Roads { get; }
     public IReadOnlyList<SpawnPoint> SpawnPoints { get; }
+    /// <summary>The whole gap the west gate leaves between the buildings either side of it.</summary>
+    public Rect WestGap { get; }
 
     public Block Park => Blocks.First(b => b.Use == BlockUse.Park);
     public Block Plaza => Blocks.First(b => b.Use == BlockUse.Plaza);
@@ -149,6 +154,7 @@ internal sealed class CityPlan
         Buildings = furnishing.Buildings;
         Props = furnishing.Props;
         Solids = furnishing.Solids;
+        WestGap = furnishing.WestGap;
         Roads = MakeRoads();
         SpawnPoints = MakeSpawnPoints();
     }

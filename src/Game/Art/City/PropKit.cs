@@ -8,6 +8,7 @@ public enum PropKind
 {
     StreetLamp, Tree, Bench, Bin, Hydrant, TrafficLight, ParkedCar, JerseyBarrier, RoadBarrier, Cone, Crate, CrateStack, Container,
     SandbagWall, Planter, Fountain, Monument, Kiosk, Bollard, BusShelter, RoofUnit, WaterTank,
+    RoadClosed, Boulder, DeadTree, Hut, RadioMast, Fence,
 }
 
 /// <summary>
@@ -24,7 +25,8 @@ internal sealed class PropKit
 
     static readonly Color Iron = new(0.24f, 0.27f, 0.27f), Steel = new(0.6f, 0.62f, 0.64f), LampLight = new(1f, 0.95f, 0.75f),
         Wood = new(0.85f, 0.8f, 0.75f), BinGreen = new(0.2f, 0.38f, 0.25f), HydrantRed = new(0.75f, 0.12f, 0.1f), Orange = new(0.95f, 0.42f, 0.08f),
-        Bronze = new(0.42f, 0.5f, 0.38f), Water = new(0.55f, 0.75f, 0.85f);
+        Bronze = new(0.42f, 0.5f, 0.38f), Water = new(0.55f, 0.75f, 0.85f), SignRed = new(0.8f, 0.1f, 0.08f), Stone = new(0.62f, 0.6f, 0.56f),
+        Timber = new(0.62f, 0.48f, 0.34f);
 
     readonly Dictionary<PropKind, PropShape> shapes = new();
 
@@ -161,6 +163,48 @@ internal sealed class PropKit
             .Part(Box, new(1f, 0.9f, -1f), new(0.15f, 1.8f, 0.15f), Iron, PropAtlas.Paint)
             .Part(Box, new(-1f, 0.9f, 1f), new(0.15f, 1.8f, 0.15f), Iron, PropAtlas.Paint)
             .Part(Box, new(1f, 0.9f, 1f), new(0.15f, 1.8f, 0.15f), Iron, PropAtlas.Paint).Build(),
+        PropKind.RoadClosed => New(kind)
+            .Part(Box, new(0f, 0.3f, 0f), new(4f, 0.6f, 0.7f), Color.White, PropAtlas.Concrete)
+            .Part(Box, new(0f, 1.1f, 0f), new(4f, 0.45f, 0.08f), Color.White, PropAtlas.Hazard)
+            .Part(Box, new(0f, 1.9f, 0f), new(4f, 0.45f, 0.08f), Color.White, PropAtlas.Hazard)
+            .Part(Box, new(-1.9f, 1.5f, 0f), new(0.12f, 3f, 0.12f), Steel, PropAtlas.Paint)
+            .Part(Box, new(1.9f, 1.5f, 0f), new(0.12f, 3f, 0.12f), Steel, PropAtlas.Paint)
+            .Part(Cylinder, new(0f, 2.7f, 0.06f), new(0.9f, 0.05f, 0.9f), SignRed, PropAtlas.Paint, new(90f, 0f, 0f))
+            .Part(Box, new(0f, 2.7f, 0.1f), new(0.6f, 0.14f, 0.03f), Color.White, PropAtlas.Lamp)
+            .Solid(new(0f, 1.6f, 0f), new(4f, 3.2f, 0.7f)).Build(),
+        PropKind.Boulder => New(kind)
+            .Part(Sphere, new(0f, 0.7f, 0f), new(2.6f, 1.8f, 2.2f), Stone, PropAtlas.Concrete, new(0f, 0f, 8f))
+            .Part(Sphere, new(0.9f, 0.45f, 0.5f), new(1.4f, 1.1f, 1.3f), Stone, PropAtlas.Concrete, new(10f, 30f, 0f))
+            .Solid(new(0.2f, 0.7f, 0.1f), new(2.8f, 1.6f, 2.4f)).Build(),
+        PropKind.DeadTree => New(kind)
+            .Part(Cylinder, new(0f, 2f, 0f), new(0.34f, 4f, 0.34f), Color.White, PropAtlas.Bark)
+            .Part(Cylinder, new(0.5f, 3.3f, 0f), new(0.16f, 1.8f, 0.16f), Color.White, PropAtlas.Bark, new(0f, 0f, -40f))
+            .Part(Cylinder, new(-0.4f, 2.8f, 0.2f), new(0.14f, 1.5f, 0.14f), Color.White, PropAtlas.Bark, new(20f, 0f, 45f))
+            .Part(Cylinder, new(0f, 4.3f, -0.3f), new(0.1f, 1.2f, 0.1f), Color.White, PropAtlas.Bark, new(-30f, 0f, 0f))
+            .Solid(new(0f, 2f, 0f), new(0.4f, 4f, 0.4f)).Build(),
+        PropKind.Hut => New(kind)
+            .Part(Box, new(0f, 1.4f, 0f), new(4f, 2.8f, 3.2f), Timber, PropAtlas.Crate, painted: true)
+            .Part(Box, new(0f, 1.05f, 1.61f), new(0.9f, 2.1f, 0.04f), Iron, PropAtlas.Paint)
+            .Part(Box, new(1.3f, 1.6f, 1.61f), new(0.8f, 0.6f, 0.04f), Color.White, PropAtlas.Glass)
+            .Part(Box, new(0f, 3.05f, 0.85f), new(4.4f, 0.12f, 2f), Iron, PropAtlas.Ribbed, new(-25f, 0f, 0f))
+            .Part(Box, new(0f, 3.05f, -0.85f), new(4.4f, 0.12f, 2f), Iron, PropAtlas.Ribbed, new(25f, 0f, 0f))
+            .Part(Box, new(1.4f, 3.4f, -0.6f), new(0.35f, 1f, 0.35f), Stone, PropAtlas.Concrete)
+            .Solid(new(0f, 1.6f, 0f), new(4.4f, 3.2f, 3.6f)).Build(),
+        PropKind.RadioMast => New(kind)
+            .Part(Box, new(0f, 0.25f, 0f), new(1.6f, 0.5f, 1.6f), Color.White, PropAtlas.Concrete)
+            .Part(Pole, new(0f, 9f, 0f), new(0.3f, 18f, 0.3f), Steel, PropAtlas.Paint)
+            .Part(Box, new(0f, 8f, 0f), new(2.4f, 0.08f, 0.08f), Steel, PropAtlas.Paint)
+            .Part(Box, new(0f, 13f, 0f), new(0.08f, 0.08f, 2f), Steel, PropAtlas.Paint)
+            .Part(Box, new(0.5f, 16f, 0f), new(0.5f, 0.9f, 0.12f), Color.White, PropAtlas.Paint)
+            .Part(Sphere, new(0f, 18.2f, 0f), new(0.35f), SignRed, PropAtlas.Lamp)
+            .Solid(new(0f, 0.25f, 0f), new(1.6f, 0.5f, 1.6f))
+            .Solid(new(0f, 9f, 0f), new(0.4f, 18f, 0.4f)).Build(),
+        PropKind.Fence => New(kind)
+            .Part(Box, new(-1.9f, 0.6f, 0f), new(0.14f, 1.2f, 0.14f), Timber, PropAtlas.Crate)
+            .Part(Box, new(1.9f, 0.6f, 0f), new(0.14f, 1.2f, 0.14f), Timber, PropAtlas.Crate)
+            .Part(Box, new(0f, 0.95f, 0f), new(4f, 0.12f, 0.06f), Timber, PropAtlas.Crate)
+            .Part(Box, new(0f, 0.5f, 0f), new(4f, 0.12f, 0.06f), Timber, PropAtlas.Crate)
+            .Solid(new(0f, 0.6f, 0f), new(4f, 1.2f, 0.2f)).Build(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no shape for this prop"),
     };
 

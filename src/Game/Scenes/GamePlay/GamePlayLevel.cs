@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZarvRobot.Art.City;
+using ZarvRobot.Art.Country;
 using ZarvRobot.Art.Effects;
 using ZarvRobot.Art.Figures;
 using ZarvRobot.Art.Forms;
@@ -47,7 +48,14 @@ public static class GamePlayLevel
         var fighters = new FighterTemplates(new EnemyTemplates(), shots, GameSounds.Instance, data.Fighters, effects, pickups);
         CombatServices();
         var level = new SceneObject("LevelManager").AddComponent<LevelManger>();
-        var city = CityBuilder.Build(furnish: built => Levels(level, table, new LevelLayouts(built, fighters, pickups)));
+        var country = PrefsManager.GetGameMode() == PrefsManager.FreeMode ? new Outskirts() : null;
+        ChangeEnviroment? terrain = null;
+        var city = CityBuilder.Build(furnish: built =>
+        {
+            Levels(level, table, new LevelLayouts(built, fighters, pickups));
+            if (country is not null)
+                terrain = CountryRig.Build(level.Levels[LevelManger.FreeModeLevel], built, country);
+        }, country: country);
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
@@ -59,6 +67,8 @@ public static class GamePlayLevel
         player.AddComponent<PlayerWeaponState>();
         player.AddComponent<StatusInGame>();
         level.Player = player;
+        if (terrain is not null)
+            CountryRig.ShowSkyThrough(terrain, forms.thirdPersonCamera, forms.vehicleCam);
         Dress(level, forms);
         var traffic = Traffic(city);
         level.traffic = traffic;

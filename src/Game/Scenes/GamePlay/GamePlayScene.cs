@@ -1,8 +1,10 @@
 using ZarvRobot.Art;
 using ZarvRobot.Art.City;
+using ZarvRobot.Art.Country;
 using ZarvRobot.Art.Forms;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.SceneBehaviours;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Scenes.GamePlay;
 
@@ -18,8 +20,10 @@ public static class GamePlayScene
     public static void Prepare(IProgress<float> progress)
     {
         var parts = new SharedProgress(progress, 0.5f, 0.3f, 0.2f);
+        // Only free mode opens the gate onto the country, whose looks are all made, since the look is picked at start.
+        string[] needed = PrefsManager.GetGameMode() == PrefsManager.FreeMode ? [.. textures, .. CountryLooks.Textures] : textures;
         ParallelPreparation.Invoke(
-            () => ContentTextures.Prepare(textures, parts[0]),
+            () => ContentTextures.Prepare(needed, parts[0]),
             () => RobotLooks.Prepare(parts[1]),
             () =>
             {

@@ -6,6 +6,9 @@ using ZarvRobot.State;
 
 namespace ZarvRobot.Data;
 
+/// <summary>The form the player starts a level in; from the robot the others are one change away.</summary>
+public enum StartForm { Robot, Car, Flyer, Dino }
+
 /// <summary>
 /// One level's designer values: the layout it is played in, what it takes to win and what it pays, and the mission it
 /// makes of its layout: where the player starts and on what road form, the cover the level adds to the layout's, its
@@ -18,6 +21,7 @@ public sealed record LevelEntry(int Level, LayoutEntry Layout, int PointTarget, 
     public Vector3 Start => StartPoint.Position;
     public Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, StartPoint.Yaw * MathF.PI / 180f);
     public RoadForm RoadForm { get; init; } = Layout.RoadForm;
+    public StartForm StartForm { get; init; }
     /// <summary>The layout's cover, then the level's own.</summary>
     public IReadOnlyList<CoverEntry> Cover { get; init; } = Layout.Cover;
     public bool AddsCover => !ReferenceEquals(Cover, Layout.Cover);
@@ -86,12 +90,14 @@ public sealed class LevelTable
     {
         StartPoint = fields.Has("start") ? LayoutTable.Start(fields, places) : entry.StartPoint,
         RoadForm = fields.Has("roadForm") ? LayoutTable.RoadFormOf(fields) : entry.RoadForm,
+        StartForm = fields.Has("startForm") ? (StartForm)Array.IndexOf(startFormNames, fields.Known("startForm", startFormNames)) : StartForm.Robot,
         Cover = fields.Has("cover") ? [.. entry.Layout.Cover, .. LayoutTable.Cover(file, fields)] : entry.Cover,
         Pickups = fields.Has("pickups") ? LayoutTable.Pickups(file, fields) : entry.Pickups,
         Objective = fields.Has("objective") ? fields.Point("objective") : entry.Objective,
         Enemies = fields.Has("enemies") ? Enemies(file, fields, entry.Layout) : null,
     };
 
+    static readonly string[] startFormNames = Enum.GetNames<StartForm>().Select(n => n.ToLowerInvariant()).ToArray();
     static readonly string[] stanceNames = Enum.GetNames<EnemyStance>().Select(n => n.ToLowerInvariant()).ToArray();
 
     /// <summary>

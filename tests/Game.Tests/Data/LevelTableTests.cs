@@ -78,6 +78,7 @@ public class LevelTableTests
         {
             Mission("start", "Square")(l);
             Mission("roadForm", "bike")(l);
+            Mission("startForm", "flyer")(l);
             Mission("cover", new JsonArray(new JsonObject { ["kind"] = "Cone", ["at"] = new JsonArray(7, 8) }))(l);
             Mission("objective", new JsonArray(5, 30))(l);
             Enemies(Group("enemyRobot", 2, "cover"), new JsonObject
@@ -87,14 +88,14 @@ public class LevelTableTests
             })(l);
         }), Layouts);
         var (mission, plain) = (table[2], table[0]);
-        Assert.Equal(("Square", RoadForm.Bike, new Vector2(5, 30)), (mission.StartPoint.Name, mission.RoadForm, mission.Objective));
+        Assert.Equal(("Square", RoadForm.Bike, StartForm.Flyer, new Vector2(5, 30)), (mission.StartPoint.Name, mission.RoadForm, mission.StartForm, mission.Objective));
         Assert.Equal([.. mission.Layout.Cover.Select(c => c.Kind), PropKind.Cone], mission.Cover.Select(c => c.Kind));
         Assert.Same(mission.Layout.Pickups, mission.Pickups);
         Assert.Equal([("enemyRobot", EnemyStance.Cover), ("soldier", EnemyStance.Patrol)], mission.Enemies!.Select(g => (g.Kind, g.Stance)));
         var spread = mission.Enemies![1].Places().ToArray();
         Assert.Equal(3, spread.Distinct().Count());
         Assert.All(spread, p => Assert.InRange(Vector2.Distance(p, new Vector2(0, 40)), 0f, 5f));
-        Assert.Equal(("Gate", RoadForm.Car, false), (plain.StartPoint.Name, plain.RoadForm, plain.AddsCover));
+        Assert.Equal(("Gate", RoadForm.Car, StartForm.Robot, false), (plain.StartPoint.Name, plain.RoadForm, plain.StartForm, plain.AddsCover));
         Assert.Null(plain.Enemies);
     }
 
@@ -103,6 +104,7 @@ public class LevelTableTests
         { "unknown start", Mission("start", "Moon"), "levels.json: level 3: field \"start\" names \"Moon\", which is not one of Gate, Square, FarOff, Deep" },
         { "start off the streets", Mission("start", "FarOff"), "levels.json: level 3: field \"start\" names \"FarOff\"" },
         { "unknown road form", Mission("roadForm", "boat"), "levels.json: level 3: field \"roadForm\" names \"boat\", which is not one of car, bike" },
+        { "unknown start form", Mission("startForm", "boat"), "levels.json: level 3: field \"startForm\" names \"boat\", which is not one of robot, car, flyer, dino" },
         { "unknown cover", Mission("cover", new JsonArray(new JsonObject { ["kind"] = "Tower", ["at"] = new JsonArray(1, 1) })),
             "levels.json: level 3, cover 1: field \"kind\" names \"Tower\"" },
         { "objective off the streets", Mission("objective", new JsonArray(500, 0)), "levels.json: level 3: field \"objective\" must lie in the streets" },

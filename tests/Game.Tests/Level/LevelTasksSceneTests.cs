@@ -83,6 +83,28 @@ public class LevelTasksSceneTests
         host.Shutdown();
     }
 
+    public static TheoryData<int, string> StartingForms => new()
+    {
+        { 3, nameof(ConvertionController.parrot) },
+        { 5, nameof(ConvertionController.Car) },
+        { 7, nameof(ConvertionController.Dino) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartingForms))]
+    public void A_level_that_starts_in_another_form_changes_the_robot_into_it_as_play_begins(int level, string form)
+    {
+        var host = Play(level);
+        var forms = ConvertionController.Instance!;
+        Assert.True(forms.Robot!.ActiveSelf);
+        ClickOk();
+        host.Advance(2.5f);
+        var started = form switch { nameof(ConvertionController.parrot) => forms.parrot!, nameof(ConvertionController.Car) => forms.Car!, _ => forms.Dino! };
+        Assert.True(started.ActiveSelf, $"level {level} starts as the {form}");
+        Assert.False(forms.Robot.ActiveSelf);
+        host.Shutdown();
+    }
+
     [Fact]
     public void A_kill_objective_brings_the_levels_enemies_when_it_begins_and_their_deaths_move_the_list_on()
     {
@@ -187,7 +209,7 @@ public class LevelTasksSceneTests
     [Fact]
     public void Going_into_the_harbour_fails_the_level_half_a_second_later()
     {
-        var host = Play(3);
+        var host = Play(4);
         ClickOk();
         host.Advance(1.2f);
         var robot = ConvertionController.Instance!.Robot!;

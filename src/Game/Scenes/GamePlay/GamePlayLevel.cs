@@ -87,6 +87,7 @@ public static class GamePlayLevel
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
         LevelTasks.Wire(tasks, table, level, screens, effects.Explosion, fighters);
+        StartingForm.Wire(table.Entries[LevelManger.PlayedLevelObject()].StartForm, forms, screens);
         Population(forms, hud, fighters, effects, roamingFighters: LevelTasks.Played(tasks).Waves is null);
     }
 

@@ -29,5 +29,5 @@ public sealed record EnemyGroup(string Kind, int Count, IReadOnlyList<Vector2> S
 {
     /// <summary>Where the group's enemies stand when the level begins, in order.</summary>
     public IEnumerable<Vector2> Places() =>
-        Zone is { } zone ? Enumerable.Range(0, Count).Select(i => zone.Place(i, Count)) : Spots.Take(Count);
+        Zone is { } zone ? Enumerable.Range(0, Count).Select(i => zone.Place(i, Count)) : Spots;
 }

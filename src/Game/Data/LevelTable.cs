@@ -125,9 +125,10 @@ public sealed class LevelTable
                 throw fields.Error("field \"route\" belongs to a group whose stance is patrol");
             if (stance == EnemyStance.Patrol && layout.Patrols.Count == 0)
                 throw fields.Error($"layout {layout.Name} has no patrol routes to walk");
-            var group = fields.Has("at")
-                ? new EnemyGroup(kind, count, fields.Points("at", least: count), null, stance, route)
-                : new EnemyGroup(kind, count, [], Zone(file, fields), stance, route);
+            var spots = fields.Has("at") ? fields.Points("at", least: count) : [];
+            if (spots.Length > count)
+                throw fields.Error($"field \"at\" holds {spots.Length} places for {count} enemies; one place each");
+            var group = new EnemyGroup(kind, count, spots, spots.Length > 0 ? null : Zone(file, fields), stance, route);
             if (group.Zone is not null && group.Places().Where(p => !DataFields.InStreets(p)).Select(p => (Vector2?)p).FirstOrDefault() is { } outside)
                 throw fields.Error($"field \"zone\" reaches out of the streets ({DataFields.StreetsText}) at {outside}");
             groups[i] = group;

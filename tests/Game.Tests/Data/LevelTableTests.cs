@@ -112,6 +112,7 @@ public class LevelTableTests
         { "unknown kind", Enemies(Group("dragon")), "levels.json: level 3, enemies 1: field \"kind\" names \"dragon\", which is not one of soldier, enemyRobot, alien, armedVehicle" },
         { "nobody", Enemies(Group(count: 0)), "levels.json: level 3, enemies 1: field \"count\" must be a whole number from 1 to 30, not 0" },
         { "too few places", Enemies(Group(count: 3)), "levels.json: level 3, enemies 1: field \"at\" must hold at least 3 places, not 2" },
+        { "too many places", Enemies(Group(count: 1)), "levels.json: level 3, enemies 1: field \"at\" holds 2 places for 1 enemies; one place each" },
         { "too many", Enemies(Group(count: 2), new JsonObject
             {
                 ["kind"] = "soldier", ["count"] = 29, ["zone"] = new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 10 },

@@ -34,9 +34,16 @@ public sealed class LayoutTable
 
     readonly Dictionary<string, LayoutEntry> entries;
 
-    LayoutTable(Dictionary<string, LayoutEntry> entries) => this.entries = entries;
+    LayoutTable(Dictionary<string, LayoutEntry> entries, IReadOnlyList<SpawnPoint> places)
+    {
+        this.entries = entries;
+        Places = places;
+    }
 
     public IReadOnlyCollection<string> Names => entries.Keys;
+
+    /// <summary>The city's spawn points, where a layout or a level may start the player.</summary>
+    public IReadOnlyList<SpawnPoint> Places { get; }
 
     public LayoutEntry this[string name] => entries[name];
 
@@ -49,7 +56,6 @@ public sealed class LayoutTable
     {
         using var document = DataFields.Parse(file, json);
         var root = DataFields.Of(file, "the file", document.RootElement);
-        var placeNames = places.Select(p => p.Name).ToArray();
         var entries = new Dictionary<string, LayoutEntry>(StringComparer.Ordinal);
         int position = 0;
         foreach (var item in root.Array("layouts").EnumerateArray())
@@ -58,15 +64,8 @@ public sealed class LayoutTable
             if (entries.ContainsKey(name))
                 throw new LevelDataException($"{file}: layout {name} appears twice");
             var fields = DataFields.Of(file, $"layout {name}", item);
-            string start = fields.Known("start", placeNames);
-            var place = places.First(p => p.Name == start);
-            if (!DataFields.InStreets(new Vector2(place.Position.X, place.Position.Z)) || place.Position.Y is < MinStartHeight or > MaxStartHeight)
-                throw fields.Error($"field \"start\" names \"{start}\" at {place.Position}, which is not in the streets ({DataFields.StreetsText}) " +
-                                   $"at a height from {MinStartHeight} to {MaxStartHeight}");
-            var pickups = DataFields.Of(file, $"layout {name}, pickups", fields.Object("pickups"));
-            entries[name] = new LayoutEntry(name, place, Cover(file, fields),
-                fields.Points("enemySpots", least: 1), fields.Routes("patrols", least: 2),
-                new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile")), fields.Point("objective"),
+            entries[name] = new LayoutEntry(name, Start(fields, places), Cover(file, fields),
+                fields.Points("enemySpots", least: 1), fields.Routes("patrols", least: 2), Pickups(file, fields), fields.Point("objective"),
                 RoadFormOf(fields))
             {
                 WaveSpots = fields.Has("waveSpawners") ? fields.Points("waveSpawners", least: 1) : [],
@@ -74,16 +73,35 @@ public sealed class LayoutTable
         }
         if (entries.Count == 0)
             throw root.Error("field \"layouts\" is empty");
-        return new LayoutTable(entries);
+        return new LayoutTable(entries, places);
+    }
+
+    /// <summary>The spawn point that field "start" names, which must stand in the streets on the ground.</summary>
+    internal static SpawnPoint Start(DataFields fields, IReadOnlyList<SpawnPoint> places)
+    {
+        string start = fields.Known("start", places.Select(p => p.Name).ToArray());
+        var place = places.First(p => p.Name == start);
+        if (!DataFields.InStreets(new Vector2(place.Position.X, place.Position.Z)) || place.Position.Y is < MinStartHeight or > MaxStartHeight)
+            throw fields.Error($"field \"start\" names \"{start}\" at {place.Position}, which is not in the streets ({DataFields.StreetsText}) " +
+                               $"at a height from {MinStartHeight} to {MaxStartHeight}");
+        return place;
+    }
+
+    /// <summary>Field "pickups": the coins, one health and one missile.</summary>
+    internal static PickupSpots Pickups(string file, DataFields fields)
+    {
+        var pickups = DataFields.Of(file, $"{fields.Where}, pickups", fields.Object("pickups"));
+        return new PickupSpots(pickups.Points("coins"), pickups.Point("health"), pickups.Point("missile"));
     }
 
     static readonly string[] roadFormNames = Enum.GetNames<RoadForm>().Select(n => n.ToLowerInvariant()).ToArray();
 
     /// <summary>The car unless "roadForm" names another form.</summary>
-    static RoadForm RoadFormOf(DataFields layout) =>
-        layout.Has("roadForm") ? (RoadForm)Array.IndexOf(roadFormNames, layout.Known("roadForm", roadFormNames)) : RoadForm.Car;
+    internal static RoadForm RoadFormOf(DataFields fields) =>
+        fields.Has("roadForm") ? (RoadForm)Array.IndexOf(roadFormNames, fields.Known("roadForm", roadFormNames)) : RoadForm.Car;
 
-    static CoverEntry[] Cover(string file, DataFields layout)
+    /// <summary>Field "cover": the props, each of a kind, at [x, z], with a yaw and a tint when given.</summary>
+    internal static CoverEntry[] Cover(string file, DataFields layout)
     {
         var list = layout.Array("cover").EnumerateArray().ToArray();
         var cover = new CoverEntry[list.Length];

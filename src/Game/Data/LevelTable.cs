@@ -1,17 +1,34 @@
 using System.Numerics;
 using System.Text.Json;
+using ZarvRobot.Art.City;
 using ZarvRobot.Level;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Data;
 
-/// <summary>One level's designer values: the layout it is played in, what it takes to win and what it pays.</summary>
+/// <summary>The form the player starts a level in; from the robot the others are one change away.</summary>
+public enum StartForm { Robot, Car, Flyer, Dino }
+
+/// <summary>
+/// One level's designer values: the layout it is played in, what it takes to win and what it pays, and the mission it
+/// makes of its layout: where the player starts and on what road form, the cover the level adds to the layout's, its
+/// pickups, its objective marker and its own enemies. What a level leaves out it takes from its layout.
+/// </summary>
 public sealed record LevelEntry(int Level, LayoutEntry Layout, int PointTarget, int Reward, int ExtraCoins)
 {
     public int Index => Level - 1;
-    /// <summary>Where the player starts: the layout's start.</summary>
-    public Vector3 Start => Layout.Start.Position;
-    public Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Layout.Start.Yaw * MathF.PI / 180f);
+    public SpawnPoint StartPoint { get; init; } = Layout.Start;
+    public Vector3 Start => StartPoint.Position;
+    public Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, StartPoint.Yaw * MathF.PI / 180f);
+    public RoadForm RoadForm { get; init; } = Layout.RoadForm;
+    public StartForm StartForm { get; init; }
+    /// <summary>The layout's cover, then the level's own.</summary>
+    public IReadOnlyList<CoverEntry> Cover { get; init; } = Layout.Cover;
+    public bool AddsCover => !ReferenceEquals(Cover, Layout.Cover);
+    public PickupSpots Pickups { get; init; } = Layout.Pickups;
+    public Vector2 Objective { get; init; } = Layout.Objective;
+    /// <summary>The level's own enemies; null for the layout's spots filled as the level's number gives.</summary>
+    public IReadOnlyList<EnemyGroup>? Enemies { get; init; }
 }
 
 /// <summary>
@@ -26,6 +43,9 @@ public sealed class LevelTable
     public const int MaxPointTarget = 1000 * LevelManger.PointsPerEnemy;
     /// <summary>The most coins a level's reward, or its extra coins, may pay.</summary>
     public const int MaxCoins = 100_000;
+    /// <summary>The most enemies a level places, and the widest zone it spreads a group over, in m.</summary>
+    public const int MaxEnemies = 30;
+    public const float MaxZoneRadius = 40f;
 
     readonly LevelEntry[] entries;
 
@@ -56,13 +76,71 @@ public sealed class LevelTable
             int level = reader.Int("level", 1, LevelCount);
             if (entries[level - 1] is not null)
                 throw new LevelDataException($"{file}: level {level} appears twice");
-            entries[level - 1] = new LevelEntry(level, layouts[reader.Known("layout", layouts.Names)],
+            var entry = new LevelEntry(level, layouts[reader.Known("layout", layouts.Names)],
                 reader.Int("pointTarget", LevelManger.PointsPerVehicle, MaxPointTarget), reader.Int("reward", 0, MaxCoins), reader.Int("extraCoins", 0, MaxCoins));
+            entries[level - 1] = Mission(file, reader, entry, layouts.Places);
         }
         int missing = Array.FindIndex(entries, e => e is null);
         if (missing >= 0)
             throw new LevelDataException($"{file}: level {missing + 1} is missing (levels 1 to {LevelCount} are needed)");
         return new LevelTable(entries!);
+    }
+
+    static LevelEntry Mission(string file, DataFields fields, LevelEntry entry, IReadOnlyList<SpawnPoint> places) => entry with
+    {
+        StartPoint = fields.Has("start") ? LayoutTable.Start(fields, places) : entry.StartPoint,
+        RoadForm = fields.Has("roadForm") ? LayoutTable.RoadFormOf(fields) : entry.RoadForm,
+        StartForm = fields.Has("startForm") ? (StartForm)Array.IndexOf(startFormNames, fields.Known("startForm", startFormNames)) : StartForm.Robot,
+        Cover = fields.Has("cover") ? [.. entry.Layout.Cover, .. LayoutTable.Cover(file, fields)] : entry.Cover,
+        Pickups = fields.Has("pickups") ? LayoutTable.Pickups(file, fields) : entry.Pickups,
+        Objective = fields.Has("objective") ? fields.Point("objective") : entry.Objective,
+        Enemies = fields.Has("enemies") ? Enemies(file, fields, entry.Layout) : null,
+    };
+
+    static readonly string[] startFormNames = Enum.GetNames<StartForm>().Select(n => n.ToLowerInvariant()).ToArray();
+    static readonly string[] stanceNames = Enum.GetNames<EnemyStance>().Select(n => n.ToLowerInvariant()).ToArray();
+
+    /// <summary>
+    /// Field "enemies": groups of one "kind", "count" strong, standing "at" their own places or spread over a "zone"
+    /// ({"centre": [x, z], "radius": m}), in a "stance" (guard without it); a patrol walks its layout's "route" (from 1).
+    /// </summary>
+    static EnemyGroup[] Enemies(string file, DataFields level, LayoutEntry layout)
+    {
+        var list = level.Array("enemies").EnumerateArray().ToArray();
+        if (list.Length == 0)
+            throw level.Error("field \"enemies\" is empty; leave it out for the layout's enemies");
+        var groups = new EnemyGroup[list.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var fields = DataFields.Of(file, $"{level.Where}, enemies {i + 1}", list[i]);
+            string kind = fields.Known("kind", FighterTable.Kinds);
+            int count = fields.Int("count", 1, MaxEnemies);
+            var stance = fields.Has("stance") ? (EnemyStance)Array.IndexOf(stanceNames, fields.Known("stance", stanceNames)) : EnemyStance.Guard;
+            if (fields.Has("at") == fields.Has("zone"))
+                throw fields.Error("give the group's places either \"at\" or \"zone\", one of the two");
+            int route = 0;
+            if (stance == EnemyStance.Patrol)
+                route = fields.Int("route", 1, Math.Max(1, layout.Patrols.Count)) - 1;
+            else if (fields.Has("route"))
+                throw fields.Error("field \"route\" belongs to a group whose stance is patrol");
+            if (stance == EnemyStance.Patrol && layout.Patrols.Count == 0)
+                throw fields.Error($"layout {layout.Name} has no patrol routes to walk");
+            var spots = fields.Has("at") ? fields.Points("at", least: count) : [];
+            if (spots.Length > count)
+                throw fields.Error($"field \"at\" holds {spots.Length} places for {count} enemies; one place each");
+            var group = new EnemyGroup(kind, count, spots, spots.Length > 0 ? null : Zone(file, fields), stance, route);
+            if (group.Zone is not null && group.Places().Where(p => !DataFields.InStreets(p)).Select(p => (Vector2?)p).FirstOrDefault() is { } outside)
+                throw fields.Error($"field \"zone\" reaches out of the streets ({DataFields.StreetsText}) at {outside}");
+            groups[i] = group;
+        }
+        int total = groups.Sum(g => g.Count);
+        return total <= MaxEnemies ? groups : throw level.Error($"field \"enemies\" places {total} enemies, more than {MaxEnemies}");
+    }
+
+    static EnemyZone Zone(string file, DataFields group)
+    {
+        var zone = DataFields.Of(file, $"{group.Where}, zone", group.Object("zone"));
+        return new EnemyZone(zone.Point("centre"), zone.Float("radius", 1f, MaxZoneRadius));
     }
 
     /// <summary>How an entry is named in errors: by its level when it has one, else by its place in the list.</summary>

@@ -163,6 +163,24 @@ public sealed class LevelTaskTable
         }
     }
 
+    /// <summary>
+    /// Checks the levels that place their own enemies (levels.json), which their task wins: a kill task or a Kill
+    /// objective must take those enemies; waves would make way for them.
+    /// </summary>
+    public void CheckMissions(string file, LevelTable table)
+    {
+        foreach (var level in table.Entries.Where(l => l.Enemies is not null))
+        {
+            var tasks = levels[level.Index];
+            if (tasks.Waves is not null)
+                throw new LevelDataException($"{file}: level {level.Level}: waves make way for the enemies the level places in levels.json; " +
+                                             "leave out one of the two");
+            if (!tasks.KillTask && tasks.Objectives.All(o => o.Type != ObjectiveTypes.Kill))
+                throw new LevelDataException($"{file}: level {level.Level}: the level places its own enemies in levels.json, so its task must " +
+                                             "take them: a kill task or a Kill objective");
+        }
+    }
+
     static IntroEntry Intro(DataFields fields)
     {
         float seconds = fields.Float("seconds", 0.1f, MaxIntroSeconds);

@@ -20,13 +20,17 @@ public class FightTests
         var robot = UIManagerObject.instance.player!;
         var death = robot.GetComponent<DeathController>()!;
 
-        for (int i = 0; i < 30 * 50 && level.currentPoints == 0; i++)
+        // The robots come when the intro ends; a stray shot may wreck a car of the traffic on the way, for its own points.
+        var placed = level.Levels[0].GetComponent<LevelEnemyDeaths>()!.enemies;
+        int before = 0;
+        for (int i = 0; i < 30 * 50 && !placed.Any(e => e.IsDead); i++)
         {
+            before = level.currentPoints;
             input.HoldAxis("Vertical", 1f, 0f);
             input.HoldButton("Fire1", 0f);
             host.Step();
         }
-        Assert.Equal(LevelManger.PointsPerEnemy, level.currentPoints);
+        Assert.Equal(before + LevelManger.PointsPerEnemy, level.currentPoints);
 
         bool offeredHealth = false;
         for (int i = 0; i < 120 * 50 && !death.isPlayerDead; i++)

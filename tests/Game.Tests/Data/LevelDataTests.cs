@@ -63,7 +63,7 @@ public class LevelDataTests(CityFixture city)
         foreach (var (layout, root) in city.Levels)
         {
             var enemies = Fighters(root);
-            Assert.InRange(enemies.Count, 3, LevelLayouts.MaxEnemies);
+            Assert.InRange(enemies.Count, 3, LevelTable.MaxEnemies);
             foreach (var enemy in enemies)
             {
                 Assert.Equal(EnemyTemplates.EnemyTag, enemy.Tag);

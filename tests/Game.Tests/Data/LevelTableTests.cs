@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using ZarvRobot.Art.City;
 using ZarvRobot.Data;
 
 namespace ZarvRobot.Game.Tests.Data;
@@ -50,6 +52,88 @@ public class LevelTableTests
     [Theory]
     [MemberData(nameof(BadTables))]
     public void A_bad_table_is_refused_naming_the_file_level_and_field(string _, Action<JsonArray> change, string message)
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelTable.Parse("levels.json", Table(change), Layouts));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    static JsonObject Group(string kind = "alien", int count = 2, string? stance = null) =>
+        new() { ["kind"] = kind, ["count"] = count, ["at"] = new JsonArray(new JsonArray(0, 10), new JsonArray(2, 10)), ["stance"] = stance };
+
+    static Action<JsonArray> Mission(string field, JsonNode value) => l => l[2]![field] = value;
+
+    static Action<JsonArray> Enemies(params JsonObject[] groups) => Mission("enemies", new JsonArray([.. groups]));
+
+    static Action<JsonArray> EnemyGroup(Action<JsonObject> change) => l =>
+    {
+        var group = Group();
+        change(group);
+        l[2]!["enemies"] = new JsonArray(group);
+    };
+
+    [Fact]
+    public void A_level_makes_its_own_mission_of_its_layout_and_takes_the_rest_from_it()
+    {
+        var table = LevelTable.Parse("levels.json", Table(l =>
+        {
+            Mission("start", "Square")(l);
+            Mission("roadForm", "bike")(l);
+            Mission("startForm", "flyer")(l);
+            Mission("cover", new JsonArray(new JsonObject { ["kind"] = "Cone", ["at"] = new JsonArray(7, 8) }))(l);
+            Mission("objective", new JsonArray(5, 30))(l);
+            Enemies(Group("enemyRobot", 2, "cover"), new JsonObject
+            {
+                ["kind"] = "soldier", ["count"] = 3, ["stance"] = "patrol", ["route"] = 1,
+                ["zone"] = new JsonObject { ["centre"] = new JsonArray(0, 40), ["radius"] = 5 },
+            })(l);
+        }), Layouts);
+        var (mission, plain) = (table[2], table[0]);
+        Assert.Equal(("Square", RoadForm.Bike, StartForm.Flyer, new Vector2(5, 30)), (mission.StartPoint.Name, mission.RoadForm, mission.StartForm, mission.Objective));
+        Assert.Equal([.. mission.Layout.Cover.Select(c => c.Kind), PropKind.Cone], mission.Cover.Select(c => c.Kind));
+        Assert.Same(mission.Layout.Pickups, mission.Pickups);
+        Assert.Equal([("enemyRobot", EnemyStance.Cover), ("soldier", EnemyStance.Patrol)], mission.Enemies!.Select(g => (g.Kind, g.Stance)));
+        var spread = mission.Enemies![1].Places().ToArray();
+        Assert.Equal(3, spread.Distinct().Count());
+        Assert.All(spread, p => Assert.InRange(Vector2.Distance(p, new Vector2(0, 40)), 0f, 5f));
+        Assert.Equal(("Gate", RoadForm.Car, StartForm.Robot, false), (plain.StartPoint.Name, plain.RoadForm, plain.StartForm, plain.AddsCover));
+        Assert.Null(plain.Enemies);
+    }
+
+    public static TheoryData<string, Action<JsonArray>, string> BadMissions => new()
+    {
+        { "unknown start", Mission("start", "Moon"), "levels.json: level 3: field \"start\" names \"Moon\", which is not one of Gate, Square, FarOff, Deep" },
+        { "start off the streets", Mission("start", "FarOff"), "levels.json: level 3: field \"start\" names \"FarOff\"" },
+        { "unknown road form", Mission("roadForm", "boat"), "levels.json: level 3: field \"roadForm\" names \"boat\", which is not one of car, bike" },
+        { "unknown start form", Mission("startForm", "boat"), "levels.json: level 3: field \"startForm\" names \"boat\", which is not one of robot, car, flyer, dino" },
+        { "unknown cover", Mission("cover", new JsonArray(new JsonObject { ["kind"] = "Tower", ["at"] = new JsonArray(1, 1) })),
+            "levels.json: level 3, cover 1: field \"kind\" names \"Tower\"" },
+        { "objective off the streets", Mission("objective", new JsonArray(500, 0)), "levels.json: level 3: field \"objective\" must lie in the streets" },
+        { "no groups", Enemies(), "levels.json: level 3: field \"enemies\" is empty" },
+        { "unknown kind", Enemies(Group("dragon")), "levels.json: level 3, enemies 1: field \"kind\" names \"dragon\", which is not one of soldier, enemyRobot, alien, armedVehicle" },
+        { "nobody", Enemies(Group(count: 0)), "levels.json: level 3, enemies 1: field \"count\" must be a whole number from 1 to 30, not 0" },
+        { "too few places", Enemies(Group(count: 3)), "levels.json: level 3, enemies 1: field \"at\" must hold at least 3 places, not 2" },
+        { "too many places", Enemies(Group(count: 1)), "levels.json: level 3, enemies 1: field \"at\" holds 2 places for 1 enemies; one place each" },
+        { "too many", Enemies(Group(count: 2), new JsonObject
+            {
+                ["kind"] = "soldier", ["count"] = 29, ["zone"] = new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 10 },
+            }), "levels.json: level 3: field \"enemies\" places 31 enemies, more than 30" },
+        { "unknown stance", Enemies(Group(stance: "sleep")), "levels.json: level 3, enemies 1: field \"stance\" names \"sleep\", which is not one of guard, patrol, cover" },
+        { "patrol without a route", Enemies(Group(stance: "patrol")), "levels.json: level 3, enemies 1: field \"route\" is missing" },
+        { "a route the layout lacks", EnemyGroup(g => (g["stance"], g["route"]) = ("patrol", 2)),
+            "levels.json: level 3, enemies 1: field \"route\" must be a whole number from 1 to 1, not 2" },
+        { "a guard's route", EnemyGroup(g => g["route"] = 1), "levels.json: level 3, enemies 1: field \"route\" belongs to a group whose stance is patrol" },
+        { "places twice", EnemyGroup(g => g["zone"] = new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 3 }),
+            "levels.json: level 3, enemies 1: give the group's places either \"at\" or \"zone\"" },
+        { "no places", EnemyGroup(g => g.Remove("at")), "levels.json: level 3, enemies 1: give the group's places either \"at\" or \"zone\"" },
+        { "zone too small", EnemyGroup(g => (g["at"], g["zone"]) = (null, new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 0 })),
+            "levels.json: level 3, enemies 1, zone: field \"radius\" must be from 1 to 40, not 0" },
+        { "zone over the edge", EnemyGroup(g => (g["at"], g["zone"]) = (null, new JsonObject { ["centre"] = new JsonArray(185, 0), ["radius"] = 20 })),
+            "levels.json: level 3, enemies 1: field \"zone\" reaches out of the streets" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadMissions))]
+    public void A_bad_mission_is_refused_naming_the_file_level_group_and_field(string _, Action<JsonArray> change, string message)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelTable.Parse("levels.json", Table(change), Layouts));
         Assert.StartsWith(message, error.Message);

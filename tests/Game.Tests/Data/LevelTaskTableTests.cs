@@ -106,11 +106,12 @@ public class LevelTaskTableTests
     }
 
     [Fact]
-    public void The_shipped_table_loads_with_a_kill_objective_in_levels_2_to_5_and_shots_for_level_1_and_free_mode()
+    public void The_shipped_table_loads_with_a_task_over_its_enemies_and_an_intro_shot_in_levels_1_to_12_and_a_shot_for_free_mode()
     {
         var table = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
-        Assert.All(Enumerable.Range(1, 4), i => Assert.Contains(table[i].Objectives, o => o.Type == ObjectiveTypes.Kill));
-        Assert.NotNull(table[0].Intro!.Shot);
+        Assert.All(Enumerable.Range(0, 12), i =>
+            Assert.True(table[i].KillTask || table[i].Waves is not null || table[i].Objectives.Any(o => o.Type == ObjectiveTypes.Kill), $"level {i + 1}"));
+        Assert.All(Enumerable.Range(0, 12), i => Assert.NotNull(table[i].Intro!.Shot));
         Assert.NotNull(table.FreeMode.Intro!.Shot);
     }
 
@@ -145,6 +146,33 @@ public class LevelTaskTableTests
         Assert.True(check is null or LevelDataException);
     }
 
+    public static TheoryData<string, Action<JsonArray>, string?> Missions => new()
+    {
+        { "as shipped", _ => { }, null },
+        { "a mission without a kill", l => l[1]!.AsObject().Remove("killTask"),
+            "tasks.json: level 2: the level places its own enemies in levels.json, so its task must take them: a kill task or a Kill objective" },
+        { "a mission with waves", l =>
+            {
+                l[2]!.AsObject().Remove("killTask");
+                l[2]!["waves"] = l[7]!["waves"]!.DeepClone();
+            },
+            "tasks.json: level 3: waves make way for the enemies the level places in levels.json; leave out one of the two" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void A_level_that_places_its_own_enemies_needs_a_task_that_takes_them(string _, Action<JsonArray> change, string? error)
+    {
+        var shipped = JsonNode.Parse(File.ReadAllText(LevelTaskTable.DefaultPath), documentOptions: DataOptions)!;
+        change(shipped["levels"]!.AsArray());
+        var tasks = LevelTaskTable.Parse("tasks.json", shipped.ToJsonString());
+        var check = Record.Exception(() => tasks.CheckMissions("tasks.json", ZarvRobot.Scenes.GamePlay.LevelLayouts.LoadLevels()));
+        Assert.Equal(error, check?.Message);
+        Assert.True(check is null or LevelDataException);
+    }
+
+    static readonly System.Text.Json.JsonDocumentOptions DataOptions = new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
+
     [Fact]
     public void The_shipped_waves_come_every_fifth_level_from_8_on_the_plaza_growing_over_each_level_and_the_campaign_and_mixing_all_four_kinds()
     {
@@ -163,7 +191,8 @@ public class LevelTaskTableTests
             var totals = waves.Waves.Select(w => w.Sum(s => s.Count)).ToArray();
             Assert.True(totals.Zip(totals.Skip(1)).All(p => p.Second > p.First), $"level {level.Level}: waves {string.Join(", ", totals)} do not grow");
             Assert.True(waves.Total > before, $"level {level.Level}: {waves.Total} enemies, no more than the wave level before");
-            Assert.Equal(FighterTable.Kinds.Order(), waves.Waves.SelectMany(w => w.Select(s => s.Kind)).Distinct().Order());
+            if (level.Level > CampaignLevelsTests.Designed)
+                Assert.Equal(FighterTable.Kinds.Order(), waves.Waves.SelectMany(w => w.Select(s => s.Kind)).Distinct().Order());
             Assert.False(tasks[level.Index].KillTask);
             before = waves.Total;
         }

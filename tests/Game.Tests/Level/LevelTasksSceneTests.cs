@@ -31,7 +31,7 @@ public class LevelTasksSceneTests
     }
 
     [Fact]
-    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_at_its_checkpoint_hostage_and_cover()
+    public void Level_1_plays_its_intro_with_the_traffic_held_back_then_is_won_by_its_robots_hostage_cover_and_the_avenue()
     {
         var host = Play(1);
         var level = LevelManger.instance!;
@@ -39,22 +39,23 @@ public class LevelTasksSceneTests
         Assert.False(level.traffic!.ActiveSelf);
         Assert.True(SceneObject.Find("IntroCamera") is not null && SceneObject.Find("DangerBeacon") is not null);
         Assert.Equal("03:00", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
-        Assert.All(Fighters(1), s => Assert.True(s.SceneObject.ActiveSelf, "soldiers not in the list hold the barricade from the start"));
+        Assert.All(Fighters(1), s => Assert.False(s.SceneObject.ActiveSelf, "the robots wait for their objective"));
         Assert.Null(SceneObject.Find("ObjectiveMarker"));
+        Assert.False(level.winsByPoints);
 
         ClickOk();
-        host.Advance(5.1f);
+        host.Advance(2.1f);
         Assert.True(level.traffic.ActiveSelf);
         Assert.Null(SceneObject.Find("IntroCamera"));
         Assert.True(objectives.Started);
-        var checkpoint = SceneObject.Find("Checkpoint 1")!;
+        Assert.All(Fighters(1), s => Assert.True(s.SceneObject.ActiveSelf, "the robots hold the barricade once the intro ends"));
         host.Advance(0.2f);
-        Assert.Equal("Reach the checkpoint by the coins", SceneObject.Find("MessageLine")!.GetComponentInChildren<Label>()!.Text);
-
-        Reach(host, checkpoint);
+        Assert.Equal("Destroy the enemy robots at the barricade", SceneObject.Find("MessageLine")!.GetComponentInChildren<Label>()!.Text);
+        foreach (var enemy in Fighters(1))
+            Kill(enemy);
         Assert.Equal(1, objectives.Progress);
         host.Advance(0.5f);
-        Assert.False(checkpoint.ActiveSelf);
+
         var hostage = SceneObject.Find("Hostage 2")!;
         Reach(host, hostage);
         Assert.Equal(2, objectives.Progress);
@@ -73,21 +74,46 @@ public class LevelTasksSceneTests
         Reach(host, cover);
         Assert.Equal(3, objectives.Progress);
         robot.Position += new Vector3(0f, 0f, 25f);
-        host.Advance(ObjectiveHandler.CompleteDelay + 1.5f);
+        host.Advance(3f);
         Assert.InRange(Vector3.Distance(hostage.Transform.Position, cover.Transform.Position), 0f, ObjectiveProps.CheckpointSize);
+        Reach(host, SceneObject.Find("ObjectiveMarker")!);
+        Assert.Equal(4, objectives.Progress);
+        host.Advance(ObjectiveHandler.CompleteDelay + 0.5f);
         Assert.True(SceneObject.Find("MissionComplete") is not null, "the complete sequence runs");
+        host.Shutdown();
+    }
+
+    public static TheoryData<int, string> StartingForms => new()
+    {
+        { 3, nameof(ConvertionController.parrot) },
+        { 5, nameof(ConvertionController.Car) },
+        { 7, nameof(ConvertionController.Dino) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartingForms))]
+    public void A_level_that_starts_in_another_form_changes_the_robot_into_it_as_play_begins(int level, string form)
+    {
+        var host = Play(level);
+        var forms = ConvertionController.Instance!;
+        Assert.True(forms.Robot!.ActiveSelf);
+        ClickOk();
+        host.Advance(2.5f);
+        var started = form switch { nameof(ConvertionController.parrot) => forms.parrot!, nameof(ConvertionController.Car) => forms.Car!, _ => forms.Dino! };
+        Assert.True(started.ActiveSelf, $"level {level} starts as the {form}");
+        Assert.False(forms.Robot.ActiveSelf);
         host.Shutdown();
     }
 
     [Fact]
     public void A_kill_objective_brings_the_levels_enemies_when_it_begins_and_their_deaths_move_the_list_on()
     {
-        var host = Play(3);
+        var host = Play(6);
         var objectives = ObjectiveHandler.instance!;
-        var enemies = Fighters(3);
+        var enemies = Fighters(6);
         Assert.All(enemies, e => Assert.False(e.SceneObject.ActiveSelf));
         ClickOk();
-        host.Advance(1.1f);
+        host.Advance(5.1f);
         Assert.All(enemies, e => Assert.True(e.SceneObject.ActiveSelf));
         Assert.Equal(enemies.Length, objectives.Enemies);
         foreach (var enemy in enemies.Skip(1))
@@ -103,17 +129,20 @@ public class LevelTasksSceneTests
     [Fact]
     public void A_kill_task_level_brings_its_enemies_at_play_counts_their_deaths_down_and_completes_when_none_are_left()
     {
-        var host = Play(6);
-        var enemies = Fighters(6);
-        Assert.Equal(4, enemies.Length);
-        Assert.True(LevelManger.instance!.traffic!.ActiveSelf, "without an intro the traffic runs from the start");
+        var host = Play(2);
+        var enemies = Fighters(2);
+        Assert.Equal(7, enemies.Length);
+        Assert.False(LevelManger.instance!.traffic!.ActiveSelf, "the traffic waits for the intro");
         Assert.All(enemies, e => Assert.False(e.SceneObject.ActiveSelf));
         Assert.Null(SceneObject.Find("KillCounter"));
+        Assert.Null(SceneObject.Find("ObjectiveMarker"));
 
         ClickOk();
-        host.Step();
+        host.Advance(5.1f);
+        Assert.True(LevelManger.instance.traffic.ActiveSelf);
         Assert.All(enemies, e => Assert.True(e.SceneObject.ActiveSelf));
-        Assert.Equal("4", SceneObject.Find("TasksCanvas/KillCounter/TotalText")!.GetComponent<Label>()!.Text);
+        Assert.Null(SceneObject.Find("ObjectiveMarker"));
+        Assert.Equal("7", SceneObject.Find("TasksCanvas/KillCounter/TotalText")!.GetComponent<Label>()!.Text);
         foreach (var enemy in enemies.Skip(1))
             Kill(enemy);
         host.Step();
@@ -142,6 +171,9 @@ public class LevelTasksSceneTests
 
         UIManagerObject.instance!.player!.StartingHealth = 1e9f;
         ClickOk();
+        for (int frame = 0; frame < 6 * 50 && !waves.ActiveSelf; frame++)
+            host.Step();
+        Assert.True(waves.ActiveSelf, "the waves come once the intro ends");
         host.Step();
         Assert.Equal(("Wave 1 in 12", "20"), (Text("WaveCountdown/Text"), Text("KillCounter/TotalText")));
         level.currentPoints = 1_000_000;
@@ -177,7 +209,7 @@ public class LevelTasksSceneTests
     [Fact]
     public void Going_into_the_harbour_fails_the_level_half_a_second_later()
     {
-        var host = Play(3);
+        var host = Play(4);
         ClickOk();
         host.Advance(1.2f);
         var robot = ConvertionController.Instance!.Robot!;

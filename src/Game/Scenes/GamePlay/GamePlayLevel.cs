@@ -60,7 +60,7 @@ public static class GamePlayLevel
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer, Period: 1f);
-        var player = PlayerRig.Build(forms, spawning, table.Entries[LevelManger.PlayedLevelObject()].Layout.RoadForm);
+        var player = PlayerRig.Build(forms, spawning, table.Entries[LevelManger.PlayedLevelObject()].RoadForm);
         var shooter = player.AddComponent<PlayerShooter>();
         var slowing = player.AddComponent<BulletTimeEffect>();
         (slowing.shooter, slowing.overlay) = (shooter, BulletTimeOverlay.Build());
@@ -87,6 +87,7 @@ public static class GamePlayLevel
         level.Win = screens.levelCompleteMenu;
         level.Fail = screens.levelFailMenu;
         LevelTasks.Wire(tasks, table, level, screens, effects.Explosion, fighters);
+        StartingForm.Wire(table.Entries[LevelManger.PlayedLevelObject()].StartForm, forms, screens);
         Population(forms, hud, fighters, effects, roamingFighters: LevelTasks.Played(tasks).Waves is null);
     }
 

@@ -53,28 +53,34 @@ public sealed class LevelLayouts
         var root = new SceneObject(Organizer.LevelName(level.Index), levels);
         var start = new SceneObject(OrganizerForPlayerPosition.PositionName(level.Index), startPoints);
         start.Transform.SetPositionAndRotation(level.Start, level.StartRotation);
-        AddCover(root, layout);
-        AddEnemies(root, layout, level);
-        AddPickups(root, layout.Pickups);
-        AddObjective(root, layout);
+        AddCover(root, level);
+        var holder = new SceneObject("Enemies", root);
+        if (level.Enemies is { } groups)
+            AddEnemies(holder, level, groups);
+        else
+            AddEnemies(holder, layout, level);
+        AddPickups(root, level.Pickups);
+        AddObjective(root, level.Objective);
         root.SetActive(false);
         return root;
     }
 
 
-    void AddCover(SceneObject root, LayoutEntry layout)
+    /// <summary>The cover's meshes are built once a layout, and once more for each level that adds cover of its own.</summary>
+    void AddCover(SceneObject root, LevelEntry level)
     {
         var kit = city.Scenery.Kit;
-        if (!coverMeshes.TryGetValue(layout.Name, out var meshes))
+        string name = level.AddsCover ? $"{level.Layout.Name} {level.Level}" : level.Layout.Name;
+        if (!coverMeshes.TryGetValue(name, out var meshes))
         {
             var batch = new MeshBatch();
-            foreach (var cover in layout.Cover)
+            foreach (var cover in level.Cover)
                 CityGeometry.AddProp(batch, kit[cover.Kind], CityPlan.Default.GroundAt(cover.At), cover.Yaw, cover.Tint ?? Color.White);
-            coverMeshes[layout.Name] = meshes = batch.Build(layout.Name).ToArray();
+            coverMeshes[name] = meshes = batch.Build(name).ToArray();
         }
         var holder = new SceneObject("Cover", root);
         city.Scenery.AddRenderers(holder, meshes);
-        foreach (var cover in layout.Cover)
+        foreach (var cover in level.Cover)
         {
             var solid = Scenery.AddSolid(holder, cover.Kind.ToString(), WorldLayers.Props, CityPlan.Default.GroundAt(cover.At), cover.Yaw,
                 kit[cover.Kind].Colliders);
@@ -129,21 +135,46 @@ public sealed class LevelLayouts
     /// Three enemies in the first level, one more every five levels; soldiers first, robots from level 2, aliens
     /// from level 3, armed vehicles from level 4. Enemies at odd spots walk the layout's patrol routes while they last.
     /// </summary>
-    void AddEnemies(SceneObject root, LayoutEntry layout, LevelEntry level)
+    void AddEnemies(SceneObject holder, LayoutEntry layout, LevelEntry level)
     {
         int count = Math.Min(Math.Min(MaxEnemies, layout.EnemySpots.Count), 3 + level.Index / 5);
         var random = new Random(level.Level * 7919);
         var kinds = enemies.All.Take(Math.Min(enemies.All.Count, level.Index + 1)).ToArray();
-        var holder = new SceneObject("Enemies", root);
         for (int i = 0; i < count; i++)
         {
-            var at = CityPlan.Default.GroundAt(layout.EnemySpots[i]);
-            var toStart = level.Start - at;
-            float yaw = MathF.Atan2(toStart.X, toStart.Z);
-            var enemy = kinds[random.Next(kinds.Length)].Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), holder);
+            var enemy = Place(kinds[random.Next(kinds.Length)], layout.EnemySpots[i], level, holder);
             if (i % 2 == 1 && i / 2 < layout.Patrols.Count && enemy.GetComponent<AI>() is { } npc)
                 npc.waypointGroup = Route(holder, $"Patrol {i / 2 + 1}", layout.Patrols[i / 2]);
         }
+    }
+
+    /// <summary>
+    /// The level's own groups: each enemy at its place; guards stand watch there and keep out of cover, patrols share
+    /// one route a group, and the cover stance sends any kind from cover to cover.
+    /// </summary>
+    void AddEnemies(SceneObject holder, LevelEntry level, IReadOnlyList<EnemyGroup> groups)
+    {
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var route = group.Stance == EnemyStance.Patrol ? Route(holder, $"Patrol {g + 1}", level.Layout.Patrols[group.Route]) : null;
+            foreach (var at in group.Places())
+            {
+                if (Place(enemies.Of(group.Kind), at, level, holder).GetComponent<AI>() is not { } npc)
+                    continue;
+                npc.waypointGroup = route;
+                npc.standWatch = group.Stance == EnemyStance.Guard;
+                npc.canTakeCover = group.Stance == EnemyStance.Cover || (npc.canTakeCover && group.Stance != EnemyStance.Guard);
+            }
+        }
+    }
+
+    /// <summary>An enemy of <paramref name="kind"/> on the ground at <paramref name="spot"/>, facing the player's start.</summary>
+    SceneObject Place(Template kind, Vector2 spot, LevelEntry level, SceneObject holder)
+    {
+        var at = CityPlan.Default.GroundAt(spot);
+        var toStart = level.Start - at;
+        return kind.Instantiate(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toStart.X, toStart.Z)), holder);
     }
 
     /// <summary>A waypoint group whose children stand at the route's points, in order, each with a marker that hides in play.</summary>
@@ -172,9 +203,9 @@ public sealed class LevelLayouts
     }
 
     /// <summary>A glowing column over the objective, a diamond tumbling over it, and a trigger the player walks into.</summary>
-    void AddObjective(SceneObject root, LayoutEntry layout)
+    void AddObjective(SceneObject root, Vector2 place)
     {
-        var at = CityPlan.Default.GroundAt(layout.Objective);
+        var at = CityPlan.Default.GroundAt(place);
         var objective = new SceneObject("ObjectiveMarker", root) { Layer = Physics.IgnoreRaycastLayer };
         objective.Transform.Position = at;
         var trigger = objective.AddComponent<BoxCollider>();

@@ -35,6 +35,7 @@ public static class LevelTasks
         {
             var tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
             tasks.CheckWaves(LevelTaskTable.DefaultFileName, levels);
+            tasks.CheckMissions(LevelTaskTable.DefaultFileName, levels);
             return tasks;
         }
         catch (LevelDataException e)
@@ -62,11 +63,13 @@ public static class LevelTasks
         var fighters = root.FindChild(EnemiesName)?.GetComponentsInChildren<DamageManager>(includeInactive: true) ?? [];
         root.AddComponent<LevelEnemyDeaths>().enemies = fighters;
         var props = new ObjectiveProps();
+        // The marker shows only while an objective to secure it runs.
+        root.FindChild(MarkerName)?.SetActive(false);
         if (entry.Objectives.Count > 0)
-        {
-            Marker(root).SetActive(false);
             objectives.AllObjectives[played] = Objectives(entry.Objectives, root, fighters, props);
-        }
+        // A mission is won by its task over the enemies it placed; the roaming fighters' points would end it early.
+        if (levels.Entries[played].Enemies is not null)
+            level.winsByPoints = false;
         var task = entry.KillTask ? KillTask(root, fighters, hud)
             : entry.Waves is { } waves ? WaveTask(root, fighters, waves, levels.Entries[played], enemies, hud, level)
             : null;

@@ -49,7 +49,7 @@ public sealed class PlayerArms
         muzzleFlash = shots.MuzzleFlash;
         robotGuns =
         [
-            new(nameof(RobotGun.Rifle), shots.PlayerBullet, 0.16f, 48f, 1.5f, sounds.Shot, Casings: true),
+            new(nameof(RobotGun.Rifle), shots.PlayerBullet, 0.16f, 90f, 0.6f, sounds.Shot, Casings: true),
             new(nameof(RobotGun.Cannon), shots.PlayerHeavy, 0.7f, 36f, 0.5f, sounds.CannonShot, Casings: true),
             new(nameof(RobotGun.Laser), shots.PlayerBullet, 0.1f, 50f, 0.5f, sounds.LaserShot),
             new(nameof(RobotGun.Minigun), shots.PlayerBullet, 0.07f, 46f, 4f, sounds.Shot, Casings: true),

@@ -1,0 +1,98 @@
+using ZarvRobot.Art.City;
+using ZarvRobot.Art.Pickups;
+using ZarvRobot.Data;
+using ZarvRobot.Enemies;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Navigation;
+using ZarvRobot.Game.Tests.Art.City;
+using ZarvRobot.Game.Tests.Art.Figures;
+using ZarvRobot.Level;
+using ZarvRobot.Scenes.GamePlay;
+
+namespace ZarvRobot.Game.Tests.Data;
+
+/// <summary>The designed levels as their data builds them, and each one's task against the statement its objective panel shows.</summary>
+[Collection(CityCollection.Name)]
+public class CampaignLevelsTests(CityFixture city)
+{
+    /// <summary>Levels 1 to this one are missions of their own.</summary>
+    public const int Designed = 12;
+
+    static readonly LevelTaskTable tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
+    static readonly string[] statements = ObjectiveStatements.Create();
+
+    public static TheoryData<int> DesignedLevels => new(Enumerable.Range(1, Designed));
+
+    static string KindOf(SceneObject fighter) =>
+        FighterTable.Kinds.First(kind => fighter.Name.StartsWith(kind, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Every enemy the level fights, by kind: the ones it places, or the ones its waves bring.</summary>
+    List<string> Fought(LevelEntry level) => tasks[level.Index].Waves is { } waves
+        ? [.. waves.Waves.SelectMany(w => w).SelectMany(s => Enumerable.Repeat(s.Kind, s.Count))]
+        : [.. level.Enemies!.SelectMany(g => Enumerable.Repeat(g.Kind, g.Count))];
+
+    [Theory]
+    [MemberData(nameof(DesignedLevels))]
+    public void A_designed_level_builds_the_enemies_its_data_names_in_their_stances_within_reach_of_the_start(int number)
+    {
+        var level = city.Table[number - 1];
+        var root = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates())
+            .Build(level, new SceneObject("Designed levels"), new SceneObject("Designed starts"));
+        var fighters = root.FindChild(LevelTasks.EnemiesName)!.Children.Where(c => c.GetComponent<AI>() is not null).ToList();
+        if (tasks[level.Index].Waves is not null)
+        {
+            Assert.Null(level.Enemies);
+            return;
+        }
+        var groups = level.Enemies!;
+        Assert.Equal(groups.SelectMany(g => Enumerable.Repeat(g.Kind, g.Count)), fighters.Select(KindOf));
+        Assert.True(fighters.Count >= 6, $"level {number}: {fighters.Count} enemies are no fight");
+        var stances = groups.SelectMany(g => Enumerable.Repeat(g.Stance, g.Count)).ToArray();
+        var problems = new List<string>();
+        for (int i = 0; i < fighters.Count; i++)
+        {
+            var (ai, at) = (fighters[i].GetComponent<AI>()!, fighters[i].Transform.Position);
+            if (!NavMesh.SamplePosition(at, 1f, out var hit) || !city.Grid.AreConnected(level.Start, hit.Position))
+                problems.Add($"{fighters[i].Name} {i + 1} at {at} cannot be reached from the start");
+            bool stanceHeld = stances[i] switch
+            {
+                EnemyStance.Patrol => ai.waypointGroup is { } route && route.SceneObject.Children.All(p => city.Grid.IsWalkable(p.Transform.Position)),
+                EnemyStance.Cover => ai.canTakeCover && ai.waypointGroup is null,
+                _ => ai.standWatch && !ai.canTakeCover && ai.waypointGroup is null,
+            };
+            if (!stanceHeld)
+                problems.Add($"{fighters[i].Name} {i + 1} does not {stances[i]} as its group says, or walks off the walkable area");
+        }
+        Assert.True(problems.Count == 0, $"level {number}: " + string.Join("; ", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(DesignedLevels))]
+    public void A_designed_level_fights_the_enemies_and_takes_the_form_its_statement_names_and_its_task_takes_them_all(int number)
+    {
+        var level = city.Table[number - 1];
+        var (statement, entry, fought) = (statements[level.Index], tasks[level.Index], Fought(level));
+        if (statement.Contains("Alien"))
+            Assert.All(fought, kind => Assert.Equal(FighterTable.Alien, kind));
+        else if (statement.Contains("Robots"))
+            Assert.True(fought.Count(k => k == FighterTable.EnemyRobot) * 2 > fought.Count, $"level {number}: enemy robots are not most of \"{statement}\"'s enemies");
+        if (statement.Contains("All Enemies"))
+            Assert.Equal(FighterTable.Kinds.Order(), fought.Distinct().Order());
+        if (statement.Contains("Car"))
+            Assert.Equal(RoadForm.Car, level.RoadForm);
+        Assert.True(entry.KillTask || entry.Waves is not null || entry.Objectives.Any(o => o.Type == ObjectiveTypes.Kill),
+            $"level {number}: \"{statement}\" but its task does not take its enemies");
+        Assert.False(string.IsNullOrWhiteSpace(entry.Intro?.Caption), $"level {number} has no intro caption");
+    }
+
+    [Fact]
+    public void The_designed_levels_are_missions_of_their_own_with_fights_growing_over_the_campaign()
+    {
+        var levels = city.Table.Entries.Take(Designed).ToArray();
+        Assert.Equal(Designed, levels.Select(l => tasks[l.Index].Intro!.Caption).Distinct().Count());
+        Assert.Equal(Designed, levels.Select(l => (l.Layout.Name, l.StartPoint.Name, string.Join(",", Fought(l).Distinct().Order()), tasks[l.Index].KillTask)).Distinct().Count());
+        var firstHalf = levels.Take(Designed / 2).Average(l => Fought(l).Count);
+        var secondHalf = levels.Skip(Designed / 2).Average(l => Fought(l).Count);
+        Assert.True(secondHalf > firstHalf, $"the later designed levels fight {secondHalf} enemies on average, the earlier {firstHalf}");
+    }
+}

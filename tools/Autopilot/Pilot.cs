@@ -1,0 +1,144 @@
+using System.Numerics;
+using ZarvRobot.Avatar;
+using ZarvRobot.Engine.Core;
+using ZarvRobot.Engine.Physics;
+using ZarvRobot.Engine.UI;
+using ZarvRobot.Kits.ThirdPerson;
+using ZarvRobot.Kits.Weapons;
+using ZarvRobot.Level;
+using ZarvRobot.Scenes.GamePlay;
+
+namespace ZarvRobot.Autopilot;
+
+/// <summary>
+/// Plays the level a frame at a time as a player would: answers the screens, walks the grid's path to the current
+/// objective (or the nearest living enemy when the level has none left), turns the view onto an enemy it can see in
+/// range so the guns' aim assist takes it, and fires the gun, missiles now and then, and the powers up close.
+/// </summary>
+public sealed class Pilot(PlayerHands hands)
+{
+    public const float FireRange = 60f, MissileRange = 45f, PowerRange = 9f;
+    /// <summary>How close it walks to an enemy it hunts; the guns do the rest.</summary>
+    public const float HuntDistance = 9f;
+    /// <summary>Degrees between the view and an enemy within which it fires: inside the aim assist's cone.</summary>
+    public const float FireCone = 8f;
+    const float MissileEvery = 3f, PowerEvery = 1.5f, OfferPatience = 2f;
+    const float EyeHeight = 1.5f, ChestHeight = 1.2f;
+    const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
+    const string RewardEarned = "Reward earned";
+
+    readonly PathFollower path = new();
+    float nextMissile, nextPower;
+    int nextPowerButton;
+    float offerTakenAt = float.NaN;
+
+    /// <summary>Seconds in a row the walk has made no headway.</summary>
+    public float StuckFor => path.StuckFor;
+
+    public void Act()
+    {
+        if (AnswerScreens() || ConvertionController.Instance is not { isStart: true, ActiveForm: { } form, tpCamera: { } view } forms)
+            return;
+        var me = form.Transform.Position;
+        var target = InSight(forms, me);
+        if (Goal(forms, me) is var (goal, near))
+        {
+            var direction = path.Steer(me, goal, near);
+            hands.Walk(direction, view.Transform.Forward, run: target is null && Vector3.Distance(me, goal) > HuntDistance);
+            if (path.BackingOff)
+                hands.Press("Jump");
+            if (target is null && direction != Vector3.Zero)
+                hands.Turn(YawError(view, direction));
+        }
+        if (target is not null)
+            Fight(forms, view, me, target);
+    }
+
+    /// <summary>Clicks through whatever screen is up; true while one holds play.</summary>
+    bool AnswerScreens()
+    {
+        if (hands.Click(LevelTasks.OkButtonName) || hands.Click("InterstitialClose"))
+            return true;
+        if (PlayerHands.Shows("RewardedVideoClose"))
+        {
+            if (SceneObject.Find("RewardedVideoCountdown")?.GetComponent<ITextView>()?.Text == RewardEarned)
+                hands.Click("RewardedVideoClose");
+            return true;
+        }
+        if (!PlayerHands.Shows("ExtraHealth"))
+        {
+            offerTakenAt = float.NaN;
+            return false;
+        }
+        // The video is taken when one comes; when none comes the offer is declined.
+        if (float.IsNaN(offerTakenAt))
+        {
+            offerTakenAt = GameTime.RealtimeSinceStartup;
+            hands.Click("WatchExtraHealth");
+        }
+        else if (GameTime.RealtimeSinceStartup - offerTakenAt > OfferPatience)
+            hands.Click("CloseExtraHealth");
+        return true;
+    }
+
+    /// <summary>Where to walk and how near to get: the current objective's place or enemy, else the nearest living enemy.</summary>
+    static (Vector3, float)? Goal(ConvertionController forms, Vector3 me)
+    {
+        if (ObjectiveHandler.instance?.Current is { } objective)
+        {
+            if (objective.type != ObjectiveTypes.Kill)
+                return objective.AsociatedObjects.FirstOrDefault(a => a.AObject is { ActiveInHierarchy: true })?.AObject is { } place
+                    ? (place.Transform.Position, 0.3f) : null;
+            var enemy = Nearest(objective.AsociatedObjects.Select(a => a.AObject).OfType<SceneObject>(), me, float.PositiveInfinity);
+            if (enemy is not null)
+                return (enemy.Transform.Position, HuntDistance);
+        }
+        return Nearest(forms.enemySpawned, me, float.PositiveInfinity) is { } nearest ? (nearest.Transform.Position, HuntDistance) : null;
+    }
+
+    /// <summary>The nearest living enemy within fire range that nothing solid hides.</summary>
+    static SceneObject? InSight(ConvertionController forms, Vector3 me) =>
+        Nearest(forms.enemySpawned.Where(enemy => !Physics.Linecast(me + Vector3.UnitY * EyeHeight, enemy.Transform.Position + Vector3.UnitY * ChestHeight,
+            SightBlockers, QueryTriggerInteraction.Ignore)), me, FireRange);
+
+    static SceneObject? Nearest(IEnumerable<SceneObject> enemies, Vector3 me, float within)
+    {
+        SceneObject? best = null;
+        float bestDistance = within;
+        foreach (var enemy in enemies)
+        {
+            if (!enemy.IsAlive || !enemy.ActiveInHierarchy || enemy.GetComponent<DamageManager>() is not { IsDead: false })
+                continue;
+            float distance = Vector3.Distance(me, enemy.Transform.Position);
+            if (distance < bestDistance)
+                (best, bestDistance) = (enemy, distance);
+        }
+        return best;
+    }
+
+    void Fight(ConvertionController forms, FollowCamera view, Vector3 me, SceneObject target)
+    {
+        var offset = target.Transform.Position - me;
+        float error = YawError(view, offset);
+        hands.Turn(error);
+        if (MathF.Abs(error) > FireCone)
+            return;
+        hands.Hold("Fire1");
+        float now = GameTime.Time, distance = offset.Length();
+        if (distance < MissileRange && now >= nextMissile && hands.Press("Missile"))
+            nextMissile = now + MissileEvery;
+        if (forms.ActiveForm == forms.Robot && distance < PowerRange && now >= nextPower && hands.Press($"Power{nextPowerButton + 1}"))
+        {
+            nextPower = now + PowerEvery;
+            nextPowerButton = (nextPowerButton + 1) % 3;
+        }
+    }
+
+    /// <summary>Degrees the view must turn (positive: the way "Mouse X" turns it) to look along <paramref name="direction"/>.</summary>
+    static float YawError(FollowCamera view, Vector3 direction)
+    {
+        float wanted = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+        float error = (wanted - view.Yaw) % 360f;
+        return error > 180f ? error - 360f : error < -180f ? error + 360f : error;
+    }
+}

@@ -22,7 +22,7 @@ public sealed class Pilot(PlayerHands hands)
     public const float HuntDistance = 9f;
     /// <summary>Degrees between the view and an enemy within which it fires: inside the aim assist's cone.</summary>
     public const float FireCone = 8f;
-    const float MissileEvery = 3f, PowerEvery = 1.5f, OfferPatience = 2f;
+    const float MissileEvery = 3f, PowerEvery = 1.5f, OfferPatience = 6f;
     const float EyeHeight = 1.5f, ChestHeight = 1.2f;
     const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
     const string RewardEarned = "Reward earned";
@@ -30,7 +30,7 @@ public sealed class Pilot(PlayerHands hands)
     readonly PathFollower path = new();
     float nextMissile, nextPower;
     int nextPowerButton;
-    float offerTakenAt = float.NaN;
+    float offerTakenAt = float.NaN, nextWatch;
 
     /// <summary>Seconds in a row the walk has made no headway.</summary>
     public float StuckFor => path.StuckFor;
@@ -57,7 +57,7 @@ public sealed class Pilot(PlayerHands hands)
     /// <summary>Clicks through whatever screen is up; true while one holds play.</summary>
     bool AnswerScreens()
     {
-        if (hands.Click(LevelTasks.OkButtonName) || hands.Click("InterstitialClose"))
+        if (hands.Click("ConsentDecline") || hands.Click(LevelTasks.OkButtonName) || hands.Click("InterstitialClose"))
             return true;
         if (PlayerHands.Shows("RewardedVideoClose"))
         {
@@ -70,14 +70,17 @@ public sealed class Pilot(PlayerHands hands)
             offerTakenAt = float.NaN;
             return false;
         }
-        // The video is taken when one comes; when none comes the offer is declined.
+        // The video is asked for again each second until one comes; when none comes the offer is declined.
+        float now = GameTime.RealtimeSinceStartup;
         if (float.IsNaN(offerTakenAt))
-        {
-            offerTakenAt = GameTime.RealtimeSinceStartup;
-            hands.Click("WatchExtraHealth");
-        }
-        else if (GameTime.RealtimeSinceStartup - offerTakenAt > OfferPatience)
+            offerTakenAt = now;
+        if (now - offerTakenAt > OfferPatience)
             hands.Click("CloseExtraHealth");
+        else if (now >= nextWatch)
+        {
+            hands.Click("WatchExtraHealth");
+            nextWatch = now + 1f;
+        }
         return true;
     }
 

@@ -4,12 +4,13 @@ using ZarvRobot.Autopilot;
 using ZarvRobot.Engine.Core;
 
 // Plays levels headless through the player's input: `--level N --seed S` one run, `--levels A-B --seeds A-B` a table,
-// each run in a process of its own (a process holds one run at a time), `--jobs N` of them at once.
+// each run in a process of its own (a process holds one run at a time), `--jobs N` of them at once; `--trace` writes
+// a line of a single run's state every second of play to the error stream.
 Log.ToConsole = false;
 var options = Options.Parse(args);
 if (options.Single is var (level, seed))
 {
-    var result = LevelRun.Play(level, seed);
+    var result = LevelRun.Play(level, seed, options.Trace ? Console.Error : null);
     Console.WriteLine(options.Child ? result.Line() : $"{RunResult.TableHeader}\n{result.TableRow()}");
     return result.Won ? 0 : 1;
 }
@@ -33,14 +34,14 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 return 0;
 
 /// <summary>The command line: one run, or ranges of levels and seeds.</summary>
-sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, (int Level, int Seed)? Single)
+sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trace, (int Level, int Seed)? Single)
 {
     public static Options Parse(string[] args)
     {
         int[] levels = [1], seeds = [1];
         int? level = null, seed = null;
         int jobs = Math.Max(1, Environment.ProcessorCount - 1);
-        bool child = false;
+        bool child = false, trace = false;
         for (int i = 0; i < args.Length; i++)
             switch (args[i])
             {
@@ -50,9 +51,10 @@ sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, (int Leve
                 case "--seeds": seeds = Range(args[++i]); break;
                 case "--jobs": jobs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--child": child = true; break;
-                default: throw new ArgumentException($"unknown option {args[i]}; use --level N --seed S, or --levels A-B --seeds A-B [--jobs N]");
+                case "--trace": trace = true; break;
+                default: throw new ArgumentException($"unknown option {args[i]}; use --level N --seed S [--trace], or --levels A-B --seeds A-B [--jobs N]");
             }
-        return new Options(levels, seeds, jobs, child, level is { } l ? (l, seed ?? 1) : null);
+        return new Options(levels, seeds, jobs, child, trace, level is { } l ? (l, seed ?? 1) : null);
     }
 
     /// <summary>"3" or "1-10".</summary>

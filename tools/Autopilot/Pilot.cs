@@ -20,6 +20,8 @@ public sealed class Pilot(PlayerHands hands)
     public const float FireRange = 60f, MissileRange = 45f, PowerRange = 9f;
     /// <summary>How close it walks to an enemy it hunts; the guns do the rest.</summary>
     public const float HuntDistance = 9f;
+    /// <summary>How close it walks to an enemy it cannot see.</summary>
+    public const float CloseIn = 1.5f;
     /// <summary>Degrees between the view and an enemy within which it fires: inside the aim assist's cone.</summary>
     public const float FireCone = 8f;
     const float MissileEvery = 3f, PowerEvery = 1.5f, OfferPatience = 6f;
@@ -28,6 +30,7 @@ public sealed class Pilot(PlayerHands hands)
     const string RewardEarned = "Reward earned";
 
     readonly PathFollower path = new();
+    readonly Quarry quarry = new();
     float nextMissile, nextPower;
     int nextPowerButton;
     float offerTakenAt = float.NaN, nextWatch;
@@ -84,27 +87,32 @@ public sealed class Pilot(PlayerHands hands)
         return true;
     }
 
-    /// <summary>Where to walk and how near to get: the current objective's place or enemy, else the nearest living enemy.</summary>
-    static (Vector3, float)? Goal(ConvertionController forms, Vector3 me)
+    /// <summary>
+    /// Where to walk and how near to get: the current objective's place or enemy, else the nearest living enemy; an
+    /// enemy in sight is fought from a few metres off, one out of sight is walked up to.
+    /// </summary>
+    (Vector3, float)? Goal(ConvertionController forms, Vector3 me)
     {
+        SceneObject? enemy = null;
         if (ObjectiveHandler.instance?.Current is { } objective)
         {
             if (objective.type != ObjectiveTypes.Kill)
                 return objective.AsociatedObjects.FirstOrDefault(a => a.AObject is { ActiveInHierarchy: true })?.AObject is { } place
                     ? (place.Transform.Position, 0.3f) : null;
-            var enemy = Nearest(objective.AsociatedObjects.Select(a => a.AObject).OfType<SceneObject>(), me, float.PositiveInfinity);
-            if (enemy is not null)
-                return (enemy.Transform.Position, HuntDistance);
+            enemy = quarry.Pick(objective.AsociatedObjects.Select(a => a.AObject).OfType<SceneObject>(), me);
         }
-        return Nearest(forms.enemySpawned, me, float.PositiveInfinity) is { } nearest ? (nearest.Transform.Position, HuntDistance) : null;
+        enemy ??= quarry.Pick(forms.enemySpawned, me);
+        return enemy is null ? null : (enemy.Transform.Position, Visible(me, enemy) ? HuntDistance : CloseIn);
     }
 
     /// <summary>The nearest living enemy within fire range that nothing solid hides.</summary>
     static SceneObject? InSight(ConvertionController forms, Vector3 me) =>
-        Nearest(forms.enemySpawned.Where(enemy => !Physics.Linecast(me + Vector3.UnitY * EyeHeight, enemy.Transform.Position + Vector3.UnitY * ChestHeight,
-            SightBlockers, QueryTriggerInteraction.Ignore)), me, FireRange);
+        Nearest(forms.enemySpawned.Where(enemy => Visible(me, enemy)), me, FireRange);
 
-    static SceneObject? Nearest(IEnumerable<SceneObject> enemies, Vector3 me, float within)
+    static bool Visible(Vector3 me, SceneObject enemy) => !Physics.Linecast(me + Vector3.UnitY * EyeHeight,
+        enemy.Transform.Position + Vector3.UnitY * ChestHeight, SightBlockers, QueryTriggerInteraction.Ignore);
+
+    public static SceneObject? Nearest(IEnumerable<SceneObject> enemies, Vector3 me, float within)
     {
         SceneObject? best = null;
         float bestDistance = within;

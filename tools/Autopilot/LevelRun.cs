@@ -111,7 +111,7 @@ public sealed class LevelRun : IDisposable
         ? Math.Max(0f, health.CurrentHealth) : null;
 
     string Trace() => string.Create(CultureInfo.InvariantCulture,
-        $"{GameTime.Time:0}s at {ConvertionController.Instance?.ActiveForm?.Transform.Position:0.0} objective {ObjectiveHandler.instance?.Progress} {ObjectiveHandler.instance?.Current?.type} health {Health():0} points {LevelManger.instance?.currentPoints} stuck {pilot.StuckFor:0}s");
+        $"{GameTime.Time:0}s {ConvertionController.Instance?.ActiveForm?.Name} at {ConvertionController.Instance?.ActiveForm?.Transform.Position:0.0} objective {ObjectiveHandler.instance?.Progress} {ObjectiveHandler.instance?.Current?.type} health {Health():0} points {LevelManger.instance?.currentPoints} stuck {pilot.StuckFor:0}s");
 
     public void Dispose() => Host.Shutdown();
 }

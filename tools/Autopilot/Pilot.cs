@@ -13,7 +13,8 @@ namespace ZarvRobot.Autopilot;
 /// <summary>
 /// Plays the level a frame at a time as a player would: answers the screens, walks the grid's path to the current
 /// objective (or the nearest living enemy when the level has none left), turns the view onto an enemy it can see in
-/// range so the guns' aim assist takes it, and fires the gun, missiles now and then, and the powers up close.
+/// range so the guns' aim assist takes it, and fires the gun, missiles now and then, and the powers up close; it
+/// flies to a place the ground does not lead to.
 /// </summary>
 public sealed class Pilot(PlayerHands hands)
 {
@@ -26,11 +27,12 @@ public sealed class Pilot(PlayerHands hands)
     public const float FireCone = 8f;
     const float MissileEvery = 3f, PowerEvery = 1.5f, OfferPatience = 6f;
     const float EyeHeight = 1.5f, ChestHeight = 1.2f;
-    const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
+    public const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
     const string RewardEarned = "Reward earned";
 
     readonly PathFollower path = new();
     readonly Quarry quarry = new();
+    readonly Flight flight = new(hands);
     float nextMissile, nextPower;
     int nextPowerButton;
     float offerTakenAt = float.NaN, nextWatch;
@@ -43,11 +45,19 @@ public sealed class Pilot(PlayerHands hands)
         if (AnswerScreens() || ConvertionController.Instance is not { isStart: true, ActiveForm: { } form, tpCamera: { } view } forms)
             return;
         var me = form.Transform.Position;
-        var target = InSight(forms, me);
-        if (Goal(forms, me) is var (goal, near))
+        var goal = Goal(forms, me);
+        if (goal is var (place, _, onFoot))
+            flight.ChooseForm(forms, me, place, onFoot);
+        if (form == forms.parrot && Flight.Flyer(forms) is { } flyer)
         {
-            var direction = path.Steer(me, goal, near);
-            hands.Walk(direction, view.Transform.Forward, run: target is null && Vector3.Distance(me, goal) > HuntDistance);
+            flight.Fly(flyer, view, goal?.Item1 ?? me, land: goal is not (_, _, false));
+            return;
+        }
+        var target = InSight(forms, me);
+        if (goal is var (towards, near, _))
+        {
+            var direction = path.Steer(me, towards, near);
+            hands.Walk(direction, view.Transform.Forward, run: target is null && Vector3.Distance(me, towards) > HuntDistance);
             if (path.BackingOff)
                 hands.Press("Jump");
             if (target is null && direction != Vector3.Zero)
@@ -88,21 +98,22 @@ public sealed class Pilot(PlayerHands hands)
     }
 
     /// <summary>
-    /// Where to walk and how near to get: the current objective's place or enemy, else the nearest living enemy; an
-    /// enemy in sight is fought from a few metres off, one out of sight is walked up to.
+    /// Where to go, how near to get, and whether only on foot: the current objective's place (flown to when the
+    /// ground does not lead there) or enemy, else the nearest living enemy; an enemy in sight is fought from a few
+    /// metres off, one out of sight is walked up to.
     /// </summary>
-    (Vector3, float)? Goal(ConvertionController forms, Vector3 me)
+    (Vector3, float, bool)? Goal(ConvertionController forms, Vector3 me)
     {
         SceneObject? enemy = null;
         if (ObjectiveHandler.instance?.Current is { } objective)
         {
             if (objective.type != ObjectiveTypes.Kill)
                 return objective.AsociatedObjects.FirstOrDefault(a => a.AObject is { ActiveInHierarchy: true })?.AObject is { } place
-                    ? (place.Transform.Position, 0.3f) : null;
+                    ? (place.Transform.Position, 0.3f, false) : null;
             enemy = quarry.Pick(objective.AsociatedObjects.Select(a => a.AObject).OfType<SceneObject>(), me);
         }
         enemy ??= quarry.Pick(forms.enemySpawned, me);
-        return enemy is null ? null : (enemy.Transform.Position, Visible(me, enemy) ? HuntDistance : CloseIn);
+        return enemy is null ? null : (enemy.Transform.Position, Visible(me, enemy) ? HuntDistance : CloseIn, true);
     }
 
     /// <summary>The nearest living enemy within fire range that nothing solid hides.</summary>
@@ -146,7 +157,7 @@ public sealed class Pilot(PlayerHands hands)
     }
 
     /// <summary>Degrees the view must turn (positive: the way "Mouse X" turns it) to look along <paramref name="direction"/>.</summary>
-    static float YawError(FollowCamera view, Vector3 direction)
+    public static float YawError(FollowCamera view, Vector3 direction)
     {
         float wanted = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
         float error = (wanted - view.Yaw) % 360f;

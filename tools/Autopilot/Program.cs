@@ -10,7 +10,8 @@ Log.ToConsole = false;
 var options = Options.Parse(args);
 if (options.Single is var (level, seed))
 {
-    var result = LevelRun.Play(level, seed, options.Trace ? Console.Error : null);
+    var watch = Stopwatch.StartNew();
+    var result = LevelRun.Play(level, seed, options.Trace ? Console.Error : null) with { RunSeconds = watch.Elapsed.TotalSeconds };
     Console.WriteLine(options.Child ? result.Line() : $"{RunResult.TableHeader}\n{result.TableRow()}");
     return result.Won ? 0 : 1;
 }
@@ -76,12 +77,14 @@ static class ChildRun
             start.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
         foreach (var arg in new[] { "--level", $"{level}", "--seed", $"{seed}", "--child" })
             start.ArgumentList.Add(arg);
+        var watch = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-        return line is not null && line.Contains('\t') ? RunResult.Parse(line.Trim())
+        var result = line is not null && line.Contains('\t') ? RunResult.Parse(line.Trim())
             : new RunResult(level, seed, Outcome.Stuck, $"the run crashed: {error.Result.Split('\n')[0]}", 0f, 0, 0f);
+        return result with { RunSeconds = watch.Elapsed.TotalSeconds };
     }
 }

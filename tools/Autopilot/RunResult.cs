@@ -8,11 +8,13 @@ public enum Outcome { Won, TimeUp, Killed, FailZone, Stuck }
 public sealed record RunResult(int Level, int Seed, Outcome Outcome, string Reason, float Seconds, int TimeLimit, float Health)
 {
     public bool Won => Outcome == Outcome.Won;
+    /// <summary>Real seconds the run took, the game's start included.</summary>
+    public double RunSeconds { get; init; }
 
-    public const string TableHeader = "| level | seed | result | why | time (s) | limit (s) | health |\n|---:|---:|---|---|---:|---:|---:|";
+    public const string TableHeader = "| level | seed | result | why | time (s) | limit (s) | health | run (s) |\n|---:|---:|---|---|---:|---:|---:|---:|";
 
     public string TableRow() => string.Create(CultureInfo.InvariantCulture,
-        $"| {Level} | {Seed} | {(Won ? "won" : "lost")} | {(Won ? "" : Reason)} | {Seconds:0.0} | {TimeLimit} | {Health:0} |");
+        $"| {Level} | {Seed} | {(Won ? "won" : "lost")} | {(Won ? "" : Reason)} | {Seconds:0.0} | {TimeLimit} | {Health:0} | {RunSeconds:0.0} |");
 
     /// <summary>One line a parent process reads back with <see cref="Parse"/>.</summary>
     public string Line() => string.Create(CultureInfo.InvariantCulture,

@@ -2,11 +2,9 @@ using System.Numerics;
 using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
-using ZarvRobot.Engine.UI;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Weapons;
 using ZarvRobot.Level;
-using ZarvRobot.Scenes.GamePlay;
 
 namespace ZarvRobot.Autopilot;
 
@@ -25,39 +23,38 @@ public sealed class Pilot(PlayerHands hands)
     public const float CloseIn = 1.5f;
     /// <summary>Degrees between the view and an enemy within which it fires: inside the aim assist's cone.</summary>
     public const float FireCone = 8f;
-    const float MissileEvery = 3f, PowerEvery = 1.5f, OfferPatience = 6f;
+    const float MissileEvery = 3f, PowerEvery = 1.5f;
     const float EyeHeight = 1.5f, ChestHeight = 1.2f;
     public const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
-    const string RewardEarned = "Reward earned";
 
     readonly PathFollower path = new();
     readonly Quarry quarry = new();
     readonly Flight flight = new(hands);
+    readonly ScreenAnswers screens = new(hands);
     float nextMissile, nextPower;
     int nextPowerButton;
-    float offerTakenAt = float.NaN, nextWatch;
 
     /// <summary>Seconds in a row the walk has made no headway.</summary>
     public float StuckFor => path.StuckFor;
 
     public void Act()
     {
-        if (AnswerScreens() || ConvertionController.Instance is not { isStart: true, ActiveForm: { } form, tpCamera: { } view } forms)
+        if (screens.Answer() || ConvertionController.Instance is not { isStart: true, ActiveForm: { } form, tpCamera: { } view } forms)
             return;
         var me = form.Transform.Position;
         var goal = Goal(forms, me);
-        if (goal is var (place, _, onFoot))
-            flight.ChooseForm(forms, me, place, onFoot);
+        if (goal is { } chosen)
+            flight.ChooseForm(forms, me, chosen.Place, chosen.OnFoot);
         if (form == forms.parrot && Flight.Flyer(forms) is { } flyer)
         {
-            flight.Fly(flyer, view, goal?.Item1 ?? me, land: goal is not (_, _, false));
+            flight.Fly(flyer, view, goal?.Place ?? me, land: goal is not { OnFoot: false });
             return;
         }
         var target = InSight(forms, me);
-        if (goal is var (towards, near, _))
+        if (goal is { } walk)
         {
-            var direction = path.Steer(me, towards, near);
-            hands.Walk(direction, view.Transform.Forward, run: target is null && Vector3.Distance(me, towards) > HuntDistance);
+            var direction = path.Steer(me, walk.Place, walk.Near);
+            hands.Walk(direction, view.Transform.Forward, run: target is null && Vector3.Distance(me, walk.Place) > HuntDistance);
             if (path.BackingOff)
                 hands.Press("Jump");
             if (target is null && direction != Vector3.Zero)
@@ -67,53 +64,23 @@ public sealed class Pilot(PlayerHands hands)
             Fight(forms, view, me, target);
     }
 
-    /// <summary>Clicks through whatever screen is up; true while one holds play.</summary>
-    bool AnswerScreens()
-    {
-        if (hands.Click("ConsentDecline") || hands.Click(LevelTasks.OkButtonName) || hands.Click("InterstitialClose"))
-            return true;
-        if (PlayerHands.Shows("RewardedVideoClose"))
-        {
-            if (SceneObject.Find("RewardedVideoCountdown")?.GetComponent<ITextView>()?.Text == RewardEarned)
-                hands.Click("RewardedVideoClose");
-            return true;
-        }
-        if (!PlayerHands.Shows("ExtraHealth"))
-        {
-            offerTakenAt = float.NaN;
-            return false;
-        }
-        // The video is asked for again each second until one comes; when none comes the offer is declined.
-        float now = GameTime.RealtimeSinceStartup;
-        if (float.IsNaN(offerTakenAt))
-            offerTakenAt = now;
-        if (now - offerTakenAt > OfferPatience)
-            hands.Click("CloseExtraHealth");
-        else if (now >= nextWatch)
-        {
-            hands.Click("WatchExtraHealth");
-            nextWatch = now + 1f;
-        }
-        return true;
-    }
-
     /// <summary>
     /// Where to go, how near to get, and whether only on foot: the current objective's place (flown to when the
     /// ground does not lead there) or enemy, else the nearest living enemy; an enemy in sight is fought from a few
     /// metres off, one out of sight is walked up to.
     /// </summary>
-    (Vector3, float, bool)? Goal(ConvertionController forms, Vector3 me)
+    Destination? Goal(ConvertionController forms, Vector3 me)
     {
         SceneObject? enemy = null;
         if (ObjectiveHandler.instance?.Current is { } objective)
         {
             if (objective.type != ObjectiveTypes.Kill)
                 return objective.AsociatedObjects.FirstOrDefault(a => a.AObject is { ActiveInHierarchy: true })?.AObject is { } place
-                    ? (place.Transform.Position, 0.3f, false) : null;
+                    ? new Destination(place.Transform.Position, 0.3f, OnFoot: false) : null;
             enemy = quarry.Pick(objective.AsociatedObjects.Select(a => a.AObject).OfType<SceneObject>(), me);
         }
         enemy ??= quarry.Pick(forms.enemySpawned, me);
-        return enemy is null ? null : (enemy.Transform.Position, Visible(me, enemy) ? HuntDistance : CloseIn, true);
+        return enemy is null ? null : new Destination(enemy.Transform.Position, Visible(me, enemy) ? HuntDistance : CloseIn, OnFoot: true);
     }
 
     /// <summary>The nearest living enemy within fire range that nothing solid hides.</summary>
@@ -164,3 +131,6 @@ public sealed class Pilot(PlayerHands hands)
         return error > 180f ? error - 360f : error < -180f ? error + 360f : error;
     }
 }
+
+/// <summary>Where the pilot goes, how near it gets, and whether it goes only on foot (to fight there).</summary>
+public readonly record struct Destination(Vector3 Place, float Near, bool OnFoot);

@@ -32,8 +32,8 @@ public static partial class FormModels
         m.AddMirrored(body, body, FormMaterials.Glow, Shapes.Cylinder(0.05f, 0.03f, 10), new Vector3(-0.3f, 0.12f, -0.08f), new Vector3(0f, 0f, 90f));
         var head = m.Part("Head", body, new Vector3(0f, 0.05f, 0.5f));
         BuildBeeHead(m, head);
-        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.25f, 0f), Vector3.Zero, 0.75f, shell, FormMaterials.CreatureEye));
-        Wear(m, Gear(shape.Shoulders), new GearMount(body, new Vector3(-0.2f, 0.26f, 0f), new Vector3(0f, 0f, 25f), 0.6f, shell, FormMaterials.Glow, body));
+        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.25f, 0f), Vector3.Zero, 1.4f, shell, FormMaterials.CreatureEye));
+        Wear(m, Gear(shape.Shoulders), new GearMount(body, new Vector3(-0.2f, 0.26f, 0f), new Vector3(0f, 0f, 25f), 0.85f, shell, FormMaterials.Glow, body));
         BuildBeeWings(m, m.Part("WingL", body, new Vector3(-0.18f, 0.3f, 0.05f), new Vector3(0f, 0f, -BeeWingDihedral)),
             m.Part("WingR", body, new Vector3(0.18f, 0.3f, 0.05f), new Vector3(0f, 0f, BeeWingDihedral)));
         BuildBeeAbdomen(m, m.Part("Tail", body, new Vector3(0f, -0.02f, -0.36f)));

@@ -38,7 +38,7 @@ public static partial class FormModels
         var wingL = m.Part("WingL", body, new Vector3(-0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, -ParrotWingDihedral));
         var wingR = m.Part("WingR", body, new Vector3(0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, ParrotWingDihedral));
         BuildParrotWings(m, wingL, wingR);
-        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.27f, 0.02f), Vector3.Zero, 0.8f, plumage, FormMaterials.CreatureEye));
+        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.27f, 0.02f), Vector3.Zero, 1.1f, plumage, FormMaterials.CreatureEye));
         Wear(m, Gear(shape.Shoulders), new GearMount(wingL, new Vector3(-0.25f, 0.05f, 0.05f), Vector3.Zero, 0.75f, plumage, FormMaterials.CreatureEye, wingR));
         var tail = m.Part("Tail", body, new Vector3(0f, -0.1f, -0.62f));
         m.Add(tail, plumage, Shapes.Block(new Vector3(0.24f, 0.04f, 1.2f), 0.015f), new Vector3(0f, 0f, -0.55f), new Vector3(-16f, 0f, 0f), region: Accent);

@@ -45,7 +45,7 @@ internal sealed record RobotLook(string Name, Color Primary, Color Secondary, Co
         new("Hex Phantom", Hex("#4F1A8F"), Hex("#7E2BA8"), Hex("#18FFFF"), Hex("#14002E"), LookPattern.Hexes, 909,
             new(HeadGear.Dome, ShoulderGear.Spikes, ChestMark.Diamond)),
         new("Urban Splinter", Hex("#B0B0AC"), Hex("#767673"), Hex("#FF6D00"), Hex("#2B2B2B"), LookPattern.Splinter, 1010,
-            new(HeadGear.Visor, ShoulderGear.Pads, ChestMark.Bars)),
+            new(HeadGear.Visor, ShoulderGear.Spikes, ChestMark.Bars)),
         new("Royal Gold", Hex("#F2A900"), Hex("#1C1C1C"), Hex("#FFF3C4"), Hex("#3E2723"), LookPattern.Chevrons, 1111,
             new(HeadGear.Horns, ShoulderGear.Pads, ChestMark.Chevron)),
     ];

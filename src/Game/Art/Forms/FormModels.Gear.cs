@@ -33,11 +33,14 @@ public static partial class FormModels
 
     static void Wear(ModelBuilder m, IEnumerable<GearPiece> gear, GearMount mount)
     {
+        m.Varies(mount.Left);
+        if (mount.Right is { } right)
+            m.Varies(right);
         foreach (var piece in gear.SelectMany(p => p.Twin ? new[] { p, p.Mirrored } : [p]))
         {
             Put(m, piece, mount.Left, mount);
-            if (mount.Right is { } right)
-                Put(m, piece.Mirrored, right, mount.Mirrored);
+            if (mount.Right is not null)
+                Put(m, piece.Mirrored, mount.Right, mount.Mirrored);
         }
     }
 

@@ -8,7 +8,8 @@ namespace ZarvRobot.Art.Forms;
 /// <summary>
 /// Builds a form as a hierarchy of named parts (pivots that animations move) dressed in pieces of shapes. When the
 /// form is finished, the pieces of each part are merged into one mesh per material, drawn by renderers on the part
-/// itself; the merged meshes are made once per form and variant (a look's shape) and shared by every copy.
+/// itself; the merged meshes are made once per form and shared by every copy, those of the parts that vary (with a look's
+/// gear) once per variant.
 /// </summary>
 internal sealed class ModelBuilder
 {
@@ -16,13 +17,15 @@ internal sealed class ModelBuilder
 
     static readonly ConcurrentDictionary<string, Mesh> merged = new();
 
-    readonly string meshKey;
+    readonly string form, variant;
+    readonly HashSet<SceneObject> varying = new();
     readonly Dictionary<SceneObject, List<(Material Material, List<Piece> Pieces)>> dressing = new();
 
-    /// <param name="variant">What sets this build's pieces apart from other builds of the form; empty when they are always the same.</param>
+    /// <param name="variant">What sets the pieces of this build's <see cref="Varies">varying</see> parts apart from other builds of the form.</param>
     public ModelBuilder(string form, SceneObject? parent, string variant = "")
     {
-        meshKey = variant.Length == 0 ? form : $"{form}[{variant}]";
+        this.form = form;
+        this.variant = variant;
         Root = new SceneObject(form, parent);
     }
 
@@ -72,6 +75,9 @@ internal sealed class ModelBuilder
         Add(right, material, shape, position with { X = -position.X }, euler with { Y = -euler.Y, Z = -euler.Z }, scale, region, shade);
     }
 
+    /// <summary>Marks a part whose pieces differ from variant to variant.</summary>
+    public void Varies(SceneObject part) => varying.Add(part);
+
     public SceneObject Finish()
     {
         foreach (var (part, groups) in dressing)
@@ -79,10 +85,12 @@ internal sealed class ModelBuilder
             {
                 var renderer = part.AddComponent<MeshRenderer>();
                 renderer.Material = material;
-                renderer.Mesh = merged.GetOrAdd($"{meshKey}/{PathBelowRoot(part)}/{material.Name}", Merge, pieces);
+                renderer.Mesh = merged.GetOrAdd($"{MeshKey(part)}/{PathBelowRoot(part)}/{material.Name}", Merge, pieces);
             }
         return Root;
     }
+
+    string MeshKey(SceneObject part) => varying.Contains(part) ? $"{form}[{variant}]" : form;
 
     string PathBelowRoot(SceneObject part) => part == Root ? "" : part.Path[(Root.Path.Length + 1)..];
 

@@ -98,12 +98,15 @@ public class LookGearTests
 
     [Theory]
     [MemberData(nameof(Forms))]
-    public void Copies_of_a_look_share_their_meshes_and_gear_draws_nothing_more(string form)
+    public void Copies_of_a_look_share_their_meshes_the_looks_share_the_parts_without_gear_and_gear_draws_nothing_more(string form)
     {
         var host = AvatarRun.Start();
         var drawn = Enumerable.Range(0, RobotLooks.Count).Select(look => Bare(form, look).GetComponentsInChildren<MeshRenderer>()).ToArray();
         Assert.Equal(Meshes(Bare(form, 4)), drawn[4].Select(r => r.Mesh));
         Assert.All(drawn, renderers => Assert.Equal(drawn[0].Select(r => (r.SceneObject.Name, r.Material)), renderers.Select(r => (r.SceneObject.Name, r.Material))));
+        var shared = Enumerable.Range(0, drawn[0].Length).Where(i => drawn.All(renderers => renderers[i].Mesh == drawn[0][i].Mesh)).ToArray();
+        Assert.NotEmpty(shared);
+        Assert.NotEqual(drawn[0].Length, shared.Length);
         host.Shutdown();
     }
 

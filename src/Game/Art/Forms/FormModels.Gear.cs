@@ -15,14 +15,19 @@ public static partial class FormModels
     /// </summary>
     readonly record struct GearMount(SceneObject Left, Vector3 At, Vector3 Degrees, float Size, Material Paint, Material Light, SceneObject? Right = null)
     {
-        public GearMount Mirrored => this with { At = At with { X = -At.X }, Degrees = Degrees with { Y = -Degrees.Y, Z = -Degrees.Z } };
+        public GearMount Mirrored => this with { At = MirroredPoint(At), Degrees = MirroredTurn(Degrees) };
     }
 
     /// <summary>One piece of gear on the left of its mount's frame; a <see cref="Twin"/> also has its mirror image. No region: it glows.</summary>
     readonly record struct GearPiece(Mesh Shape, Vector3 At, Vector3 Degrees, AtlasRegion? Region, bool Twin = false, Vector3? Scale = null)
     {
-        public GearPiece Mirrored => this with { At = At with { X = -At.X }, Degrees = Degrees with { Y = -Degrees.Y, Z = -Degrees.Z } };
+        public GearPiece Mirrored => this with { At = MirroredPoint(At), Degrees = MirroredTurn(Degrees) };
     }
+
+    /// <summary>A point and a turn in Euler degrees mirrored across the centre plane, as <see cref="ModelBuilder.AddMirrored"/> mirrors them.</summary>
+    static Vector3 MirroredPoint(Vector3 at) => at with { X = -at.X };
+
+    static Vector3 MirroredTurn(Vector3 degrees) => degrees with { Y = -degrees.Y, Z = -degrees.Z };
 
     /// <summary>The shape of roster look <paramref name="look"/>; when not given, of the stored robot, or of robot 0 for a stored robot outside the roster.</summary>
     static LookShape ShapeOf(int? look)

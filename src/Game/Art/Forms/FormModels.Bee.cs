@@ -11,21 +11,29 @@ public static partial class FormModels
     /// <summary>How far the bee's wings tilt up at rest, in degrees.</summary>
     public const float BeeWingDihedral = 15f;
 
+    public static SceneObject Bee(SceneObject? parent = null) => Bee(parent, null);
+
     /// <summary>
     /// The robotic hornet that stands in for the flyer, 1.7 m tall with a 2.6 m wingspan, its parts named as the parrot's:
     /// "Body" (the thorax) and below it "Head" (eyes, mandibles, antennae), "WingL" and "WingR" (a fore and a hind wing
     /// each, beating about their local Z), "Tail" (the striped abdomen with its stinger), "LegL" and "LegR" (three legs each).
+    /// The look's head gear sits on the head, its shoulder gear on the thorax either side of the wings.
     /// </summary>
-    public static SceneObject Bee(SceneObject? parent = null)
+    /// <param name="look">The roster look whose gear the bee wears; the stored robot's when not given.</param>
+    public static SceneObject Bee(SceneObject? parent, int? look)
     {
-        var m = new ModelBuilder(BeeName, parent);
+        var shape = ShapeOf(look);
+        var m = new ModelBuilder(BeeName, parent, shape.ToString());
         var shell = RobotLooks.Jet;
         var body = m.Part("Body", m.Root, new Vector3(0f, BeeBodyHeight, 0f));
         m.Add(body, shell, Shapes.Sphere(0.36f, 18), Vector3.Zero, scale: new Vector3(1f, 0.92f, 1.12f));
         m.Add(body, shell, Shapes.Block(new Vector3(0.46f, 0.12f, 0.5f), 0.04f, topScaleX: 0.75f), new Vector3(0f, 0.3f, 0f), region: Secondary);
         m.Add(body, shell, Shapes.Cylinder(0.24f, 0.12f, 16), new Vector3(0f, 0.02f, 0.34f), new Vector3(90f, 0f, 0f), region: Detail);
         m.AddMirrored(body, body, FormMaterials.Glow, Shapes.Cylinder(0.05f, 0.03f, 10), new Vector3(-0.3f, 0.12f, -0.08f), new Vector3(0f, 0f, 90f));
-        BuildBeeHead(m, m.Part("Head", body, new Vector3(0f, 0.05f, 0.5f)));
+        var head = m.Part("Head", body, new Vector3(0f, 0.05f, 0.5f));
+        BuildBeeHead(m, head);
+        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.25f, 0f), Vector3.Zero, 1.4f, shell, FormMaterials.CreatureEye));
+        Wear(m, Gear(shape.Shoulders), new GearMount(body, new Vector3(-0.2f, 0.26f, 0f), new Vector3(0f, 0f, 25f), 0.85f, shell, FormMaterials.Glow, body));
         BuildBeeWings(m, m.Part("WingL", body, new Vector3(-0.18f, 0.3f, 0.05f), new Vector3(0f, 0f, -BeeWingDihedral)),
             m.Part("WingR", body, new Vector3(0.18f, 0.3f, 0.05f), new Vector3(0f, 0f, BeeWingDihedral)));
         BuildBeeAbdomen(m, m.Part("Tail", body, new Vector3(0f, -0.02f, -0.36f)));

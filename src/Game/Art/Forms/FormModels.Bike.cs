@@ -40,15 +40,23 @@ public static partial class FormModels
         ("Hips/LegR/ShinR", new Vector3(92f, 0f, 0f)),
     ];
 
+    public static SceneObject Bike(SceneObject? parent = null) => Bike(parent, null);
+
     /// <summary>
     /// The robot's street motorbike, 2.3 m long and big enough for the robot to ride: "Body" and the wheels of
-    /// <see cref="BikeWheels"/>, and the car's flame launcher folded into the fairing. The paint is the car's look, <see cref="RobotLooks.Bike"/>.
+    /// <see cref="BikeWheels"/>, and the car's flame launcher folded into the fairing. The paint is the car's look, <see cref="RobotLooks.Bike"/>;
+    /// the look's shoulder gear flanks the tail and its mark the fairing (the rider wears the rest).
     /// </summary>
-    public static SceneObject Bike(SceneObject? parent = null)
+    /// <param name="look">The roster look whose gear the bike wears; the stored robot's when not given.</param>
+    public static SceneObject Bike(SceneObject? parent, int? look)
     {
-        var m = new ModelBuilder(BikeName, parent);
+        var shape = ShapeOf(look);
+        var m = new ModelBuilder(BikeName, parent, shape.ToString());
         var body = m.Part("Body", m.Root, Vector3.Zero);
         BuildBikeBody(m, body);
+        var paint = RobotLooks.Bike;
+        Wear(m, Gear(shape.Shoulders), new GearMount(body, new Vector3(-0.15f, 0.93f, -0.8f), Vector3.Zero, 0.55f, paint, FormMaterials.Lamp, body));
+        Wear(m, Gear(shape.Chest), new GearMount(body, new Vector3(0f, 1.0f, 0.86f), new Vector3(-20f, 0f, 0f), 0.7f, paint, FormMaterials.Lamp));
         var launcher = BuildLauncher(m, body, BikeMounts);
         foreach (var (name, axle) in BikeWheels)
             BuildBikeWheel(m, m.Part(name, m.Root, axle));
@@ -58,9 +66,9 @@ public static partial class FormModels
     }
 
     /// <summary>The robot posed as the rider, placed under <paramref name="parent"/> so that its hips rest on a seat at the parent's origin.</summary>
-    public static SceneObject Rider(SceneObject parent)
+    public static SceneObject Rider(SceneObject parent, int? look = null)
     {
-        var robot = Robot(parent);
+        var robot = Robot(parent, look);
         robot.Transform.LocalPosition = RiderDrop;
         foreach (var (path, degrees) in RidingPose)
         {

@@ -23,15 +23,24 @@ public static partial class FormModels
     public static readonly Vector3 CarExhaustL = new(-0.35f, 0.32f, -2.2f), CarExhaustR = new(0.35f, 0.32f, -2.2f);
     public static readonly RoadFormMounts CarMounts = new(CarName, CarLauncherRaised, CarLauncherMuzzle, CarExhaustL, CarExhaustR);
 
+    public static SceneObject Car(SceneObject? parent = null) => Car(parent, null);
+
     /// <summary>
     /// The sports car, 4.2 m long: "Body" and the four wheels of <see cref="CarWheels"/>, which spin about their local X. Under the
     /// body, the flame launcher <see cref="CarLauncherName"/> lies folded into the bonnet, shrunk out of sight until a move raises it.
+    /// The look's head gear rides on the roof, its shoulder gear on the rear fenders and its mark on the bonnet.
     /// </summary>
-    public static SceneObject Car(SceneObject? parent = null)
+    /// <param name="look">The roster look whose gear the car wears; the stored robot's when not given.</param>
+    public static SceneObject Car(SceneObject? parent, int? look)
     {
-        var m = new ModelBuilder(CarName, parent);
+        var shape = ShapeOf(look);
+        var m = new ModelBuilder(CarName, parent, shape.ToString());
         var body = m.Part("Body", m.Root, Vector3.Zero);
         BuildCarBody(m, body);
+        var paint = RobotLooks.Bike;
+        Wear(m, Gear(shape.Head), new GearMount(body, new Vector3(0f, 1.265f, -0.42f), Vector3.Zero, 1.7f, paint, FormMaterials.Lamp));
+        Wear(m, Gear(shape.Shoulders), new GearMount(body, new Vector3(-0.86f, 0.83f, -1.33f), Vector3.Zero, 1.4f, paint, FormMaterials.Lamp, body));
+        Wear(m, Gear(shape.Chest), new GearMount(body, new Vector3(0f, 0.9f, 1.75f), new Vector3(-86f, 0f, 0f), 1.4f, paint, FormMaterials.Lamp));
         var launcher = BuildLauncher(m, body, CarMounts);
         for (int i = 0; i < CarWheels.Length; i += 2)
             BuildWheels(m, m.Part(CarWheels[i].Name, m.Root, CarWheels[i].Axle), m.Part(CarWheels[i + 1].Name, m.Root, CarWheels[i + 1].Axle));

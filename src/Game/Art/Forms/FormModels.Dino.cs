@@ -9,14 +9,18 @@ public static partial class FormModels
     /// <summary>The name of the dino's pair of back wings, which a level may switch off.</summary>
     public const string DinoWingsName = "BackWings";
 
+    public static SceneObject Dino(SceneObject? parent = null) => Dino(parent, null);
+
     /// <summary>
     /// The dino, 4.2 m from snout to tail and 2.8 m to the tips of its back wings: "Body" and below it "Head" (with its "Jaw"), "ArmL",
     /// "ArmR", "Tail" (then "Tail2", "Tail3"), "LegL", "LegR" (each with "ShinL"/"ShinR") and the back wings
-    /// <see cref="DinoWingsName"/> ("WingL", "WingR").
+    /// <see cref="DinoWingsName"/> ("WingL", "WingR"). The look's head gear crowns the skull and its shoulder gear rises from the shoulders.
     /// </summary>
-    public static SceneObject Dino(SceneObject? parent = null)
+    /// <param name="look">The roster look whose gear the dino wears; the stored robot's when not given.</param>
+    public static SceneObject Dino(SceneObject? parent, int? look)
     {
-        var m = new ModelBuilder(DinoName, parent);
+        var shape = ShapeOf(look);
+        var m = new ModelBuilder(DinoName, parent, shape.ToString());
         var hide = RobotLooks.Tiger;
         var body = m.Part("Body", m.Root, new Vector3(0f, 1.55f, 0f));
         m.Add(body, hide, Shapes.Block(new Vector3(0.95f, 0.92f, 1.7f), 0.15f, topScaleX: 0.75f, topScaleZ: 0.9f), new Vector3(0f, 0f, 0.05f), new Vector3(-8f, 0f, 0f));
@@ -25,7 +29,10 @@ public static partial class FormModels
         for (int i = 0; i < 4; i++)
             m.Add(body, hide, Shapes.Block(new Vector3(0.06f, 0.3f, 0.3f), 0.015f, topScaleZ: 0.3f, topShiftZ: -0.06f),
                 new Vector3(0f, 0.55f - i * 0.04f, 0.55f - i * 0.38f), region: Accent);
-        BuildDinoHead(m, m.Part("Head", body, new Vector3(0f, 0.4f, 0.82f)));
+        var head = m.Part("Head", body, new Vector3(0f, 0.4f, 0.82f));
+        BuildDinoHead(m, head);
+        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.4f, 0.3f), Vector3.Zero, 1.5f, hide, FormMaterials.CreatureEye));
+        Wear(m, Gear(shape.Shoulders), new GearMount(body, new Vector3(-0.36f, 0.46f, 0.4f), new Vector3(0f, 0f, 25f), 1.6f, hide, FormMaterials.CreatureEye, body));
         BuildDinoArms(m, m.Part("ArmL", body, new Vector3(-0.4f, -0.22f, 0.7f)), m.Part("ArmR", body, new Vector3(0.4f, -0.22f, 0.7f)));
         BuildDinoTail(m, m.Part("Tail", body, new Vector3(0f, 0.1f, -0.72f)));
         BuildDinoLegs(m, m.Part("LegL", body, new Vector3(-0.52f, -0.2f, -0.2f)), m.Part("LegR", body, new Vector3(0.52f, -0.2f, -0.2f)));

@@ -11,13 +11,17 @@ public static partial class FormModels
     /// <summary>How far the parrot's wings tilt up at rest, in degrees.</summary>
     public const float ParrotWingDihedral = 10f;
 
+    public static SceneObject Parrot(SceneObject? parent = null) => Parrot(parent, null);
+
     /// <summary>
     /// The parrot-like flyer, 2.1 m to its crest with a 4 m wingspan: "Body" and below it "Head", "WingL", "WingR"
-    /// (flapping about their local Z), "Tail", "LegL" and "LegR".
+    /// (flapping about their local Z), "Tail", "LegL" and "LegR". The look's head gear sits among the crest, its shoulder gear on the wing roots.
     /// </summary>
-    public static SceneObject Parrot(SceneObject? parent = null)
+    /// <param name="look">The roster look whose gear the parrot wears; the stored robot's when not given.</param>
+    public static SceneObject Parrot(SceneObject? parent, int? look)
     {
-        var m = new ModelBuilder(ParrotName, parent);
+        var shape = ShapeOf(look);
+        var m = new ModelBuilder(ParrotName, parent, shape.ToString());
         var plumage = RobotLooks.Jet;
         var body = m.Part("Body", m.Root, new Vector3(0f, ParrotBodyHeight, 0f));
         m.Add(body, plumage, Shapes.Sphere(0.5f, 18), Vector3.Zero, new Vector3(18f, 0f, 0f), new Vector3(0.85f, 0.95f, 1.5f));
@@ -29,10 +33,13 @@ public static partial class FormModels
             m.Add(body, plumage, Shapes.Cylinder(0.09f, 0.34f, 12), new Vector3(side * 0.22f, -0.02f, -0.6f), new Vector3(70f, 0f, 0f), region: Detail);
             m.Add(body, FormMaterials.Glow, Shapes.Cylinder(0.065f, 0.02f, 12), new Vector3(side * 0.22f, 0.04f, -0.77f), new Vector3(70f, 0f, 0f));
         }
-        BuildParrotHead(m, m.Part("Head", body, new Vector3(0f, 0.55f, 0.55f)));
+        var head = m.Part("Head", body, new Vector3(0f, 0.55f, 0.55f));
+        BuildParrotHead(m, head);
         var wingL = m.Part("WingL", body, new Vector3(-0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, -ParrotWingDihedral));
         var wingR = m.Part("WingR", body, new Vector3(0.4f, 0.22f, 0.05f), new Vector3(0f, 0f, ParrotWingDihedral));
         BuildParrotWings(m, wingL, wingR);
+        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.27f, 0.02f), Vector3.Zero, 1.1f, plumage, FormMaterials.CreatureEye));
+        Wear(m, Gear(shape.Shoulders), new GearMount(wingL, new Vector3(-0.25f, 0.05f, 0.05f), Vector3.Zero, 0.75f, plumage, FormMaterials.CreatureEye, wingR));
         var tail = m.Part("Tail", body, new Vector3(0f, -0.1f, -0.62f));
         m.Add(tail, plumage, Shapes.Block(new Vector3(0.24f, 0.04f, 1.2f), 0.015f), new Vector3(0f, 0f, -0.55f), new Vector3(-16f, 0f, 0f), region: Accent);
         m.AddMirrored(tail, tail, plumage, Shapes.Block(new Vector3(0.2f, 0.04f, 0.9f), 0.015f), new Vector3(-0.15f, 0.02f, -0.4f), new Vector3(-20f, -14f, 0f));

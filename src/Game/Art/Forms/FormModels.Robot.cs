@@ -10,13 +10,17 @@ public static partial class FormModels
     /// The humanoid mech, built at 2.65 m to the top of its crest and scaled by <see cref="RobotScale"/> to 2 m, so the
     /// follow camera's view passes over its shoulders. Parts: "Hips"; below it "LegL", "LegR" (each with
     /// "ShinL"/"ShinR") and "Torso"; below the torso "Head", "ArmL", "ArmR"; each arm has "ForearmL"/"ForearmR"
-    /// carrying its gun "GunL"/"GunR".
+    /// carrying its gun "GunL"/"GunR". The look's head gear sits on the head, its shoulder gear on the arms and its mark on the torso.
     /// </summary>
     public const float RobotScale = 0.755f;
 
-    public static SceneObject Robot(SceneObject? parent = null)
+    public static SceneObject Robot(SceneObject? parent = null) => Robot(parent, null);
+
+    /// <param name="look">The roster look whose gear the robot wears; the stored robot's when not given.</param>
+    public static SceneObject Robot(SceneObject? parent, int? look)
     {
-        var m = new ModelBuilder(RobotName, parent);
+        var shape = ShapeOf(look);
+        var m = new ModelBuilder(RobotName, parent, shape.ToString());
         var armour = RobotLooks.Character;
         var hips = m.Part("Hips", m.Root, new Vector3(0f, 1.2f, 0f));
         m.Add(hips, armour, Shapes.Block(new Vector3(0.56f, 0.26f, 0.36f), 0.05f), Vector3.Zero, region: Secondary);
@@ -26,10 +30,14 @@ public static partial class FormModels
 
         var torso = m.Part("Torso", hips, new Vector3(0f, 0.1f, 0f));
         BuildTorso(m, torso);
-        BuildHead(m, m.Part("Head", torso, new Vector3(0f, 0.92f, 0.02f)));
+        var head = m.Part("Head", torso, new Vector3(0f, 0.92f, 0.02f));
+        BuildHead(m, head);
         var armL = m.Part("ArmL", torso, new Vector3(-0.62f, 0.72f, 0f));
         var armR = m.Part("ArmR", torso, new Vector3(0.62f, 0.72f, 0f));
         BuildArms(m, armL, armR);
+        Wear(m, Gear(shape.Head), new GearMount(head, new Vector3(0f, 0.36f, 0f), Vector3.Zero, 1f, armour, FormMaterials.Eye));
+        Wear(m, Gear(shape.Shoulders), new GearMount(armL, new Vector3(-0.08f, 0.2f, 0f), new Vector3(0f, 0f, 10f), 1f, armour, FormMaterials.Eye, armR));
+        Wear(m, Gear(shape.Chest), new GearMount(torso, new Vector3(0f, 0.64f, 0.3f), Vector3.Zero, 1f, armour, FormMaterials.Eye));
         var legL = m.Part("LegL", hips, new Vector3(-0.2f, -0.1f, 0f));
         var legR = m.Part("LegR", hips, new Vector3(0.2f, -0.1f, 0f));
         BuildLegs(m, legL, legR);
@@ -48,7 +56,6 @@ public static partial class FormModels
         foreach (float side in new[] { -1f, 1f })
             m.Add(torso, armour, Shapes.Block(new Vector3(0.34f, 0.26f, 0.08f), 0.03f, topScaleX: 1.15f), new Vector3(side * 0.21f, 0.66f, 0.27f),
                 new Vector3(-6f, side * 10f, 0f), region: Secondary);
-        m.Add(torso, armour, Shapes.Block(new Vector3(0.1f, 0.3f, 0.07f), 0.02f, topScaleX: 2f), new Vector3(0f, 0.64f, 0.3f), region: Accent);
         m.Add(torso, FormMaterials.Eye, Shapes.Sphere(0.07f, 12), new Vector3(0f, 0.44f, 0.27f), scale: new Vector3(1f, 1f, 0.55f));
         m.Add(torso, armour, Shapes.Block(new Vector3(0.5f, 0.1f, 0.36f), 0.03f), new Vector3(0f, 0.86f, 0f), region: Detail);
         m.Add(torso, armour, Shapes.Block(new Vector3(0.62f, 0.5f, 0.24f), 0.05f, topScaleX: 1.1f), new Vector3(0f, 0.6f, -0.34f), region: Secondary);
@@ -66,12 +73,8 @@ public static partial class FormModels
         m.Add(head, armour, Shapes.Block(new Vector3(0.34f, 0.3f, 0.36f), 0.06f, topScaleX: 0.85f, topScaleZ: 0.9f), new Vector3(0f, 0.21f, 0f));
         m.Add(head, armour, Shapes.Block(new Vector3(0.26f, 0.12f, 0.06f), 0.02f, topScaleX: 1.25f), new Vector3(0f, 0.1f, 0.18f), region: Detail);
         m.Add(head, FormMaterials.Eye, Shapes.Block(new Vector3(0.27f, 0.055f, 0.04f), 0.01f), new Vector3(0f, 0.22f, 0.185f));
-        m.Add(head, armour, Shapes.Block(new Vector3(0.05f, 0.14f, 0.3f), 0.015f, topScaleZ: 0.5f, topShiftZ: -0.05f), new Vector3(0f, 0.41f, -0.02f), region: Accent);
         foreach (float side in new[] { -1f, 1f })
-        {
             m.Add(head, armour, Shapes.Cylinder(0.07f, 0.06f), new Vector3(side * 0.18f, 0.19f, -0.02f), new Vector3(0f, 0f, 90f), region: Detail);
-            m.Add(head, armour, Shapes.Cylinder(0.012f, 0.26f, 6), new Vector3(side * 0.19f, 0.34f, -0.07f), new Vector3(-15f, 0f, 0f), region: Detail);
-        }
     }
 
     static void BuildArms(ModelBuilder m, SceneObject armL, SceneObject armR)

@@ -8,7 +8,8 @@ namespace ZarvRobot.Art.Forms;
 /// <summary>
 /// Builds a form as a hierarchy of named parts (pivots that animations move) dressed in pieces of shapes. When the
 /// form is finished, the pieces of each part are merged into one mesh per material, drawn by renderers on the part
-/// itself; the merged meshes are made once per form and shared by every copy.
+/// itself; the merged meshes are made once per form and shared by every copy, those of the parts that vary (with a look's
+/// gear) once per variant.
 /// </summary>
 internal sealed class ModelBuilder
 {
@@ -16,12 +17,15 @@ internal sealed class ModelBuilder
 
     static readonly ConcurrentDictionary<string, Mesh> merged = new();
 
-    readonly string form;
+    readonly string form, variant;
+    readonly HashSet<SceneObject> varying = new();
     readonly Dictionary<SceneObject, List<(Material Material, List<Piece> Pieces)>> dressing = new();
 
-    public ModelBuilder(string form, SceneObject? parent)
+    /// <param name="variant">What sets the pieces of this build's <see cref="Varies">varying</see> parts apart from other builds of the form.</param>
+    public ModelBuilder(string form, SceneObject? parent, string variant = "")
     {
         this.form = form;
+        this.variant = variant;
         Root = new SceneObject(form, parent);
     }
 
@@ -41,10 +45,16 @@ internal sealed class ModelBuilder
     /// (for the four look materials) and darkened by <paramref name="shade"/>.
     /// </summary>
     public void Add(SceneObject part, Material material, Mesh shape, Vector3 position, Vector3? eulerDegrees = null, Vector3? scale = null,
-        AtlasRegion region = AtlasRegion.Primary, float shade = 1f)
+        AtlasRegion region = AtlasRegion.Primary, float shade = 1f) =>
+        Add(part, material, shape, Placement(position, eulerDegrees ?? Vector3.Zero, scale ?? Vector3.One), region, shade);
+
+    /// <summary>Scales, then turns by Euler degrees, then moves.</summary>
+    public static Matrix4x4 Placement(Vector3 position, Vector3 eulerDegrees, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEulerDegrees(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>Adds a piece to a part at a placement in the part's space.</summary>
+    public void Add(SceneObject part, Material material, Mesh shape, Matrix4x4 placement, AtlasRegion region = AtlasRegion.Primary, float shade = 1f)
     {
-        var placement = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEulerDegrees(eulerDegrees ?? Vector3.Zero)) *
-                        Matrix4x4.CreateTranslation(position);
         if (!dressing.TryGetValue(part, out var groups))
             dressing[part] = groups = new();
         int at = groups.FindIndex(g => g.Material == material);
@@ -65,6 +75,9 @@ internal sealed class ModelBuilder
         Add(right, material, shape, position with { X = -position.X }, euler with { Y = -euler.Y, Z = -euler.Z }, scale, region, shade);
     }
 
+    /// <summary>Marks a part whose pieces differ from variant to variant.</summary>
+    public void Varies(SceneObject part) => varying.Add(part);
+
     public SceneObject Finish()
     {
         foreach (var (part, groups) in dressing)
@@ -72,10 +85,12 @@ internal sealed class ModelBuilder
             {
                 var renderer = part.AddComponent<MeshRenderer>();
                 renderer.Material = material;
-                renderer.Mesh = merged.GetOrAdd($"{form}/{PathBelowRoot(part)}/{material.Name}", Merge, pieces);
+                renderer.Mesh = merged.GetOrAdd($"{MeshKey(part)}/{PathBelowRoot(part)}/{material.Name}", Merge, pieces);
             }
         return Root;
     }
+
+    string MeshKey(SceneObject part) => varying.Contains(part) ? $"{form}[{variant}]" : form;
 
     string PathBelowRoot(SceneObject part) => part == Root ? "" : part.Path[(Root.Path.Length + 1)..];
 

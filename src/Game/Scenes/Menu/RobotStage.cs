@@ -57,10 +57,10 @@ public static class RobotStage
         return viewpoint;
     }
 
-    /// <summary>The robot form in look <paramref name="look"/>, turning: its look parts get a material of their own.</summary>
+    /// <summary>The robot form in look <paramref name="look"/>, wearing its gear and turning: its look parts get a material of their own.</summary>
     public static SceneObject Dressed(SceneObject? parent, int look)
     {
-        var robot = FormModels.Robot(parent);
+        var robot = FormModels.Robot(parent, look);
         var own = new Material($"Stage look {look}", Color.White, RobotLooks.CharTextures[look]);
         foreach (var renderer in robot.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (renderer.Material == RobotLooks.Character)

@@ -22,7 +22,7 @@ public class TransformationsTests
     };
 
     /// <summary>Stands in for the game's finishing component: counts the operations called and hides the object, as finishing does.</summary>
-    sealed class Finisher : Behaviour
+    internal sealed class Finisher : Behaviour
     {
         public readonly List<string> Calls = new();
 

@@ -48,8 +48,9 @@ public class AutopilotTests
     [Fact]
     public void A_checkpoint_on_a_roof_is_flown_to_in_the_flying_form_and_the_robot_walks_on_from_there()
     {
-        using var run = new LevelRun(1, 1);
-        var checkpoint = ObjectiveHandler.instance!.AllObjectives[0].All[0].AsociatedObjects[0].AObject!;
+        // Level 4 opens with a checkpoint at the yard gate.
+        using var run = new LevelRun(4, 1);
+        var checkpoint = ObjectiveHandler.instance!.AllObjectives[3].All[0].AsociatedObjects[0].AObject!;
         var start = ConvertionController.Instance!.Robot!.Transform.Position;
         checkpoint.Transform.Position = NearestRoof(start);
         var forms = ConvertionController.Instance;

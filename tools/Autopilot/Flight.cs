@@ -36,11 +36,14 @@ public sealed class Flight(PlayerHands hands)
 
     /// <summary>
     /// Changes form for <paramref name="goal"/>: into the flyer when the ground does not lead to a place, back to the
-    /// robot once it does or the goal is one for the robot's guns (<paramref name="onFoot"/>).
+    /// robot once it does or the goal is one for the robot's guns (<paramref name="onFoot"/>). The pilot does not drive:
+    /// a level that starts in the car gets out of it.
     /// </summary>
     public void ChooseForm(ConvertionController forms, Vector3 me, Vector3 goal, bool onFoot)
     {
-        if (forms.ActiveForm == forms.Robot && !onFoot && !Walkable(me, goal))
+        if (forms.ActiveForm == forms.Car)
+            hands.Click("CarToRobot");
+        else if (forms.ActiveForm == forms.Robot && !onFoot && !Walkable(me, goal))
             hands.Click("ToParrot");
         else if (forms.ActiveForm == forms.parrot && Flyer(forms) is { State: FlightState.Standing } && (onFoot || Walkable(me, goal)))
             hands.Click("ParrotToRobot");

@@ -66,7 +66,8 @@ public sealed class Pilot(PlayerHands hands)
 
     /// <summary>
     /// Where to go, how near to get, and whether only on foot: the current objective's place (flown to when the
-    /// ground does not lead there) or enemy, else the nearest living enemy; an enemy in sight is fought from a few
+    /// ground does not lead there) or enemy, else the nearest living enemy of the kill task, else the nearest living
+    /// enemy; an enemy in sight is fought from a few
     /// metres off, one out of sight is walked up to.
     /// </summary>
     Destination? Goal(ConvertionController forms, Vector3 me)
@@ -79,9 +80,14 @@ public sealed class Pilot(PlayerHands hands)
                     ? new Destination(place.Transform.Position, 0.3f, OnFoot: false) : null;
             enemy = quarry.Pick(objective.AsociatedObjects.Select(a => a.AObject).OfType<SceneObject>(), me);
         }
-        enemy ??= quarry.Pick(forms.enemySpawned, me);
+        enemy ??= quarry.Pick(TaskEnemies() is { Length: > 0 } task ? task : forms.enemySpawned, me);
         return enemy is null ? null : new Destination(enemy.Transform.Position, Visible(me, enemy) ? HuntDistance : CloseIn, OnFoot: true);
     }
+
+    /// <summary>The living enemies of the level's kill task: the roaming fighters only keep it from them.</summary>
+    static SceneObject[] TaskEnemies() => LevelsBaseTasks.instance is { } task
+        ? [.. task.Enemies.Where(enemy => enemy.IsAlive && enemy.ActiveInHierarchy && enemy.GetComponent<DamageManager>() is { IsDead: false })]
+        : [];
 
     /// <summary>The nearest living enemy within fire range that nothing solid hides.</summary>
     static SceneObject? InSight(ConvertionController forms, Vector3 me) =>

@@ -7,7 +7,11 @@ using ZarvRobot.Engine.Core;
 // each run in a process of its own (a process holds one run at a time), `--jobs N` of them at once; `--trace` writes
 // a line of a single run's state every second of play to the error stream.
 Log.ToConsole = false;
-var options = Options.Parse(args);
+if (!Options.TryParse(args, out var options, out string? usage))
+{
+    Console.Error.WriteLine(usage);
+    return 2;
+}
 if (options.Single is var (level, seed))
 {
     var watch = Stopwatch.StartNew();
@@ -37,7 +41,24 @@ return 0;
 /// <summary>The command line: one run, or ranges of levels and seeds.</summary>
 sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trace, (int Level, int Seed)? Single)
 {
-    public static Options Parse(string[] args)
+    const string Usage = "use --level N --seed S [--trace], or --levels A-B --seeds A-B [--jobs N]; a range may list parts: 1-5,8,13-15";
+
+    public static bool TryParse(string[] args, out Options options, out string? error)
+    {
+        (options, error) = (null!, null);
+        try
+        {
+            options = Parse(args);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or IndexOutOfRangeException)
+        {
+            error = $"{e.Message}; {Usage}";
+            return false;
+        }
+    }
+
+    static Options Parse(string[] args)
     {
         int[] levels = [1], seeds = [1];
         int? level = null, seed = null;
@@ -53,18 +74,18 @@ sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trac
                 case "--jobs": jobs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--child": child = true; break;
                 case "--trace": trace = true; break;
-                default: throw new ArgumentException($"unknown option {args[i]}; use --level N --seed S [--trace], or --levels A-B --seeds A-B [--jobs N]");
+                default: throw new ArgumentException($"unknown option {args[i]}");
             }
         return new Options(levels, seeds, jobs, child, trace, level is { } l ? (l, seed ?? 1) : null);
     }
 
-    /// <summary>"3" or "1-10".</summary>
-    static int[] Range(string text)
+    /// <summary>"3", "1-10" or a list of them, "1-5,8".</summary>
+    static int[] Range(string text) => text.Split(',').SelectMany(part =>
     {
-        var parts = text.Split('-');
-        int first = int.Parse(parts[0], CultureInfo.InvariantCulture), last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
-        return Enumerable.Range(first, Math.Max(0, last - first + 1)).ToArray();
-    }
+        var ends = part.Split('-');
+        int first = int.Parse(ends[0], CultureInfo.InvariantCulture), last = int.Parse(ends[^1], CultureInfo.InvariantCulture);
+        return Enumerable.Range(first, Math.Max(0, last - first + 1));
+    }).ToArray();
 }
 
 /// <summary>A run in a child process of this program.</summary>

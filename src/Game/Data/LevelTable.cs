@@ -46,6 +46,8 @@ public sealed class LevelTable
     /// <summary>The most enemies a level places, and the widest zone it spreads a group over, in m.</summary>
     public const int MaxEnemies = 30;
     public const float MaxZoneRadius = 40f;
+    /// <summary>How far from its route a patrolling enemy may start, in m: farther, it walks a long way before its patrol begins.</summary>
+    public const float MaxPatrolStart = 12f;
 
     readonly LevelEntry[] entries;
 
@@ -131,10 +133,26 @@ public sealed class LevelTable
             var group = new EnemyGroup(kind, count, spots, spots.Length > 0 ? null : Zone(file, fields), stance, route);
             if (group.Zone is not null && group.Places().Where(p => !DataFields.InStreets(p)).Select(p => (Vector2?)p).FirstOrDefault() is { } outside)
                 throw fields.Error($"field \"zone\" reaches out of the streets ({DataFields.StreetsText}) at {outside}");
+            if (stance == EnemyStance.Patrol && group.Places().Select(p => (Vector2?)p).FirstOrDefault(p => DistanceToRoute(p!.Value, layout.Patrols[route]) > MaxPatrolStart) is { } astray)
+                throw fields.Error($"the group starts at {astray}, more than {MaxPatrolStart} m from route {route + 1} of layout {layout.Name}");
             groups[i] = group;
         }
         int total = groups.Sum(g => g.Count);
         return total <= MaxEnemies ? groups : throw level.Error($"field \"enemies\" places {total} enemies, more than {MaxEnemies}");
+    }
+
+    /// <summary>The distance from <paramref name="at"/> to the nearest leg of a route, which walks back to its start.</summary>
+    static float DistanceToRoute(Vector2 at, IReadOnlyList<Vector2> route)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < route.Count; i++)
+        {
+            var (from, to) = (route[i], route[(i + 1) % route.Count]);
+            var leg = to - from;
+            float along = leg == Vector2.Zero ? 0f : Math.Clamp(Vector2.Dot(at - from, leg) / leg.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(at, from + leg * along));
+        }
+        return nearest;
     }
 
     static EnemyZone Zone(string file, DataFields group)

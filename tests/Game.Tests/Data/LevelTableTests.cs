@@ -84,7 +84,7 @@ public class LevelTableTests
             Enemies(Group("enemyRobot", 2, "cover"), new JsonObject
             {
                 ["kind"] = "soldier", ["count"] = 3, ["stance"] = "patrol", ["route"] = 1,
-                ["zone"] = new JsonObject { ["centre"] = new JsonArray(0, 40), ["radius"] = 5 },
+                ["zone"] = new JsonObject { ["centre"] = new JsonArray(2, 16), ["radius"] = 5 },
             })(l);
         }), Layouts);
         var (mission, plain) = (table[2], table[0]);
@@ -94,7 +94,7 @@ public class LevelTableTests
         Assert.Equal([("enemyRobot", EnemyStance.Cover), ("soldier", EnemyStance.Patrol)], mission.Enemies!.Select(g => (g.Kind, g.Stance)));
         var spread = mission.Enemies![1].Places().ToArray();
         Assert.Equal(3, spread.Distinct().Count());
-        Assert.All(spread, p => Assert.InRange(Vector2.Distance(p, new Vector2(0, 40)), 0f, 5f));
+        Assert.All(spread, p => Assert.InRange(Vector2.Distance(p, new Vector2(2, 16)), 0f, 5f));
         Assert.Equal(("Gate", RoadForm.Car, StartForm.Robot, false), (plain.StartPoint.Name, plain.RoadForm, plain.StartForm, plain.AddsCover));
         Assert.Null(plain.Enemies);
     }
@@ -122,6 +122,8 @@ public class LevelTableTests
         { "a route the layout lacks", EnemyGroup(g => (g["stance"], g["route"]) = ("patrol", 2)),
             "levels.json: level 3, enemies 1: field \"route\" must be a whole number from 1 to 1, not 2" },
         { "a guard's route", EnemyGroup(g => g["route"] = 1), "levels.json: level 3, enemies 1: field \"route\" belongs to a group whose stance is patrol" },
+        { "a patrol far from its route", EnemyGroup(g => (g["stance"], g["route"], g["at"]) = ("patrol", 1, new JsonArray(new JsonArray(2, 14), new JsonArray(30, 12)))),
+            "levels.json: level 3, enemies 1: the group starts at <30, 12>, more than 12 m from route 1 of layout city" },
         { "places twice", EnemyGroup(g => g["zone"] = new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 3 }),
             "levels.json: level 3, enemies 1: give the group's places either \"at\" or \"zone\"" },
         { "no places", EnemyGroup(g => g.Remove("at")), "levels.json: level 3, enemies 1: give the group's places either \"at\" or \"zone\"" },

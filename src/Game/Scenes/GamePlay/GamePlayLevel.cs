@@ -57,6 +57,8 @@ public static class GamePlayLevel
                 terrain = CountryRig.Build(level.Levels[LevelManger.FreeModeLevel], built, country);
         }, country: country);
         level.Levels[LevelManger.PlayedLevelObject()].SetActive(false);
+        if (country is not null)
+            FreeRideObjects(level, country, pickups);
 
         var forms = new SceneObject("ConvertionController").AddComponent<ConvertionController>();
         var spawning = new CreateAIOptions(HumanRadius: 45f, VehicleRadius: 70f, NodeMask: 1 << NodeNetwork.DefaultLayer, Period: 1f);
@@ -89,6 +91,13 @@ public static class GamePlayLevel
         LevelTasks.Wire(tasks, table, level, screens, effects.Explosion, fighters);
         StartingForm.Wire(table.Entries[LevelManger.PlayedLevelObject()].StartForm, forms, screens);
         Population(forms, hud, fighters, effects, roamingFighters: LevelTasks.Played(tasks).Waves is null);
+    }
+
+    /// <summary>The free ride's coins and supplies; the free-mode level's own enemies stay out of it, which leaves the city to the roaming fighters.</summary>
+    static void FreeRideObjects(LevelManger level, Outskirts country, PickupTemplates pickups)
+    {
+        level.GamePlayObjects = FreeRide.Build(country, pickups);
+        level.Levels[LevelManger.FreeModeLevel].FindChild(LevelTasks.EnemiesName)?.SetActive(false);
     }
 
     /// <summary>

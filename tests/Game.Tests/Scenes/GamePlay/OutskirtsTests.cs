@@ -9,6 +9,7 @@ using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
 using ZarvRobot.Level;
 using ZarvRobot.SceneBehaviours;
+using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Scenes.GamePlay;
@@ -89,6 +90,29 @@ public class OutskirtsTests(FreeModeScene scene) : IClassFixture<FreeModeScene>
         Assert.Equal("Hut", hit.Collider.SceneObject.Name);
         Assert.False(NavMesh.SamplePosition(station, 1.5f, out var inside), $"walkable in the hut at {inside.Position}");
         Assert.True(NavMesh.SamplePosition(station + new Vector3(0f, 0f, -6f), 1.5f, out _), "the yard before the hut is not walkable");
+    }
+
+    [Fact]
+    public void The_free_ride_lays_coins_where_the_robot_walks_and_on_roofs_and_leaves_the_free_mode_level_s_own_enemies_out()
+    {
+        var level = LevelManger.instance!;
+        Assert.Equal([FreeRide.StreetCoinsName, FreeRide.RoofCoinsName, FreeRide.SuppliesName], level.GamePlayObjects.Select(o => o.Name));
+        Assert.All(level.GamePlayObjects, o => Assert.True(o.ActiveSelf, $"{o.Name} is off"));
+        var start = level.playerposition[LevelManger.FreeModeStartPoint].Position;
+        var grid = (NavGrid)NavMesh.Current!;
+        var astray = level.GamePlayObjects[0].Children.Select(c => c.Transform.Position)
+            .Where(at => !NavMesh.SamplePosition(at, 1f, out var hit) || !grid.AreConnected(start, hit.Position)).ToList();
+        Assert.True(astray.Count == 0, $"coins off the walkable streets: {string.Join(", ", astray)}");
+        var roofCoins = level.GamePlayObjects[1].Children.Select(c => c.Transform.Position).ToList();
+        Assert.Equal(FreeRide.RoofsWithCoins * 4, roofCoins.Count);
+        Assert.All(roofCoins, at =>
+        {
+            Assert.True(Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, out var roof, 2f), $"no roof under the coin at {at}");
+            Assert.True(roof.Point.Y > 10f, $"the coin at {at} lies {roof.Point.Y} m up");
+        });
+        var freeLevel = level.Levels[LevelManger.FreeModeLevel];
+        Assert.True(freeLevel.ActiveSelf);
+        Assert.False(freeLevel.FindChild(LevelTasks.EnemiesName)!.ActiveSelf);
     }
 }
 

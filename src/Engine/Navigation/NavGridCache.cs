@@ -9,8 +9,9 @@ namespace ZarvRobot.Engine.Navigation;
 public enum NavGridOrigin { Baked, Memory, Disk }
 
 /// <summary>
-/// Baked grids kept by what they were baked from: in memory, and as files in a folder when there is one, so a level
-/// bakes once and a changed level bakes again. A file that is truncated, corrupt or of another format is reported
+/// Baked grids kept by what they were baked from: the one used last in memory (a replayed level starts at once), and
+/// every one as a file in a folder when there is one, so a level bakes once and a changed level bakes again, and a
+/// run that visits many levels holds one grid, not all of theirs. A file that is truncated, corrupt or of another format is reported
 /// and replaced, never used. A freshly baked grid is written on a worker thread, so the level it was baked for does
 /// not wait for its file.
 /// </summary>
@@ -23,10 +24,11 @@ public sealed class NavGridCache
     const int BytesPerCell = 4 + 1 + 4;
 
     readonly string? folder;
-    readonly Dictionary<string, NavGrid> grids = new();
+    readonly object gate = new();
+    (string Name, NavGrid Grid)? kept;
     Task writing = Task.CompletedTask;
 
-    /// <param name="folder">Where grid files go; null keeps grids in memory only.</param>
+    /// <param name="folder">Where grid files go; null keeps the last grid in memory only.</param>
     public NavGridCache(string? folder) => this.folder = folder;
 
     /// <summary>The grid for <paramref name="source"/> baked with <paramref name="settings"/>, from memory, from disk or baked now.</summary>
@@ -38,11 +40,11 @@ public sealed class NavGridCache
             return NavGridBaker.Bake(input);
         byte[] key = input.Key();
         string name = Convert.ToHexString(key, 0, 16).ToLowerInvariant();
-        lock (grids)
-            if (grids.TryGetValue(name, out var kept))
+        lock (gate)
+            if (kept is { } last && last.Name == name)
             {
                 origin = NavGridOrigin.Memory;
-                return kept;
+                return last.Grid;
             }
         string? path = folder is null ? null : Path.Combine(folder, name + Extension);
         var grid = path is not null && Load(path, key) is { } loaded ? loaded : null;
@@ -52,11 +54,11 @@ public sealed class NavGridCache
         {
             grid = NavGridBaker.Bake(input);
             if (path is not null)
-                lock (grids)
+                lock (gate)
                     writing = writing.ContinueWith(_ => Save(path, key, grid!), TaskScheduler.Default);
         }
-        lock (grids)
-            grids[name] = grid;
+        lock (gate)
+            kept = (name, grid);
         return grid;
     }
 
@@ -64,7 +66,7 @@ public sealed class NavGridCache
     public void FinishWrites()
     {
         Task pending;
-        lock (grids)
+        lock (gate)
             pending = writing;
         pending.Wait();
     }

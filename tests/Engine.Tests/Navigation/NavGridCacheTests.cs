@@ -65,6 +65,24 @@ public sealed class NavGridCacheTests : IDisposable
         AssertSameGrid(baked, read);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Memory_keeps_the_grid_used_last_and_an_earlier_one_comes_from_its_file_or_bakes_again(bool withFolder)
+    {
+        var cache = new NavGridCache(withFolder ? folder : null);
+        IWalkableSource first = Level(), second = Level(buildingZ: -2.5f);
+        cache.GetOrBake(first, Settings, out _);
+        cache.GetOrBake(second, Settings, out _);
+        cache.FinishWrites();
+
+        cache.GetOrBake(second, Settings, out var replayed);
+        var earlier = cache.GetOrBake(first, Settings, out var returned);
+
+        Assert.Equal((NavGridOrigin.Memory, withFolder ? NavGridOrigin.Disk : NavGridOrigin.Baked), (replayed, returned));
+        AssertSameGrid(NavGrid.Bake(first, Settings), earlier);
+    }
+
     public static TheoryData<string, IWalkableSource, NavBakeSettings> Changes => new()
     {
         { "a box moved", Level(buildingZ: -2.5f), Settings },

@@ -12,7 +12,7 @@ namespace ZarvRobot.Autopilot;
 
 /// <summary>
 /// One seeded headless run of a level from its objective panel to the level-complete screen, or to the fail screen,
-/// or until the autopilot has made no headway for <see cref="StuckLimit"/> seconds. The run owns its host: dispose it.
+/// or until the autopilot has made no headway for <see cref="StuckLimit"/> seconds. A run that made its host owns it: dispose it.
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
@@ -25,6 +25,7 @@ public sealed class LevelRun : IDisposable
     const int TraceEvery = (int)(1f / FrameTime);
 
     readonly int level, seed;
+    readonly bool ownsHost;
     readonly UIManagerObject screens;
     readonly Pilot pilot;
     readonly int limit;
@@ -34,13 +35,13 @@ public sealed class LevelRun : IDisposable
     /// <summary>How the run ended; null while it goes on.</summary>
     public RunResult? Result { get; private set; }
 
-    public LevelRun(int level, int seed)
+    public LevelRun(int level, int seed) : this(StartHost(seed), level, seed, ownsHost: true)
     {
-        (this.level, this.seed) = (level, seed);
-        Host = new HeadlessHost(GameScenes.Definition, new HostOptions { Seed = seed }, FrameTime);
-        GameSystems.AddTo(Host, null, null);
-        Host.Start(0);
-        Host.Step();
+    }
+
+    LevelRun(HeadlessHost host, int level, int seed, bool ownsHost)
+    {
+        (Host, this.level, this.seed, this.ownsHost) = (host, level, seed, ownsHost);
         PrefsManager.SetCurrentLevel(level);
         SceneManager.LoadScene(GameScenes.GamePlay);
         Host.Step(2);
@@ -49,6 +50,19 @@ public sealed class LevelRun : IDisposable
             ? (int)(timer.timeToCompleteLevels[level - 1] - TimeController.TimeUpBelow) : 0;
         pilot = new Pilot(new PlayerHands(Host.GetSystem<InputSystem>()!.Scripted));
     }
+
+    /// <summary>A headless host of the game, seeded, past its first scene.</summary>
+    public static HeadlessHost StartHost(int seed)
+    {
+        var host = new HeadlessHost(GameScenes.Definition, new HostOptions { Seed = seed }, FrameTime);
+        GameSystems.AddTo(host, null, null);
+        host.Start(0);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A run of <paramref name="level"/> in a host that goes on after it; disposing the run leaves the host running.</summary>
+    public static LevelRun In(HeadlessHost host, int level, int seed) => new(host, level, seed, ownsHost: false);
 
     /// <param name="trace">Where to write a line of the run's state every second of play, if anywhere.</param>
     public static RunResult Play(int level, int seed, TextWriter? trace = null)
@@ -113,5 +127,9 @@ public sealed class LevelRun : IDisposable
     string Trace() => string.Create(CultureInfo.InvariantCulture,
         $"{GameTime.Time:0}s {ConvertionController.Instance?.ActiveForm?.Name} at {ConvertionController.Instance?.ActiveForm?.Transform.Position:0.0} objective {ObjectiveHandler.instance?.Progress} {ObjectiveHandler.instance?.Current?.type} health {Health():0} points {LevelManger.instance?.currentPoints} stuck {pilot.StuckFor:0}s");
 
-    public void Dispose() => Host.Shutdown();
+    public void Dispose()
+    {
+        if (ownsHost)
+            Host.Shutdown();
+    }
 }

@@ -5,12 +5,30 @@ using ZarvRobot.Engine.Core;
 
 // Plays levels headless through the player's input: `--level N --seed S` one run, `--levels A-B --seeds A-B` a table,
 // each run in a process of its own (a process holds one run at a time), `--jobs N` of them at once; `--trace` writes
-// a line of a single run's state every second of play to the error stream.
+// a line of a single run's state every second of play to the error stream; `--soak MINUTES` plays level after level
+// in one process for that long and samples its memory every minute.
 Log.ToConsole = false;
 if (!Options.TryParse(args, out var options, out string? usage))
 {
     Console.Error.WriteLine(usage);
     return 2;
+}
+if (options.SoakMinutes is { } minutes)
+{
+    var soak = new Soak(TimeSpan.FromMinutes(minutes), TimeSpan.FromMinutes(1), options.Seeds[0]);
+    Console.Error.WriteLine(SoakSample.TableHeader);
+    soak.Run(Console.Error);
+    Console.WriteLine(SoakSample.TableHeader);
+    foreach (var sample in soak.Samples)
+        Console.WriteLine(sample.TableRow());
+    var (managed, process) = soak.Growth();
+    Console.WriteLine();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{soak.Runs.Count} levels played, {soak.Runs.Count(r => r.Won)} won; after the first level the managed heap grew at most {managed:P1}, the process {process:P1}"));
+    int frames = (int)(soak.Runs.Sum(r => r.Seconds) / LevelRun.FrameTime);
+    foreach (var (message, count) in soak.Warnings.OrderByDescending(w => w.Value).Take(10))
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warning x{count} ({count / (double)Math.Max(1, frames):0.###} a frame of play): {message}"));
+    return 0;
 }
 if (options.Single is var (level, seed))
 {
@@ -39,9 +57,9 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 return 0;
 
 /// <summary>The command line: one run, or ranges of levels and seeds.</summary>
-sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trace, (int Level, int Seed)? Single)
+sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trace, (int Level, int Seed)? Single, double? SoakMinutes)
 {
-    const string Usage = "use --level N --seed S [--trace], or --levels A-B --seeds A-B [--jobs N]; a range may list parts: 1-5,8,13-15";
+    const string Usage = "use --level N --seed S [--trace], --levels A-B --seeds A-B [--jobs N], or --soak MINUTES [--seeds S]; a range may list parts: 1-5,8,13-15";
 
     public static bool TryParse(string[] args, out Options options, out string? error)
     {
@@ -64,6 +82,7 @@ sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trac
         int? level = null, seed = null;
         int jobs = Math.Max(1, Environment.ProcessorCount - 1);
         bool child = false, trace = false;
+        double? soak = null;
         for (int i = 0; i < args.Length; i++)
             switch (args[i])
             {
@@ -74,9 +93,10 @@ sealed record Options(int[] Levels, int[] Seeds, int Jobs, bool Child, bool Trac
                 case "--jobs": jobs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--child": child = true; break;
                 case "--trace": trace = true; break;
+                case "--soak": soak = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
-        return new Options(levels, seeds, jobs, child, trace, level is { } l ? (l, seed ?? 1) : null);
+        return new Options(levels, seeds, jobs, child, trace, level is { } l ? (l, seed ?? 1) : null, soak);
     }
 
     /// <summary>"3", "1-10" or a list of them, "1-5,8".</summary>

@@ -89,7 +89,8 @@ public sealed class Soak(TimeSpan span, TimeSpan every, int seed)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // Aggressive: the collector also gives back the memory it holds free, so the process figure is what is in use.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         double managed = GC.GetTotalMemory(forceFullCollection: true) / (1024d * 1024d);
         using var process = Process.GetCurrentProcess();
         int objects = SceneManager.LoadedScenes.Sum(scene => scene.RootObjects.Sum(CountObjects));

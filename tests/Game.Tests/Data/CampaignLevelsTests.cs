@@ -16,7 +16,7 @@ namespace ZarvRobot.Game.Tests.Data;
 public class CampaignLevelsTests(CityFixture city)
 {
     /// <summary>Levels 1 to this one are missions of their own.</summary>
-    public const int Designed = 12;
+    public const int Designed = 31;
 
     static readonly LevelTaskTable tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
     static readonly string[] statements = ObjectiveStatements.Create();

@@ -16,7 +16,7 @@ namespace ZarvRobot.Game.Tests.Data;
 public class CampaignLevelsTests(CityFixture city)
 {
     /// <summary>Levels 1 to this one are missions of their own.</summary>
-    public const int Designed = 12;
+    public const int Designed = 31;
 
     static readonly LevelTaskTable tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
     static readonly string[] statements = ObjectiveStatements.Create();
@@ -33,7 +33,7 @@ public class CampaignLevelsTests(CityFixture city)
 
     [Theory]
     [MemberData(nameof(DesignedLevels))]
-    public void A_designed_level_builds_the_enemies_its_data_names_in_their_stances_within_reach_of_the_start(int number)
+    public void A_designed_level_builds_the_enemies_its_data_names_in_their_stances_within_reach_of_the_start_with_cover_for_its_cover_takers(int number)
     {
         var level = city.Table[number - 1];
         var root = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates())
@@ -49,6 +49,9 @@ public class CampaignLevelsTests(CityFixture city)
         Assert.True(fighters.Count >= 6, $"level {number}: {fighters.Count} enemies are no fight");
         var stances = groups.SelectMany(g => Enumerable.Repeat(g.Stance, g.Count)).ToArray();
         var problems = new List<string>();
+        int nodes = root.FindChild("Cover")!.GetComponentsInChildren<CoverNode>(includeInactive: true).Length;
+        if (nodes < stances.Count(s => s == EnemyStance.Cover))
+            problems.Add($"{nodes} cover nodes for {stances.Count(s => s == EnemyStance.Cover)} enemies who fight from cover");
         for (int i = 0; i < fighters.Count; i++)
         {
             var (ai, at) = (fighters[i].GetComponent<AI>()!, fighters[i].Transform.Position);

@@ -174,14 +174,14 @@ public class LevelTaskTableTests
     static readonly System.Text.Json.JsonDocumentOptions DataOptions = new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
 
     [Fact]
-    public void The_shipped_waves_come_every_fifth_level_from_8_on_the_plaza_growing_over_each_level_and_the_campaign_and_mixing_all_four_kinds()
+    public void The_shipped_waves_come_every_fifth_level_from_8_from_their_layouts_spawners_growing_over_each_level_and_the_campaign_and_mixing_all_four_kinds()
     {
         var tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
         var levels = ZarvRobot.Scenes.GamePlay.LevelLayouts.LoadLevels();
         tasks.CheckWaves(LevelTaskTable.DefaultFileName, levels);
         var waveLevels = levels.Entries.Where(l => tasks[l.Index].Waves is not null).ToArray();
         Assert.Equal([8, 13, 18, 23, 28, 33, 38, 43, 48], waveLevels.Select(l => l.Level));
-        Assert.All(waveLevels, l => Assert.Equal("plaza", l.Layout.Name));
+        Assert.All(waveLevels, l => Assert.NotEmpty(l.Layout.WaveSpots));
         int before = 0;
         foreach (var level in waveLevels)
         {

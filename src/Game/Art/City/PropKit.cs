@@ -8,7 +8,7 @@ public enum PropKind
 {
     StreetLamp, Tree, Bench, Bin, Hydrant, TrafficLight, ParkedCar, JerseyBarrier, RoadBarrier, Cone, Crate, CrateStack, Container,
     SandbagWall, Planter, Fountain, Monument, Kiosk, Bollard, BusShelter, RoofUnit, WaterTank,
-    RoadClosed, Boulder, DeadTree, Hut, RadioMast, Fence,
+    RoadClosed, Boulder, DeadTree, Hut, RadioMast, Fence, WreckedCar,
 }
 
 /// <summary>
@@ -80,6 +80,7 @@ internal sealed class PropKit
             .Part(Box, new(0f, 3.2f, 0.18f), new(0.26f, 0.7f, 0.2f), new(0.12f, 0.12f, 0.12f), PropAtlas.Paint)
             .Solid(new(0f, 2.8f, 0f), new(0.3f, 5.6f, 0.3f)).Build(),
         PropKind.ParkedCar => Car(New(kind)).Build(),
+        PropKind.WreckedCar => Wreck(New(kind)).Build(),
         PropKind.JerseyBarrier => New(kind)
             .Part(Box, new(0f, 0.18f, 0f), new(0.62f, 0.36f, 3f), Color.White, PropAtlas.Concrete)
             .Part(Box, new(0f, 0.6f, 0f), new(0.3f, 0.5f, 3f), Color.White, PropAtlas.Concrete)
@@ -219,6 +220,17 @@ internal sealed class PropKit
         foreach (var (x, z) in new[] { (-0.82f, 1.35f), (0.82f, 1.35f), (-0.82f, -1.35f), (0.82f, -1.35f) })
             car.Part(Cylinder, new(x, 0.34f, z), new(0.68f, 0.26f, 0.68f), Color.White, PropAtlas.Tyre, new(0f, 0f, 90f));
         return car.Solid(new(0f, 0.78f, 0f), new(1.8f, 1.5f, 4.3f));
+    }
+
+    /// <summary>A saloon overturned on its crushed cabin, burnt underside and tyres to the sky.</summary>
+    PropShapeBuilder Wreck(PropShapeBuilder wreck)
+    {
+        wreck.Part(Box, new(0f, 0.28f, -0.25f), new(1.5f, 0.56f, 2.1f), new(0.35f, 0.35f, 0.38f), PropAtlas.Glass)
+            .Part(Box, new(0f, 0.87f, 0f), new(1.8f, 0.62f, 4.3f), Color.White, PropAtlas.Paint, new(0f, 0f, 4f), painted: true)
+            .Part(Box, new(0f, 1.2f, 0f), new(1.6f, 0.06f, 3.9f), Iron, PropAtlas.Tyre);
+        foreach (var (x, z) in new[] { (-0.82f, 1.35f), (0.82f, 1.35f), (-0.82f, -1.35f), (0.82f, -1.35f) })
+            wreck.Part(Cylinder, new(x, 1.3f, z), new(0.68f, 0.26f, 0.68f), Color.White, PropAtlas.Tyre, new(0f, 0f, 90f));
+        return wreck.Solid(new(0f, 0.8f, 0f), new(1.8f, 1.6f, 4.3f));
     }
 
     /// <summary>A striding robot in bronze on the monument's plinth.</summary>

@@ -23,14 +23,14 @@ public class PlayHudTests
         host.Step();
         PrefsManager.SetCoinsValue(1000);
         // A level still won by its points; a mission's task hides them.
-        PrefsManager.SetCurrentLevel(14);
+        PrefsManager.SetCurrentLevel(51);
         SceneManager.LoadScene(GameScenes.GamePlay);
         host.Step(2);
         UIManagerObject.instance!.DisableObjectivePanel();
         host.Step();
         Assert.Equal(["Health", "Points", "Coins found", "Coin total", "Missiles"],
             new[] { "Health", "Counter", "LevelCoins", "CoinTotal", "Missiles" }.Select(Caption));
-        Assert.Equal(("100", "0", "/", "6400"), (Text("Health", "HealthValue"), Text("Counter", "CurrentPoints"), Text("Counter", "Of"), Text("Counter", "TargetPoints")));
+        Assert.Equal(("100", "0", "/", "21200"), (Text("Health", "HealthValue"), Text("Counter", "CurrentPoints"), Text("Counter", "Of"), Text("Counter", "TargetPoints")));
         Assert.Equal(("0", "1000", "10"), (Text("LevelCoins", "LevelCoinsValue"), Text("CoinTotal", "CoinTotalValue"), Text("Missiles", "MissilesValue")));
 
         var forms = ConvertionController.Instance!;

@@ -164,7 +164,26 @@ public static class VirtualInput
         S.HasMouse = true;
     }
 
+    /// <summary>
+    /// The frame rate at which a held look input (a stick, keys, the on-screen look area, a script) turns by its value
+    /// each frame: a look axis reads movement per frame, as the mouse gives it, so a held value is scaled by the
+    /// frame's length against this rate and turns as far in a second at any frame rate.
+    /// </summary>
+    public const float LookFrameRate = 50f;
+
     static float AxisValue(AxisBinding axis, float deadZone, IInputDevice? device, ScriptedInput script)
+    {
+        float held = HeldValue(axis, deadZone, device, script);
+        if (axis.Mouse is not { } mouse)
+            return held;
+        held *= GameTime.UnscaledDeltaTime * LookFrameRate;
+        if (axis.While is null || GetButton(axis.While))
+            held += axis.MouseScale * (mouse == MouseAxis.X ? S.MouseDelta.X : S.MouseDelta.Y);
+        return held;
+    }
+
+    /// <summary>What the axis's held sources give, from -1 to 1: the script's value when it drives the axis, else the rest together.</summary>
+    static float HeldValue(AxisBinding axis, float deadZone, IInputDevice? device, ScriptedInput script)
     {
         if (script.TryGetAxis(axis.Name, out float scripted))
             return scripted;
@@ -179,9 +198,6 @@ public static class VirtualInput
             if (float.IsFinite(stick) && MathF.Abs(stick) > deadZone)
                 value += axis.GamepadSign * stick;
         }
-        value = Math.Clamp(value, -1f, 1f);
-        if (axis.Mouse is { } mouse && (axis.While is null || GetButton(axis.While)))
-            value += axis.MouseScale * (mouse == MouseAxis.X ? S.MouseDelta.X : S.MouseDelta.Y);
-        return value;
+        return Math.Clamp(value, -1f, 1f);
     }
 }

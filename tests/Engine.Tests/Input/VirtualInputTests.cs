@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 
@@ -143,6 +144,30 @@ public class VirtualInputTests
         Assert.Equal(2f, VirtualInput.GetAxis("Mouse Y"), 4);
         host.Step();
         Assert.Equal(0f, VirtualInput.GetAxis("Mouse X"));
+    }
+
+    [Theory]
+    [InlineData(1f / 25f)]
+    [InlineData(1f / 144f)]
+    public void A_held_look_input_turns_as_far_in_a_second_at_any_frame_rate_while_a_held_move_stays_a_rate(float frameTime)
+    {
+        var host = new HeadlessHost(new GameDefinition(() => SceneManager.Register(new SceneDefinition("Look", _ => { }))),
+            new HostOptions { Seed = 1 }, frameTime);
+        var input = new InputSystem(KeyMap.Parse(Map, "test.json"), new FakeInputDevice());
+        host.AddSystem(input);
+        host.Start();
+        input.Scripted.HoldAxis("Mouse X", 0.5f, 10f);
+        input.Scripted.HoldAxis("Horizontal", 0.5f, 10f);
+        float turned = 0f;
+        int frames = (int)MathF.Round(1f / frameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            turned += VirtualInput.GetAxis("Mouse X");
+        }
+        Assert.Equal(0.5f * VirtualInput.LookFrameRate, turned, 1);
+        Assert.Equal(0.5f, VirtualInput.GetAxis("Horizontal"));
+        host.Shutdown();
     }
 
     [Fact]

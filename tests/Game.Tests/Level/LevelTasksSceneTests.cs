@@ -127,7 +127,7 @@ public class LevelTasksSceneTests
     }
 
     [Fact]
-    public void A_kill_task_level_brings_its_enemies_at_play_counts_their_deaths_down_and_completes_when_none_are_left()
+    public void A_kill_task_level_brings_its_enemies_at_play_counts_their_deaths_down_marks_the_last_three_and_completes_when_none_are_left()
     {
         var host = Play(2);
         var enemies = Fighters(2);
@@ -143,7 +143,15 @@ public class LevelTasksSceneTests
         Assert.All(enemies, e => Assert.True(e.SceneObject.ActiveSelf));
         Assert.Null(SceneObject.Find("ObjectiveMarker"));
         Assert.Equal("7", SceneObject.Find("TasksCanvas/KillCounter/TotalText")!.GetComponent<Label>()!.Text);
-        foreach (var enemy in enemies.Skip(1))
+        static bool Marked(DamageManager enemy) => enemy.SceneObject.FindChild("LastEnemyMarker")!.ActiveSelf;
+        foreach (var enemy in enemies.Skip(LevelEnemyDeaths.MarkedWhenLeft + 1))
+            Kill(enemy);
+        host.Step();
+        Assert.DoesNotContain(enemies.Take(LevelEnemyDeaths.MarkedWhenLeft + 1), Marked);
+        Kill(enemies[LevelEnemyDeaths.MarkedWhenLeft]);
+        host.Step();
+        Assert.All(enemies.Take(LevelEnemyDeaths.MarkedWhenLeft), e => Assert.True(Marked(e), $"{e.Name} is one of the last and not marked"));
+        foreach (var enemy in enemies.Skip(1).Take(LevelEnemyDeaths.MarkedWhenLeft - 1))
             Kill(enemy);
         host.Step();
         Assert.Equal((1, "1"), (LevelsBaseTasks.NumberOfEnemies, SceneObject.Find("TasksCanvas/KillCounter/KillText")!.GetComponent<Label>()!.Text));

@@ -3,18 +3,22 @@ using ZarvRobot.Art.City;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Physics;
 using ZarvRobot.Engine.Rendering;
+using ZarvRobot.SceneBehaviours;
 
 namespace ZarvRobot.Art.Objectives;
 
 /// <summary>
 /// What the objectives are made of in the world: a checkpoint column to reach, a hostage to free (a seated figure
-/// under a green ring), both with a trigger the player walks into, and the red beacon an intro raises over the enemies.
+/// under a green ring), both with a trigger the player walks into, the red beacon an intro raises over the enemies, and
+/// the diamond over each of the last enemies a task wants.
 /// Make one set per scene; copies share meshes and materials.
 /// </summary>
 public sealed class ObjectiveProps
 {
     public const float CheckpointSize = 4f, HostageReach = 3.5f;
     public const string RopeName = "Rope", RingName = "Ring";
+    /// <summary>How high over an enemy's feet its marker turns: clear of the tallest, the armoured car.</summary>
+    public const float MarkerHeight = 3.8f;
 
     readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
     readonly Mesh capsule = Meshes.Capsule(0.5f, 2f, 10, 4, "Hostage capsule");
@@ -23,6 +27,7 @@ public sealed class ObjectiveProps
     readonly Material checkpoint = new("Checkpoint", new Color(0.2f, 0.85f, 1f, 0.35f)) { Lit = false, Transparent = true };
     readonly Material rescueRing = new("Rescue ring", new Color(0.3f, 1f, 0.35f, 0.4f)) { Lit = false, Transparent = true };
     readonly Material danger = new("Danger beacon", new Color(1f, 0.15f, 0.1f, 0.3f)) { Lit = false, Transparent = true };
+    readonly Material marked = new("Last enemy marker", new Color(1f, 0.2f, 0.12f)) { Lit = false };
     readonly Material overalls = new("Hostage overalls", new Color(0.95f, 0.5f, 0.12f));
     readonly Material skin = new("Hostage skin", new Color(0.85f, 0.66f, 0.52f));
     readonly Material rope = new("Hostage rope", new Color(0.55f, 0.45f, 0.3f));
@@ -54,6 +59,16 @@ public sealed class ObjectiveProps
         var root = new SceneObject("DangerBeacon", parent);
         root.Transform.Position = CityPlan.Default.GroundAt(at);
         ModelParts.Shape(root, "Beam", column, danger, new Vector3(0f, 10f, 0f), new Vector3(6f, 20f, 6f));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A red diamond turning over <paramref name="enemy"/>'s head, hidden: it marks one of the last enemies a task wants.</summary>
+    public SceneObject LastEnemyMarker(SceneObject enemy)
+    {
+        var root = ModelParts.Pivot(enemy, "LastEnemyMarker", new Vector3(0f, MarkerHeight, 0f));
+        ModelParts.Shape(root, "Diamond", box, marked, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), new Vector3(45f, 0f, 45f));
+        root.AddComponent<RotateSample>().dir = new Vector3(0f, 140f, 0f);
         root.SetActive(false);
         return root;
     }

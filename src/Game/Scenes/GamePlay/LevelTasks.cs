@@ -61,8 +61,9 @@ public static class LevelTasks
         var root = level.Levels[played];
         var entry = Played(tasks);
         var fighters = root.FindChild(EnemiesName)?.GetComponentsInChildren<DamageManager>(includeInactive: true) ?? [];
-        root.AddComponent<LevelEnemyDeaths>().enemies = fighters;
         var props = new ObjectiveProps();
+        var deaths = root.AddComponent<LevelEnemyDeaths>();
+        (deaths.enemies, deaths.markers) = (fighters, [.. fighters.Select(f => props.LastEnemyMarker(f.SceneObject))]);
         // The marker shows only while an objective to secure it runs.
         root.FindChild(MarkerName)?.SetActive(false);
         if (entry.Objectives.Count > 0)

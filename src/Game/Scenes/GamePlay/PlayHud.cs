@@ -10,14 +10,16 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// The status over the play view, one labelled row each down the top left: the active form's health, the points
-/// against the level's target, the coins picked up in this level, the coin total and the missiles left.
+/// against the level's target, the coins picked up in this level, the coin total and the missiles left; and the
+/// brackets on the enemy the guns aim at.
 /// </summary>
 public static class PlayHud
 {
     public const float RowWidth = 300f, RowHeight = 42f, RowGap = 6f, Margin = 16f, CaptionWidth = 124f;
+    const float ReticleSize = 46f, ReticleArm = 14f, ReticleLine = 3f;
 
     static readonly Color RowColor = new(0.07f, 0.09f, 0.13f, 0.85f), CaptionColor = new(0.8f, 0.84f, 0.9f),
-        Gold = new(1f, 0.66f, 0.18f), Coin = new(1f, 0.84f, 0.3f), HealthColor = new(0.3f, 0.85f, 0.35f);
+        Gold = new(1f, 0.66f, 0.18f), Coin = new(1f, 0.84f, 0.3f), HealthColor = new(0.3f, 0.85f, 0.35f), AimColor = new(1f, 0.25f, 0.2f, 0.95f);
 
     /// <summary>Builds the status rows and wires them to the level controller and screens; returns the canvas hidden while paused.</summary>
     public static SceneObject Build(LevelManger level, UIManagerObject screens, ConvertionController forms)
@@ -42,7 +44,24 @@ public static class PlayHud
         level.cointoshow = picked;
         screens.GameplayCoins = Value(Row(canvas, "CoinTotal", "Coin total", 3), "CoinTotalValue", Coin, CaptionWidth, 150f);
         status.missiles = Value(Row(canvas, "Missiles", "Missiles", 4), "MissilesValue", Color.White, CaptionWidth, 150f);
+        var aim = canvas.AddComponent<AimReticle>();
+        (aim.reticle, aim.forms) = (Reticle(canvas), forms);
         return canvas;
+    }
+
+    /// <summary>Four corner brackets round a square, in the aim colour, hidden until an enemy is aimed at.</summary>
+    static RectTransform Reticle(SceneObject canvas)
+    {
+        var reticle = UIFactory.Element(canvas, "AimReticle").Anchor(new Vector2(0.5f), new Vector2(ReticleSize));
+        foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
+            foreach (var size in new[] { new Vector2(ReticleArm, ReticleLine), new Vector2(ReticleLine, ReticleArm) })
+            {
+                var bracket = UIFactory.Panel(reticle.SceneObject, "Bracket", AimColor);
+                bracket.RaycastTarget = false;
+                bracket.SceneObject.GetComponent<RectTransform>()!.Anchor(corner, size, Vector2.Zero, corner);
+            }
+        reticle.SceneObject.SetActive(false);
+        return reticle;
     }
 
     /// <summary>A row with its caption; with <paramref name="valueFirst"/> its first child is its value, for readers that take the first child.</summary>

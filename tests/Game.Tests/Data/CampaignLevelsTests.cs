@@ -15,13 +15,15 @@ namespace ZarvRobot.Game.Tests.Data;
 [Collection(CityCollection.Name)]
 public class CampaignLevelsTests(CityFixture city)
 {
-    /// <summary>Levels 1 to this one are missions of their own.</summary>
-    public const int Designed = 12;
+    /// <summary>The levels that are missions of their own.</summary>
+    static readonly int[] designed = [.. Enumerable.Range(1, 12), .. Enumerable.Range(32, 19)];
+
+    public static bool IsDesigned(int level) => designed.Contains(level);
 
     static readonly LevelTaskTable tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
     static readonly string[] statements = ObjectiveStatements.Create();
 
-    public static TheoryData<int> DesignedLevels => new(Enumerable.Range(1, Designed));
+    public static TheoryData<int> DesignedLevels => new(designed);
 
     static string KindOf(SceneObject fighter) =>
         FighterTable.Kinds.First(kind => fighter.Name.StartsWith(kind, StringComparison.OrdinalIgnoreCase));
@@ -88,11 +90,11 @@ public class CampaignLevelsTests(CityFixture city)
     [Fact]
     public void The_designed_levels_are_missions_of_their_own_with_fights_growing_over_the_campaign()
     {
-        var levels = city.Table.Entries.Take(Designed).ToArray();
-        Assert.Equal(Designed, levels.Select(l => tasks[l.Index].Intro!.Caption).Distinct().Count());
-        Assert.Equal(Designed, levels.Select(l => (l.Layout.Name, l.StartPoint.Name, string.Join(",", Fought(l).Distinct().Order()), tasks[l.Index].KillTask)).Distinct().Count());
-        var firstHalf = levels.Take(Designed / 2).Average(l => Fought(l).Count);
-        var secondHalf = levels.Skip(Designed / 2).Average(l => Fought(l).Count);
+        var levels = designed.Select(n => city.Table[n - 1]).ToArray();
+        Assert.Equal(levels.Length, levels.Select(l => tasks[l.Index].Intro!.Caption).Distinct().Count());
+        Assert.Equal(levels.Length, levels.Select(l => (l.Layout.Name, l.StartPoint.Name, string.Join(",", Fought(l).Distinct().Order()), tasks[l.Index].KillTask)).Distinct().Count());
+        var firstHalf = levels.Take(levels.Length / 2).Average(l => Fought(l).Count);
+        var secondHalf = levels.Skip(levels.Length / 2).Average(l => Fought(l).Count);
         Assert.True(secondHalf > firstHalf, $"the later designed levels fight {secondHalf} enemies on average, the earlier {firstHalf}");
     }
 }

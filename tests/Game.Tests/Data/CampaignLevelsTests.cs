@@ -35,7 +35,7 @@ public class CampaignLevelsTests(CityFixture city)
 
     [Theory]
     [MemberData(nameof(DesignedLevels))]
-    public void A_designed_level_builds_the_enemies_its_data_names_in_their_stances_within_reach_of_the_start(int number)
+    public void A_designed_level_builds_the_enemies_its_data_names_in_their_stances_within_reach_of_the_start_with_cover_for_its_cover_takers(int number)
     {
         var level = city.Table[number - 1];
         var root = new LevelLayouts(city.City, FighterFixture.Templates(), new PickupTemplates())
@@ -65,6 +65,9 @@ public class CampaignLevelsTests(CityFixture city)
             if (!stanceHeld)
                 problems.Add($"{fighters[i].Name} {i + 1} does not {stances[i]} as its group says, or walks off the walkable area");
         }
+        int hides = root.GetComponentsInChildren<CoverNode>(includeInactive: true).Length, takers = stances.Count(s => s == EnemyStance.Cover);
+        if (hides < takers)
+            problems.Add($"{takers} enemies fight from cover, but the cover holds only {hides} pieces to hide behind");
         Assert.True(problems.Count == 0, $"level {number}: " + string.Join("; ", problems));
     }
 

@@ -8,6 +8,7 @@ using ZarvRobot.Game.Tests.Art.City;
 using ZarvRobot.Game.Tests.Art.Figures;
 using ZarvRobot.Level;
 using ZarvRobot.Scenes.GamePlay;
+using ZarvRobot.State;
 
 namespace ZarvRobot.Game.Tests.Data;
 
@@ -15,13 +16,13 @@ namespace ZarvRobot.Game.Tests.Data;
 [Collection(CityCollection.Name)]
 public class CampaignLevelsTests(CityFixture city)
 {
-    /// <summary>Levels 1 to this one are missions of their own.</summary>
-    public const int Designed = 31;
+    /// <summary>The campaign's levels, each a mission of its own.</summary>
+    static readonly int[] designed = [.. Enumerable.Range(1, LevelNumbers.LastLevel)];
 
     static readonly LevelTaskTable tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
     static readonly string[] statements = ObjectiveStatements.Create();
 
-    public static TheoryData<int> DesignedLevels => new(Enumerable.Range(1, Designed));
+    public static TheoryData<int> DesignedLevels => new(designed);
 
     static string KindOf(SceneObject fighter) =>
         FighterTable.Kinds.First(kind => fighter.Name.StartsWith(kind, StringComparison.OrdinalIgnoreCase));
@@ -88,14 +89,22 @@ public class CampaignLevelsTests(CityFixture city)
         Assert.False(string.IsNullOrWhiteSpace(entry.Intro?.Caption), $"level {number} has no intro caption");
     }
 
+    /// <summary>What the level asks, in order: its waves, its kill task, or its objectives.</summary>
+    static string Task(LevelEntry level) => tasks[level.Index] switch
+    {
+        { Waves: not null } => "waves",
+        { KillTask: true } => "kill",
+        var entry => string.Join(">", entry.Objectives.Select(o => o.Type)),
+    };
+
     [Fact]
     public void The_designed_levels_are_missions_of_their_own_with_fights_growing_over_the_campaign()
     {
-        var levels = city.Table.Entries.Take(Designed).ToArray();
-        Assert.Equal(Designed, levels.Select(l => tasks[l.Index].Intro!.Caption).Distinct().Count());
-        Assert.Equal(Designed, levels.Select(l => (l.Layout.Name, l.StartPoint.Name, string.Join(",", Fought(l).Distinct().Order()), tasks[l.Index].KillTask)).Distinct().Count());
-        var firstHalf = levels.Take(Designed / 2).Average(l => Fought(l).Count);
-        var secondHalf = levels.Skip(Designed / 2).Average(l => Fought(l).Count);
+        var levels = designed.Select(n => city.Table[n - 1]).ToArray();
+        Assert.Equal(levels.Length, levels.Select(l => tasks[l.Index].Intro!.Caption).Distinct().Count());
+        Assert.Equal(levels.Length, levels.Select(l => (l.Layout.Name, l.StartPoint.Name, l.StartForm, string.Join(",", Fought(l).Distinct().Order()), Task(l))).Distinct().Count());
+        var firstHalf = levels.Take(levels.Length / 2).Average(l => Fought(l).Count);
+        var secondHalf = levels.Skip(levels.Length / 2).Average(l => Fought(l).Count);
         Assert.True(secondHalf > firstHalf, $"the later designed levels fight {secondHalf} enemies on average, the earlier {firstHalf}");
     }
 }

@@ -106,6 +106,6 @@ public class LayoutTableTests
         var layouts = LayoutTable.Load(LayoutTable.DefaultPath, CityPlan.Default.SpawnPoints);
         var levels = LevelTable.Load(LevelTable.DefaultPath, layouts);
         Assert.Equal(layouts.Names.Order(), levels.Entries.Select(e => e.Layout.Name).Distinct().Order());
-        Assert.Equal(["ring"], layouts.Names.Where(n => layouts[n].RoadForm == RoadForm.Bike));
+        Assert.Equal(["ring", "ringNorth"], layouts.Names.Where(n => layouts[n].RoadForm == RoadForm.Bike).Order());
     }
 }

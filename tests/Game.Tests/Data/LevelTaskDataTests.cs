@@ -15,7 +15,7 @@ public class LevelTaskDataTests(CityFixture city)
     public void Every_place_to_reach_lies_on_open_walkable_ground_joined_to_its_levels_start()
     {
         var problems = new List<string>();
-        foreach (var level in city.Table.Entries.Take(5))
+        foreach (var level in city.Table.Entries)
             foreach (var objective in tasks[level.Index].Objectives.Where(o => o.At is not null))
             {
                 var at = new Vector3(objective.At!.Value.X, CityPlan.Default.GroundHeight(objective.At.Value.X, objective.At.Value.Y), objective.At.Value.Y);

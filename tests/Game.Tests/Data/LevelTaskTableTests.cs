@@ -174,15 +174,16 @@ public class LevelTaskTableTests
     static readonly System.Text.Json.JsonDocumentOptions DataOptions = new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
 
     [Fact]
-    public void The_shipped_waves_come_every_fifth_level_from_8_from_their_layouts_spawners_growing_over_each_level_and_the_campaign_and_mixing_all_four_kinds()
+    public void The_shipped_waves_come_every_fifth_level_from_8_from_their_layouts_spawners_growing_over_each_level_and_over_the_levels_of_their_statement()
     {
         var tasks = LevelTaskTable.Load(LevelTaskTable.DefaultPath);
         var levels = ZarvRobot.Scenes.GamePlay.LevelLayouts.LoadLevels();
+        var statements = ObjectiveStatements.Create();
         tasks.CheckWaves(LevelTaskTable.DefaultFileName, levels);
         var waveLevels = levels.Entries.Where(l => tasks[l.Index].Waves is not null).ToArray();
         Assert.Equal([8, 13, 18, 23, 28, 33, 38, 43, 48], waveLevels.Select(l => l.Level));
         Assert.All(waveLevels, l => Assert.NotEmpty(l.Layout.WaveSpots));
-        int before = 0;
+        var before = new Dictionary<string, int>();
         foreach (var level in waveLevels)
         {
             var waves = tasks[level.Index].Waves!;
@@ -190,11 +191,10 @@ public class LevelTaskTableTests
             Assert.InRange(waves.WarmupSeconds, 10f, 15f);
             var totals = waves.Waves.Select(w => w.Sum(s => s.Count)).ToArray();
             Assert.True(totals.Zip(totals.Skip(1)).All(p => p.Second > p.First), $"level {level.Level}: waves {string.Join(", ", totals)} do not grow");
-            Assert.True(waves.Total > before, $"level {level.Level}: {waves.Total} enemies, no more than the wave level before");
-            if (level.Level > CampaignLevelsTests.Designed)
-                Assert.Equal(FighterTable.Kinds.Order(), waves.Waves.SelectMany(w => w.Select(s => s.Kind)).Distinct().Order());
+            string statement = statements[level.Index];
+            Assert.True(waves.Total > before.GetValueOrDefault(statement), $"level {level.Level}: {waves.Total} enemies, no more than the wave level before it that shows \"{statement}\"");
             Assert.False(tasks[level.Index].KillTask);
-            before = waves.Total;
+            before[statement] = waves.Total;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Art.Objectives;
 using ZarvRobot.Avatar;
+using ZarvRobot.Data;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.UI;
@@ -38,7 +39,8 @@ public class LevelTasksSceneTests
         var objectives = ObjectiveHandler.instance!;
         Assert.False(level.traffic!.ActiveSelf);
         Assert.True(SceneObject.Find("IntroCamera") is not null && SceneObject.Find("DangerBeacon") is not null);
-        Assert.Equal("03:00", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
+        int play = LevelTaskTable.Load(LevelTaskTable.DefaultPath).TimeLimits[0] - LevelTaskTable.TimeUpMargin;
+        Assert.Equal($"{play / 60:00}:{play % 60:00}", SceneObject.Find("Timer")!.GetComponentInChildren<Label>()!.Text);
         Assert.All(Fighters(1), s => Assert.False(s.SceneObject.ActiveSelf, "the robots wait for their objective"));
         Assert.Null(SceneObject.Find("ObjectiveMarker"));
         Assert.False(level.winsByPoints);

@@ -45,10 +45,10 @@ public static class GamePlayScreens
         screens.timeupsDialog = Dialog(root, screens, "TimeUp", "Time Up!", Red,
             ("TimeUpReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("TimeUpHome", "Home", Grey, nameof(UIManagerObject.RedirectToHome)));
-        screens.TimeRewardPanel = OfferDialog(root, screens, "ExtraTime", "Out of time! Watch a video for 3 more minutes?",
+        screens.TimeRewardPanel = OfferDialog(root, screens, "ExtraTime", "Out of time!", "Watch a video for 3 more minutes?",
             RewardKind.ExtraTime, "No thanks", nameof(UIManagerObject.ShowTimeUps));
         Countdown(screens.TimeRewardPanel, "CloseExtraTime");
-        screens.watchAdGetHealth = OfferDialog(root, screens, "ExtraHealth", "Low on health! Watch a video to heal?",
+        screens.watchAdGetHealth = OfferDialog(root, screens, "ExtraHealth", "Low on health!", "Watch a video to heal?",
             RewardKind.ExtraHealth, "Close", nameof(UIManagerObject.CloseExtraHealth));
         screens.ContinuePannel = Dialog(root, screens, "Continue", "Continue?", Blue,
             ("ContinueNo", "No", Grey, nameof(UIManagerObject.HideContinue)));
@@ -172,13 +172,15 @@ public static class GamePlayScreens
     }
 
     /// <summary>
-    /// A hidden rewarded-video offer: "Watch" and its name asks for the video of <paramref name="kind"/>; "Close" and
-    /// its name, also clicked by the back key, calls the screens' <paramref name="closeOperation"/>.
+    /// A hidden rewarded-video offer, its question under its title: "Watch" and its name asks for the video of
+    /// <paramref name="kind"/>; "Close" and its name, also clicked by the back key, calls the screens' <paramref name="closeOperation"/>.
     /// </summary>
-    static SceneObject OfferDialog(SceneObject root, UIManagerObject screens, string name, string title, int kind,
+    static SceneObject OfferDialog(SceneObject root, UIManagerObject screens, string name, string title, string question, int kind,
         string closeCaption, string closeOperation)
     {
         var panel = Window(root, name, title, DialogSize, Orange);
+        var text = UIFactory.Text(panel, "Question", question, 30f);
+        text.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(680f, 110f), new Vector2(0f, 96f), new Vector2(0.5f, 0f));
         var offers = panel.AddComponent<OfferPanel>();
         var buttons = ButtonRow(panel,
         [

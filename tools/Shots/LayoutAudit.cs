@@ -80,11 +80,11 @@ public sealed class LayoutAudit(IReadOnlyList<UIElement> elements, ITextMeasurer
 
     static string[] Words(string text) => text.Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>The nearest ancestor that draws an image under the text, below its canvas.</summary>
+    /// <summary>The nearest ancestor that draws an image under the text, below its canvas; a toggle's caption sits beside its box, not on it.</summary>
     static SceneObject? PanelOf(SceneObject label)
     {
         for (var current = label.Parent; current is not null && current.GetComponent<Canvas>() is null; current = current.Parent)
-            if (current.GetComponent<Image>() is { } image && Draws(image))
+            if (current.GetComponent<Image>() is { } image && Draws(image) && current.GetComponent<Toggle>() is null)
                 return current;
         return null;
     }

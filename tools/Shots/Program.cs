@@ -1,19 +1,13 @@
-using System.Globalization;
-using ZarvRobot;
-using ZarvRobot.Engine.Core;
+using System.Diagnostics;
 using ZarvRobot.Engine.Hosting;
-using ZarvRobot.Engine.Input;
-using ZarvRobot.Engine.Storage;
-using ZarvRobot.Kits.AdMediation;
-using ZarvRobot.Scenes;
 using ZarvRobot.Shots;
 
-// Opens the game in a window of one size on a first launch, pictures every screen on the way through the menu and a
+// Opens the game in a window of each size on a first launch, pictures every screen on the way through the menu and a
 // level into `--out FOLDER`/WxH, checks each, and lists the faults: exit code 0 when there are none, 1 when there are.
-const string Usage = "use --window WIDTHxHEIGHT --out FOLDER";
-if (!TryParse(args, out var size, out string? output))
+// Several sizes run at once, a window each in a process of its own, on the same display.
+if (!TryParse(args, out var sizes, out string? output))
 {
-    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine("use --window WIDTHxHEIGHT[,WIDTHxHEIGHT...] --out FOLDER");
     return 2;
 }
 if (WindowHost.DisplayProblem() is { } problem)
@@ -21,62 +15,41 @@ if (WindowHost.DisplayProblem() is { } problem)
     Console.Error.WriteLine($"ZarvRobot.Shots: {problem}; run it under xvfb-run");
     return 2;
 }
-string folder = Directory.CreateDirectory(Path.Combine(output!, $"{size.Width}x{size.Height}")).FullName;
-foreach (string old in Directory.GetFiles(folder, "*.png"))
-    File.Delete(old);
-string data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
-foreach (string old in Directory.GetFiles(data))
-    File.Delete(old);
-var store = PrefsStore.Open(Path.Combine(data, GameHost.PrefsFileName));
-store.SetInt(AdSettings.LoadDelayKey, 0);
-store.Save();
+if (sizes is [var only])
+    return WindowRun.Shoot(only, output!, Console.Out);
+var children = sizes.Select(size => Child(size, output!)).ToArray();
+int exit = 0;
+foreach (var (process, text) in children)
+{
+    Console.Write(text.Result);
+    process.WaitForExit();
+    exit = Math.Max(exit, process.ExitCode);
+    process.Dispose();
+}
+return exit;
 
-Log.ToConsole = false;
-var errors = new List<string>();
-Log.Written += (level, line) =>
+static (Process Process, Task<string> Output) Child((int Width, int Height) size, string output)
 {
-    if (level >= LogLevel.Error)
-        errors.Add(line);
-};
-var window = new WindowHost(GameScenes.Definition, new HostOptions { DataDirectory = data, Seed = 7, Today = new DateOnly(2026, 3, 2) },
-    new WindowOptions { Width = size.Width, Height = size.Height, VSync = false });
-GameSystems.AddTo(window, new RaylibInputDevice(), null);
-if (window.Open() is { } refused)
-{
-    Console.Error.WriteLine($"ZarvRobot.Shots: {refused}");
-    return 2;
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        start.ArgumentList.Add(typeof(WindowRun).Assembly.Location);
+    foreach (string argument in new[] { "--window", $"{size.Width}x{size.Height}", "--out", output })
+        start.ArgumentList.Add(argument);
+    var process = Process.Start(start)!;
+    return (process, process.StandardOutput.ReadToEndAsync());
 }
-var session = new ShotSession(window, folder);
-try
-{
-    Tour.Run(session);
-}
-finally
-{
-    window.Close();
-}
-int faults = 0;
-foreach (var (file, found) in session.Stops)
-{
-    Console.WriteLine($"{Path.GetFileName(file)}: {(found.Count == 0 ? "ok" : $"{found.Count} fault(s)")}");
-    foreach (var fault in found)
-        Console.WriteLine($"  {fault}");
-    faults += found.Count;
-}
-foreach (string error in errors)
-    Console.WriteLine($"error logged: {error}");
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{session.Stops.Count} pictures in {folder}, {faults} fault(s), {errors.Count} error(s) logged"));
-return faults + errors.Count == 0 ? 0 : 1;
 
-static bool TryParse(string[] args, out (int Width, int Height) size, out string? output)
+static bool TryParse(string[] args, out (int Width, int Height)[] sizes, out string? output)
 {
-    (size, output) = (default, null);
+    (sizes, output) = ([], null);
     for (int i = 0; i + 1 < args.Length; i += 2)
         switch (args[i])
         {
-            case "--window" when args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, out int width) && int.TryParse(h, out int height)
-                                 && width > 0 && height > 0:
-                size = (width, height);
+            case "--window":
+                var parsed = args[i + 1].Split(',').Select(Size).ToArray();
+                if (parsed.Any(size => size is null))
+                    return false;
+                sizes = [.. parsed.Select(size => size!.Value)];
                 break;
             case "--out":
                 output = args[i + 1];
@@ -84,5 +57,10 @@ static bool TryParse(string[] args, out (int Width, int Height) size, out string
             default:
                 return false;
         }
-    return size.Width > 0 && output is not null;
+    return sizes.Length > 0 && output is not null;
 }
+
+static (int Width, int Height)? Size(string text) =>
+    text.Split('x') is [var w, var h] && int.TryParse(w, out int width) && int.TryParse(h, out int height) && width > 0 && height > 0
+        ? (width, height)
+        : null;

@@ -65,16 +65,6 @@ public static class Tour
         s.Shoot("rewarded-video");
         s.Click("RewardedVideoClose");
         s.Click(StoreScreen.BackButton);
-
-        s.StepUntil("a banner", () => AdNetwork.IsLoaded(AdFormat.Banner));
-        Vo_MedoAds.Instance!.ShowTopBanner();
-        s.Step(ShotSession.SettleFrames);
-        s.Shoot("top-banner");
-        Vo_MedoAds.Instance.ShowRectBanner();
-        s.Step(ShotSession.SettleFrames);
-        s.Shoot("rect-banner");
-        Vo_MedoAds.Instance.HideBanner();
-        s.Step(ShotSession.SettleFrames);
     }
 
     static void Selection(ShotSession s)

@@ -1,9 +1,11 @@
+using System.Numerics;
 using ZarvRobot.Ads;
 using ZarvRobot.Avatar;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Frontend;
 using ZarvRobot.Kits.AdMediation;
 using ZarvRobot.Level;
+using ZarvRobot.SceneBehaviours;
 using ZarvRobot.Scenes;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.State;
@@ -74,6 +76,8 @@ public static class Tour
         s.Click(ModeScreen.TigerButton);
         s.Shoot("robots");
         s.Click(RobotSelectionScreen.NextButton);
+        var glide = SceneObject.FindObjectOfType<SelectionCameraController>()!;
+        s.StepUntil("the stage camera's glide", () => glide.tarPos is { } bay && Vector3.Distance(glide.Transform.Position, bay.Position) < 0.02f);
         s.Shoot("robot-locked");
         s.Click(RobotSelectionScreen.UnlockButton(1));
         s.Shoot("no-cash");

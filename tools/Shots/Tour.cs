@@ -1,12 +1,14 @@
 using System.Numerics;
 using ZarvRobot.Ads;
 using ZarvRobot.Avatar;
+using ZarvRobot.Data;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Frontend;
 using ZarvRobot.Kits.AdMediation;
 using ZarvRobot.Level;
 using ZarvRobot.SceneBehaviours;
 using ZarvRobot.Scenes;
+using ZarvRobot.Scenes.GamePlay;
 using ZarvRobot.Scenes.Menu;
 using ZarvRobot.State;
 
@@ -16,7 +18,8 @@ namespace ZarvRobot.Shots;
 /// The way through every screen of a first launch, as a player opens them, with the screens' own operations for those
 /// only play would bring up (an empty health bar, the clock running out, the end of a level): the splash and its
 /// privacy question, the menu's dialogs, store, modes, robots and level pages, the loading screen, then the gameplay
-/// scene's objective, each form's controls, pause, the offers and the ends of a level. Adverts fill at once.
+/// scene's objective, each form's controls, pause, the offers and the ends of a level, and a motorbike's controls
+/// in a level ridden on one. Adverts fill at once.
 /// </summary>
 public static class Tour
 {
@@ -26,6 +29,7 @@ public static class Tour
         MainMenu(session);
         Selection(session);
         Play(session);
+        Bike(session);
     }
 
     static void Splash(ShotSession s)
@@ -152,6 +156,21 @@ public static class Tour
         s.Step(ShotSession.SettleFrames);
         s.Click("InterstitialClose");
         s.Shoot("level-fail");
+    }
+
+    /// <summary>Replays as the first level ridden on a motorbike, and pictures the riding controls.</summary>
+    static void Bike(ShotSession s)
+    {
+        var level = LevelLayouts.LoadLevels().Entries.First(entry => entry is { RoadForm: RoadForm.Bike, StartForm: StartForm.Robot });
+        PrefsManager.SetCurrentLevel(level.Level);
+        var played = ConvertionController.Instance;
+        s.Click("FailReplay");
+        s.StepUntil($"level {level.Level}", () => ConvertionController.Instance is { IsAlive: true } forms && forms != played);
+        s.Step(ShotSession.SettleFrames);
+        s.Click("OkButton");
+        var forms = ConvertionController.Instance!;
+        s.StepUntil("the robot's controls", () => forms.RobotControl!.ActiveInHierarchy);
+        Form(s, "ToCar", forms.CarControl!, "hud-bike", "CarToRobot", forms.RobotControl!);
     }
 
     /// <summary>Changes form with <paramref name="change"/>, pictures its controls once they show, and changes back.</summary>

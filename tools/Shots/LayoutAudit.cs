@@ -7,8 +7,8 @@ namespace ZarvRobot.Shots;
 
 /// <summary>
 /// Checks an interface laid out on the screen, as <see cref="UILayout.CollectAll"/> gives it in drawing order: every
-/// label's text fits its rectangle and stays on its panel, no two clickable elements the pointer can reach overlap, and
-/// nothing drawn leaves the window. Measures in screen pixels and forgives <see cref="Slack"/> of them.
+/// label's text fits its rectangle and stays on its panel, every clickable element stays on its panel, no two the
+/// pointer can reach overlap, and nothing drawn leaves the window. Measures in screen pixels and forgives <see cref="Slack"/> of them.
 /// </summary>
 public sealed class LayoutAudit(IReadOnlyList<UIElement> elements, ITextMeasurer measurer, int screenWidth, int screenHeight)
 {
@@ -29,6 +29,8 @@ public sealed class LayoutAudit(IReadOnlyList<UIElement> elements, ITextMeasurer
                 Add(FaultKind.OutsideWindow, element.Object, $"{Show(element.ScreenRect)} in a window of {screenWidth} x {screenHeight}");
             if (element.Object.GetComponent<Label>() is { } label && Draws(label))
                 CheckText(element, label, window);
+            if (IsClickable(element.Object) && PanelOf(element.Object) is { } panel && !Within(element.ScreenRect, UILayout.ScreenRectOf(panel)))
+                Add(FaultKind.ButtonOutsidePanel, element.Object, $"{Show(element.ScreenRect)} on {panel.Name} at {Show(UILayout.ScreenRectOf(panel))}");
         }
         CheckClickables();
         return faults;
@@ -80,10 +82,10 @@ public sealed class LayoutAudit(IReadOnlyList<UIElement> elements, ITextMeasurer
 
     static string[] Words(string text) => text.Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>The nearest ancestor that draws an image under the text, below its canvas; a toggle's caption sits beside its box, not on it.</summary>
-    static SceneObject? PanelOf(SceneObject label)
+    /// <summary>The nearest ancestor that draws an image under <paramref name="target"/>, below its canvas; a toggle's caption sits beside its box, not on it.</summary>
+    static SceneObject? PanelOf(SceneObject target)
     {
-        for (var current = label.Parent; current is not null && current.GetComponent<Canvas>() is null; current = current.Parent)
+        for (var current = target.Parent; current is not null && current.GetComponent<Canvas>() is null; current = current.Parent)
             if (current.GetComponent<Image>() is { } image && Draws(image) && current.GetComponent<Toggle>() is null)
                 return current;
         return null;

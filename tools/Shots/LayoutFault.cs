@@ -6,6 +6,8 @@ public enum FaultKind
     CutText,
     /// <summary>A label's text reaches past the panel it sits on.</summary>
     TextOutsidePanel,
+    /// <summary>A clickable element reaches past the panel it sits on.</summary>
+    ButtonOutsidePanel,
     /// <summary>Two clickable elements the pointer can reach share some of the screen.</summary>
     OverlappingButtons,
     /// <summary>Something drawn reaches past the window's edge.</summary>

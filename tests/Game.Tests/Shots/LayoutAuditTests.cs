@@ -80,6 +80,14 @@ public sealed class LayoutAuditTests
                 var dim = UIFactory.Panel(canvas, "Dim", Color.Black.WithAlpha(0.5f)).SceneObject;
                 ButtonAt(dim, "Ok", "OK", 560f, 330f);
             }, [] },
+        { "a dialog's button reaching past its dialog", canvas => ButtonAt(Box(canvas, "Dialog", 300f, 100f, 400f, 300f).SceneObject, "Home", "Home", -20f, 200f),
+            [FaultKind.ButtonOutsidePanel] },
+        { "a dialog's buttons along its bottom", canvas =>
+            {
+                var dialog = Box(canvas, "Dialog", 300f, 100f, 600f, 300f).SceneObject;
+                ButtonAt(dialog, "Home", "Home", 40f, 200f);
+                ButtonAt(dialog, "Next", "Next", 320f, 200f);
+            }, [] },
         { "a slider's handle inside its track", canvas => UIFactory.Slider(canvas, "Volume", 0f, 1f, 0.5f, Color.White), [] },
         { "a panel past the right edge of the window", canvas => Box(canvas, "Strip", 1200f, 100f, 200f, 60f), [FaultKind.OutsideWindow] },
         { "a see-through panel past the edge", canvas => Box(canvas, "Glass", 1200f, 100f, 200f, 60f).Color = Color.White.WithAlpha(0f), [] },

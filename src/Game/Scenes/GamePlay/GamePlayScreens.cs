@@ -18,6 +18,8 @@ public static class GamePlayScreens
     static readonly Color Orange = new(0.95f, 0.45f, 0.1f), Blue = new(0.25f, 0.5f, 0.85f), Green = new(0.2f, 0.65f, 0.3f),
         Red = new(0.8f, 0.22f, 0.2f), Grey = new(0.35f, 0.38f, 0.42f), Panel = new(0.07f, 0.09f, 0.13f, 0.92f), Gold = new(1f, 0.66f, 0.18f);
     static readonly Vector2 DialogSize = new(760f, 320f);
+    /// <summary>From one button's middle to the next along a dialog's bottom: three fit a dialog with a margin each side.</summary>
+    internal const float ButtonSpacing = 240f;
 
     /// <summary>Builds every screen on a canvas above the play controls and configures <paramref name="screens"/> with them.</summary>
     public static void Build(UIManagerObject screens, AudioSource? playAudio, SceneObject gpp)
@@ -74,12 +76,12 @@ public static class GamePlayScreens
 
     static SceneObject PauseMenu(SceneObject root, UIManagerObject screens)
     {
-        var panel = Window(root, "PauseMenu", "Paused", new Vector2(700f, 520f));
+        var panel = Window(root, "PauseMenu", "Paused", new Vector2(DialogSize.X, 480f));
         var resume = ButtonAt(panel, "ResumeButton", "Resume", Green, new Vector2(0f, -28f));
         Bind(resume, screens, nameof(UIManagerObject.HidePauseMenu));
-        var home = ButtonAt(panel, "PauseHome", "Home", Grey, new Vector2(-250f, -28f));
+        var home = ButtonAt(panel, "PauseHome", "Home", Grey, new Vector2(-ButtonSpacing, -28f));
         Bind(home, screens, nameof(UIManagerObject.RedirectHome));
-        var replay = ButtonAt(panel, "PauseReplay", "Replay", Blue, new Vector2(250f, -28f));
+        var replay = ButtonAt(panel, "PauseReplay", "Replay", Blue, new Vector2(ButtonSpacing, -28f));
         Bind(replay, screens, nameof(UIManagerObject.ReplayButtonEvent));
 
         var quality = UIFactory.Text(panel, "QualityCaption", "Graphics", 26f, TextAnchor.MiddleLeft);
@@ -207,11 +209,11 @@ public static class GamePlayScreens
 
     static Button[] ButtonRow(SceneObject panel, (string Name, string Caption, Color Color, Component Target, string Operation, object? Argument)[] buttons)
     {
-        float spacing = 260f, start = -(buttons.Length - 1) * spacing / 2f;
+        float start = -(buttons.Length - 1) * ButtonSpacing / 2f;
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            made[i] = ButtonAt(panel, buttons[i].Name, buttons[i].Caption, buttons[i].Color, new Vector2(start + i * spacing, -28f));
+            made[i] = ButtonAt(panel, buttons[i].Name, buttons[i].Caption, buttons[i].Color, new Vector2(start + i * ButtonSpacing, -28f));
             made[i].OnClick.AddBinding(buttons[i].Target, buttons[i].Operation, buttons[i].Argument);
         }
         return made;

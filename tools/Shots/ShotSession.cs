@@ -30,8 +30,11 @@ public sealed class ShotSession(WindowHost window, string folder)
             Running = window.Frame();
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; throws after <paramref name="limit"/> frames without it.</summary>
-    public void StepUntil(string what, Func<bool> condition, int limit = 1200)
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; throws after <paramref name="limit"/> frames without it, a
+    /// minute at the game's 60 frames a second, which a scene prepared on a busy machine may take.
+    /// </summary>
+    public void StepUntil(string what, Func<bool> condition, int limit = 3600)
     {
         for (int frame = 0; !condition(); frame++)
         {

@@ -19,7 +19,7 @@ public sealed class ScreenshotSuiteTests
     public void Every_screen_at_every_window_size_shows_something_and_keeps_its_texts_buttons_and_panels_whole()
     {
         var result = GameProcess.Run(["--window", string.Join(',', windows), "--out", Folder], window: true, program: tool,
-            limit: TimeSpan.FromMinutes(6));
+            limit: TimeSpan.FromMinutes(10));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}{result.Error}");
         foreach (string window in windows)

@@ -15,6 +15,9 @@ public sealed class UISystem(IUIPainter? painter = null) : IGameSystem
 
     public UIEventSystem Events { get; } = new();
 
+    /// <summary>How the painter measures text, as it lays labels out when drawing; null without a painter.</summary>
+    public ITextMeasurer? Measurer => painter;
+
     public void BeginFrame() => Events.Process();
 
     public void Render()

@@ -99,6 +99,31 @@ public class ScreenSettingsTests
     }
 
     [Fact]
+    public void A_width_fitted_camera_sees_as_far_across_in_a_narrow_window_as_at_the_layouts_shape_and_keeps_its_view_in_a_wider_one()
+    {
+        Camera? camera = null;
+        var host = WorldScene.Start(_ =>
+        {
+            camera = new SceneObject("Stage camera").AddComponent<Camera>();
+            camera.SceneObject.AddComponent<CameraWidthFit>().fieldOfView = 50f;
+        });
+        host.Step();
+        float across = Across(50f, 1280f / 720f);
+        foreach (var (width, height, narrower) in new[] { (1280, 720, false), (1024, 768, true), (720, 1280, true), (2560, 1080, false), (1920, 1080, false) })
+        {
+            Screen.Resize(width, height);
+            host.Step();
+            if (narrower)
+                Assert.Equal(across, Across(camera!.FieldOfView, (float)width / height), 3);
+            else
+                Assert.Equal(50f, camera!.FieldOfView, 3);
+        }
+    }
+
+    /// <summary>Half the view's width at one unit of distance.</summary>
+    static float Across(float verticalDegrees, float aspect) => MathF.Tan(verticalDegrees * MathF.PI / 360f) * aspect;
+
+    [Fact]
     public void The_menu_keeps_the_cursor_free()
     {
         var host = WorldScene.Start(_ => new SceneObject("StartUpSettings").AddComponent<ScrollLock>());

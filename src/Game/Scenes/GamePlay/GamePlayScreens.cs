@@ -18,6 +18,8 @@ public static class GamePlayScreens
     static readonly Color Orange = new(0.95f, 0.45f, 0.1f), Blue = new(0.25f, 0.5f, 0.85f), Green = new(0.2f, 0.65f, 0.3f),
         Red = new(0.8f, 0.22f, 0.2f), Grey = new(0.35f, 0.38f, 0.42f), Panel = new(0.07f, 0.09f, 0.13f, 0.92f), Gold = new(1f, 0.66f, 0.18f);
     static readonly Vector2 DialogSize = new(760f, 320f);
+    /// <summary>From one button's middle to the next along a dialog's bottom: three fit a dialog with a margin each side.</summary>
+    internal const float ButtonSpacing = 240f;
 
     /// <summary>Builds every screen on a canvas above the play controls and configures <paramref name="screens"/> with them.</summary>
     public static void Build(UIManagerObject screens, AudioSource? playAudio, SceneObject gpp)
@@ -45,10 +47,10 @@ public static class GamePlayScreens
         screens.timeupsDialog = Dialog(root, screens, "TimeUp", "Time Up!", Red,
             ("TimeUpReplay", "Replay", Blue, nameof(UIManagerObject.ReplayButtonEvent)),
             ("TimeUpHome", "Home", Grey, nameof(UIManagerObject.RedirectToHome)));
-        screens.TimeRewardPanel = OfferDialog(root, screens, "ExtraTime", "Out of time! Watch a video for 3 more minutes?",
+        screens.TimeRewardPanel = OfferDialog(root, screens, "ExtraTime", "Out of time!", "Watch a video for 3 more minutes?",
             RewardKind.ExtraTime, "No thanks", nameof(UIManagerObject.ShowTimeUps));
         Countdown(screens.TimeRewardPanel, "CloseExtraTime");
-        screens.watchAdGetHealth = OfferDialog(root, screens, "ExtraHealth", "Low on health! Watch a video to heal?",
+        screens.watchAdGetHealth = OfferDialog(root, screens, "ExtraHealth", "Low on health!", "Watch a video to heal?",
             RewardKind.ExtraHealth, "Close", nameof(UIManagerObject.CloseExtraHealth));
         screens.ContinuePannel = Dialog(root, screens, "Continue", "Continue?", Blue,
             ("ContinueNo", "No", Grey, nameof(UIManagerObject.HideContinue)));
@@ -74,12 +76,12 @@ public static class GamePlayScreens
 
     static SceneObject PauseMenu(SceneObject root, UIManagerObject screens)
     {
-        var panel = Window(root, "PauseMenu", "Paused", new Vector2(700f, 520f));
+        var panel = Window(root, "PauseMenu", "Paused", new Vector2(DialogSize.X, 480f));
         var resume = ButtonAt(panel, "ResumeButton", "Resume", Green, new Vector2(0f, -28f));
         Bind(resume, screens, nameof(UIManagerObject.HidePauseMenu));
-        var home = ButtonAt(panel, "PauseHome", "Home", Grey, new Vector2(-250f, -28f));
+        var home = ButtonAt(panel, "PauseHome", "Home", Grey, new Vector2(-ButtonSpacing, -28f));
         Bind(home, screens, nameof(UIManagerObject.RedirectHome));
-        var replay = ButtonAt(panel, "PauseReplay", "Replay", Blue, new Vector2(250f, -28f));
+        var replay = ButtonAt(panel, "PauseReplay", "Replay", Blue, new Vector2(ButtonSpacing, -28f));
         Bind(replay, screens, nameof(UIManagerObject.ReplayButtonEvent));
 
         var quality = UIFactory.Text(panel, "QualityCaption", "Graphics", 26f, TextAnchor.MiddleLeft);
@@ -172,13 +174,15 @@ public static class GamePlayScreens
     }
 
     /// <summary>
-    /// A hidden rewarded-video offer: "Watch" and its name asks for the video of <paramref name="kind"/>; "Close" and
-    /// its name, also clicked by the back key, calls the screens' <paramref name="closeOperation"/>.
+    /// A hidden rewarded-video offer, its question under its title: "Watch" and its name asks for the video of
+    /// <paramref name="kind"/>; "Close" and its name, also clicked by the back key, calls the screens' <paramref name="closeOperation"/>.
     /// </summary>
-    static SceneObject OfferDialog(SceneObject root, UIManagerObject screens, string name, string title, int kind,
+    static SceneObject OfferDialog(SceneObject root, UIManagerObject screens, string name, string title, string question, int kind,
         string closeCaption, string closeOperation)
     {
         var panel = Window(root, name, title, DialogSize, Orange);
+        var text = UIFactory.Text(panel, "Question", question, 30f);
+        text.Rect().Anchor(new Vector2(0.5f, 0f), new Vector2(680f, 110f), new Vector2(0f, 96f), new Vector2(0.5f, 0f));
         var offers = panel.AddComponent<OfferPanel>();
         var buttons = ButtonRow(panel,
         [
@@ -205,11 +209,11 @@ public static class GamePlayScreens
 
     static Button[] ButtonRow(SceneObject panel, (string Name, string Caption, Color Color, Component Target, string Operation, object? Argument)[] buttons)
     {
-        float spacing = 260f, start = -(buttons.Length - 1) * spacing / 2f;
+        float start = -(buttons.Length - 1) * ButtonSpacing / 2f;
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            made[i] = ButtonAt(panel, buttons[i].Name, buttons[i].Caption, buttons[i].Color, new Vector2(start + i * spacing, -28f));
+            made[i] = ButtonAt(panel, buttons[i].Name, buttons[i].Caption, buttons[i].Color, new Vector2(start + i * ButtonSpacing, -28f));
             made[i].OnClick.AddBinding(buttons[i].Target, buttons[i].Operation, buttons[i].Argument);
         }
         return made;

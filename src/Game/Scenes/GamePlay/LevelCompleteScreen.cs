@@ -34,8 +34,8 @@ public static class LevelCompleteScreen
         rule.RaycastTarget = false;
         screen.allcoin = Row(dialog, "Total", "Total", 252f, 40f);
         screen.rewardsmallpanel = OfferStrip.Build(dialog, DoubleCoins, "Double your coins?", "Double x2", RewardKind.DoubleCoins, 318f);
-        Bind(ButtonAt(dialog, ReplayButton, "Replay", Blue, -260f), screen, nameof(LevelCompleteScript.ReplayButtonEvent));
-        Bind(ButtonAt(dialog, NextButton, "Next", Green, 260f), screen, nameof(LevelCompleteScript.NextButtonEvent));
+        Bind(ButtonAt(dialog, ReplayButton, "Replay", Blue, -GamePlayScreens.ButtonSpacing), screen, nameof(LevelCompleteScript.ReplayButtonEvent));
+        Bind(ButtonAt(dialog, NextButton, "Next", Green, GamePlayScreens.ButtonSpacing), screen, nameof(LevelCompleteScript.NextButtonEvent));
         return screen;
     }
 

@@ -8,8 +8,8 @@ namespace ZarvRobot.Scenes.GamePlay;
 
 /// <summary>
 /// The motorbike's riding controls: throttle, brake, reverse and nitro on the right, steering left and right beside the
-/// stick. Each holds the virtual button its key holds, so a touch and a key make one hold and a control at rest never
-/// cancels a held key; the hold's start and end pass the control's value to the bike and play the rider's pose.
+/// stick and clear of it. Each holds the virtual button its key holds, so a touch and a key make one hold and a control
+/// at rest never cancels a held key; the hold's start and end pass the control's value to the bike and play the rider's pose.
 /// </summary>
 public static class RidingControls
 {
@@ -22,8 +22,8 @@ public static class RidingControls
         new("Throttle", "Up", "Gas", new(1f, 1f), new(-100f, -110f), nameof(BikeInput.BikeAccelForward), 1f, 0f, RiderMoves.Throttle),
         new("Brake", "Jump", "Brake", new(1f, 1f), new(-240f, -110f), nameof(BikeInput.BikeHandBrake), true, false, RiderMoves.Brake),
         new("Reverse", "Down", "Back", new(1f, 1f), new(-100f, -250f), nameof(BikeInput.BikeAccelBack), 1f, 0f, RiderMoves.Reverse),
-        new("SteerLeft", "Left", "<", new(0f, 1f), new(320f, -110f), nameof(BikeInput.BikeSteer), -1f, 0f),
-        new("SteerRight", "Right", ">", new(0f, 1f), new(450f, -110f), nameof(BikeInput.BikeSteer), 1f, 0f),
+        new("SteerLeft", "Left", "<", new(0f, 1f), new(370f, -110f), nameof(BikeInput.BikeSteer), -1f, 0f),
+        new("SteerRight", "Right", ">", new(0f, 1f), new(500f, -110f), nameof(BikeInput.BikeSteer), 1f, 0f),
     ];
 
     /// <summary>The nitro's hold: the bike's <see cref="VehicleNitro"/> burns while it or its keys are held.</summary>

@@ -76,13 +76,17 @@ public sealed class TaskHud
     /// <summary>A hidden banner across the middle.</summary>
     public SceneObject Sign(string name, string text) => Band(name, text, 0.5f, 160f, 64f);
 
-    /// <summary>A hidden caption band near the bottom, like a film title.</summary>
-    public SceneObject Caption(string text) => Band("IntroCaption", text, 0.94f, 56f, 28f, width: 660f);
+    /// <summary>
+    /// A hidden caption band near the bottom, like a film title: two lines deep, between the stick and the power
+    /// buttons, and under the missile button however tall the window.
+    /// </summary>
+    public SceneObject Caption(string text) => Band("IntroCaption", text, 1f, 76f, 28f, width: 640f, lift: 30f);
 
-    SceneObject Band(string name, string text, float height, float depth, float size, float width = 1280f)
+    /// <summary>A band at <paramref name="height"/> down the screen, <paramref name="lift"/> units above it.</summary>
+    SceneObject Band(string name, string text, float height, float depth, float size, float width = 1280f, float lift = 0f)
     {
         var band = UIFactory.Panel(canvas, name, Color.Black.WithAlpha(0.5f));
-        band.Rect().Anchor(new Vector2(0.5f, height), new Vector2(width, depth));
+        band.Rect().Anchor(new Vector2(0.5f, height), new Vector2(width, depth), new Vector2(0f, -lift));
         band.RaycastTarget = false;
         UIFactory.Text(band.SceneObject, "Text", text, size, TextAnchor.MiddleCenter, Gold, FontStyle.Bold).ShadowColor = Color.Black.WithAlpha(0.6f);
         band.SceneObject.SetActive(false);

@@ -16,6 +16,7 @@ public static class RobotStage
     public const int Robots = 5;
     /// <summary>Where the stage stands, out of sight of the main menu's camera.</summary>
     public static readonly Vector3 Position = new(0f, 0f, -150f);
+    const float FieldOfView = 50f;
     const float PlatformRadius = 1.3f, PlatformHeight = 0.24f, BaySpacing = 4.5f;
     static readonly float HangarHalfWidth = (Robots - 1) * BaySpacing / 2f + 4f;
 
@@ -37,8 +38,10 @@ public static class RobotStage
             robots[look].SetActive(look == 0);
             viewpoints[look] = Viewpoint(stage, look);
         }
-        var camera = WorldKit.Camera(viewpoints[0].Position, Position + Bay(0) + ViewTarget, 50f).SceneObject;
+        var camera = WorldKit.Camera(viewpoints[0].Position, Position + Bay(0) + ViewTarget, FieldOfView).SceneObject;
         camera.Name = "RobotStageCamera";
+        // The robot keeps its place beside the info panel, which scales by the width in a narrow window.
+        camera.AddComponent<CameraWidthFit>().fieldOfView = FieldOfView;
         var glide = camera.AddComponent<SelectionCameraController>();
         glide.targetPos = viewpoints;
         stage.SetActive(false);

@@ -64,7 +64,7 @@ public sealed class ReplayRecorder(InputSystem input, int seed, string scene, IR
             WriteFaultRecord(withEndState: true);
         if (RecordPath is not { } path)
             return;
-        var record = Record(withEndState: !full);
+        var record = ToRecord(withEndState: !full);
         if (record.Save(path) is { } problem)
             Log.Error($"ReplayRecorder: cannot write {path} ({problem})");
         else
@@ -81,7 +81,7 @@ public sealed class ReplayRecorder(InputSystem input, int seed, string scene, IR
         if (dataPath.Length == 0)
             return;
         string path = Path.Combine(dataPath, $"{FaultRecordPrefix}{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}{Extension}");
-        if (Record(withEndState && !full).Save(path) is { } problem)
+        if (ToRecord(withEndState && !full).Save(path) is { } problem)
             Log.Warning($"ReplayRecorder: cannot write the record of the fault to {path} ({problem})");
         else
         {
@@ -90,7 +90,8 @@ public sealed class ReplayRecorder(InputSystem input, int seed, string scene, IR
         }
     }
 
-    ReplayRecord Record(bool withEndState)
+    /// <summary>The record of the run so far; with <paramref name="withEndState"/>, ending on the state now.</summary>
+    public ReplayRecord ToRecord(bool withEndState = true)
     {
         var screen = firstScreen ?? (Screen.Width, Screen.Height);
         return new ReplayRecord

@@ -5,6 +5,7 @@ using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Hosting;
 using ZarvRobot.Engine.Input;
 using ZarvRobot.Engine.Replay;
+using ZarvRobot.Engine.Storage;
 using ZarvRobot.Level;
 using ZarvRobot.State;
 
@@ -52,6 +53,6 @@ public static class GameReplays
         return string.Create(CultureInfo.InvariantCulture,
             $"scene {SceneManager.ActiveScene.Name}, points {LevelManger.instance?.currentPoints}, form {form?.Name} at {form?.Transform.Position:0.000}, "
             + $"enemies left {LevelsBaseTasks.NumberOfEnemies}, coins {LevelManger.instance?.coincounter} (stored {PrefsManager.GetCoinsValue()}), "
-            + $"missiles {UIManagerObject.instance?.missileAmount}");
+            + $"missiles {PrefsStore.Current.GetInt(PrefsManager.MissileKey)}");
     }
 }

@@ -17,6 +17,8 @@ public sealed record CommandLine
           --today YYYY-MM-DD  run as if the device's calendar showed this date
           --script FILE       run the automation script FILE; its result is the exit code
           --frame-times FILE  write every frame's work time to FILE (CSV) when the run ends
+          --record FILE       record the run (settings, start save, every frame's input) to FILE
+          --replay FILE       play a recorded run back (in a scratch data folder unless --data-dir)
           --help              show this text
         """;
 
@@ -30,6 +32,8 @@ public sealed record CommandLine
     public DateOnly? Today { get; private init; }
     public string? ScriptFile { get; private init; }
     public string? FrameTimesFile { get; private init; }
+    public string? RecordFile { get; private init; }
+    public string? ReplayFile { get; private init; }
     public bool Help { get; private init; }
 
     /// <summary>Parses the options; on a bad one, returns null and the reason.</summary>
@@ -50,11 +54,13 @@ public sealed record CommandLine
                 case "--data-dir" when i + 1 < args.Count: options = options with { DataDirectory = args[++i] }; break;
                 case "--script" when i + 1 < args.Count: options = options with { ScriptFile = args[++i] }; break;
                 case "--frame-times" when i + 1 < args.Count: options = options with { FrameTimesFile = args[++i] }; break;
+                case "--record" when i + 1 < args.Count: options = options with { RecordFile = args[++i] }; break;
+                case "--replay" when i + 1 < args.Count: options = options with { ReplayFile = args[++i] }; break;
                 case "--screenshot" when i + 1 < args.Count: options = options with { Screenshot = args[++i] }; break;
                 case "--scene" when i + 1 < args.Count: options = options with { Scene = args[++i] }; break;
                 case "--window" when TrySize(args, ++i, out var size): options = options with { WindowSize = size }; break;
-                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script" or "--frame-times" or "--window":
-                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" or "--frame-times" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", "--window" => "a size such as 1024x768", _ => "a number" }}";
+                case "--frames" or "--seed" or "--today" or "--data-dir" or "--screenshot" or "--scene" or "--script" or "--frame-times" or "--window" or "--record" or "--replay":
+                    error = $"{arg} needs {arg switch { "--data-dir" => "a folder", "--screenshot" or "--script" or "--frame-times" or "--record" or "--replay" => "a file", "--scene" => "a scene name", "--today" => "a date such as 2026-12-26", "--window" => "a size such as 1024x768", _ => "a number" }}";
                     return null;
                 default:
                     error = $"unknown option {arg}";
@@ -66,8 +72,18 @@ public sealed record CommandLine
             error = "--screenshot needs a window; leave out --headless";
             return null;
         }
+        if (options.ReplayFile is not null && ReplayConflict(options) is { } conflict)
+        {
+            error = $"--replay takes the seed, date, first scene, window size and input from its record; leave out {conflict}";
+            return null;
+        }
         return options;
     }
+
+    /// <summary>The first option given that a replay's record decides.</summary>
+    static string? ReplayConflict(CommandLine options) =>
+        options.Seed is not null ? "--seed" : options.Today is not null ? "--today" : options.Scene is not null ? "--scene"
+        : options.WindowSize is not null ? "--window" : options.ScriptFile is not null ? "--script" : options.RecordFile is not null ? "--record" : null;
 
     static bool TryInt(IReadOnlyList<string> args, int index, out int value)
     {

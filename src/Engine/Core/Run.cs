@@ -41,6 +41,8 @@ public sealed class Run
     /// <summary>The run's physics system, or null when the host has none.</summary>
     public Physics.PhysicsWorld? Physics { get; internal set; }
     public bool QuitRequested { get; internal set; }
+    /// <summary>Set by a host: a scene's preparation is looked at once a frame, not read live.</summary>
+    internal bool SeesPreparationByFrame { get; set; }
     /// <summary>Cancelled when the run ends; background work of the run stops at its next check.</summary>
     public CancellationToken Ending => ending.Token;
     public bool HasEnded => ending.IsCancellationRequested;

@@ -6,10 +6,14 @@ namespace ZarvRobot.Engine.Core;
 public sealed class SceneLoadOperation
 {
     const float PreparedProgress = 0.9f;
+    /// <summary>The most a preparation that has not ended shows, so only an ended one counts as prepared.</summary>
+    const float MostWhilePreparing = 0.999f;
     readonly string sceneName;
     readonly Task? preparation;
     readonly Stopwatch sinceAsked = Stopwatch.StartNew();
     volatile float prepared;
+    /// <summary>The preparation as the frame sees it, in a hosted run; null reads it live.</summary>
+    float? seen;
 
     /// <summary>Prepares inline in a headless run and in the background otherwise, as part of <paramref name="run"/>.</summary>
     internal SceneLoadOperation(Run run, int buildIndex, string sceneName, Action<IProgress<float>>? prepare)
@@ -23,11 +27,13 @@ public sealed class SceneLoadOperation
         }
         void Prepare() => run.RunAs(() => prepare(new ProgressReporter(this, run.Ending)));
         preparation = run.IsHeadless ? PrepareInline(Prepare) : Task.Run(Prepare, run.Ending);
+        if (run.SeesPreparationByFrame)
+            seen = run.IsHeadless ? 1f : 0f;
     }
 
     public int BuildIndex { get; }
     /// <summary>0 to 0.9 while preparing; 0.9 while activation is held; 1 when the scene is active.</summary>
-    public float Progress => IsDone ? 1f : PreparedProgress * (IsPrepared ? 1f : Math.Clamp(prepared, 0f, 1f));
+    public float Progress => IsDone ? 1f : PreparedProgress * Seen;
     /// <summary>While false, a prepared scene waits at 0.9 and does not replace the active one.</summary>
     public bool AllowSceneActivation { get; set; } = true;
     public bool IsDone { get; private set; }
@@ -37,7 +43,26 @@ public sealed class SceneLoadOperation
     /// <summary>Completes when the preparation has ended, however it ended.</summary>
     internal Task Prepared => preparation ?? Task.CompletedTask;
 
-    bool IsPrepared => preparation?.IsCompleted ?? true;
+    /// <summary>
+    /// How far the preparation is, from 0 to 1 once it has ended. In a hosted run this is the value taken at the start
+    /// of the frame, so the whole frame, and a replay of it, sees the same thing.
+    /// </summary>
+    internal float Seen => seen ?? Live;
+
+    float Live => preparation?.IsCompleted ?? true ? 1f : Math.Clamp(prepared, 0f, MostWhilePreparing);
+
+    bool IsPrepared => Seen >= 1f;
+
+    /// <summary>Takes the preparation's state for the frame that starts.</summary>
+    internal void Look() => seen = Live;
+
+    /// <summary>Makes the frame see <paramref name="value"/> (a replay's record); a prepared value waits for the preparation to end.</summary>
+    internal void See(float value)
+    {
+        if (value >= 1f && preparation is { IsCompleted: false } running)
+            ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+        seen = Math.Clamp(value, 0f, 1f);
+    }
 
     internal bool ReadyToActivate
     {

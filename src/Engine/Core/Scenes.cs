@@ -23,6 +23,8 @@ internal sealed class Scenes
     public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => loaded;
     public int Count => definitions.Count;
+    /// <summary>The scene being prepared in the background, if any.</summary>
+    public SceneLoadOperation? PendingOperation => pendingOperation;
 
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene>? SceneUnloading;

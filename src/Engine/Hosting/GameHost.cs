@@ -53,6 +53,9 @@ public class GameHost
     /// <summary>Where each frame's work time is kept, when it is measured.</summary>
     public FrameTimeLog? FrameTimes { get; set; }
 
+    /// <summary>Chooses each frame's time step in place of the host's, when set (a replay's recorded steps).</summary>
+    public IFrameSteps? FrameSteps { get; set; }
+
     public void AddSystem(IGameSystem system) => systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IGameSystem
@@ -71,7 +74,7 @@ public class GameHost
         if (Current is { IsRunning: true } previous && previous != this)
             previous.Shutdown();
         Current = this;
-        run = new Run(options.Seed, options.Headless);
+        run = new Run(options.Seed, options.Headless) { SeesPreparationByFrame = true };
         run.Begin();
         LocalDate.HoldAt(options.Today);
         run.Physics = GetSystem<PhysicsWorld>();
@@ -101,7 +104,8 @@ public class GameHost
         long started = Stopwatch.GetTimestamp();
         var clock = run.Clock;
         var lifecycle = run.Lifecycle;
-        clock.BeginFrame(unscaledSeconds);
+        clock.BeginFrame(FrameSteps?.Next(unscaledSeconds) ?? unscaledSeconds);
+        run.Scenes.PendingOperation?.Look();
         foreach (var system in systems)
             system.BeginFrame();
         lifecycle.RunPendingStarts();

@@ -31,6 +31,9 @@ public static class VirtualInput
         public bool HasMouse;
     }
 
+    /// <summary>Every key, mouse button and gamepad button, in the order the input samples them.</summary>
+    internal static IReadOnlyList<InputControl> AllControls => allControls;
+
     static readonly InputControl[] allControls =
         Enum.GetValues<Key>().Select(InputControl.Of)
             .Concat(Enum.GetValues<MouseButton>().Select(InputControl.Of))

@@ -71,8 +71,10 @@ internal sealed class ClickStep(string name) : ScriptStep
         var clickable = target.GetComponent<IClickable>() ?? throw new ScriptFailure($"{name} has nothing to click");
         if (!clickable.Interactable)
             throw new ScriptFailure($"{name} is not interactable");
-        clickable.Click();
-        return null;
+        // Clicked through the input, as a player's click is: at the next frame's start; the script goes on once that frame has ended.
+        context.Input.Click(name);
+        int asked = GameTime.FrameCount;
+        return () => GameTime.FrameCount > asked + 1;
     }
 }
 

@@ -14,7 +14,9 @@ public class AutopilotTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 1)]
-    public void The_autopilot_wins_a_short_level_through_the_players_input_alone(int level, int seed)
+    [InlineData(25, 1)]
+    [InlineData(50, 1)]
+    public void The_autopilot_wins_a_level_through_the_players_input_alone(int level, int seed)
     {
         var result = LevelRun.Play(level, seed);
         Assert.True(result.Won, $"level {level} seed {seed}: {result.Outcome} ({result.Reason}) after {result.Seconds:0.0} s");

@@ -168,8 +168,9 @@ public static class GamePlayLevel
         root.AddComponent<Organizer>();
         var starts = new SceneObject("PlayerPositions");
         starts.AddComponent<OrganizerForPlayerPosition>();
-        level.Levels = table.Entries.Select(e => layouts.Build(e, root, starts)).ToArray();
-        level.Levels[LevelManger.PlayedLevelObject()].SetActive(true);
+        int played = LevelManger.PlayedLevelObject();
+        level.Levels = table.Entries.Select(e => layouts.Build(e, root, starts, furnish: e.Index == played)).ToArray();
+        level.Levels[played].SetActive(true);
         level.playerposition = starts.Children.Select(s => s.Transform).ToArray();
         level.levelpoints = table.Entries.Select(e => e.PointTarget).ToArray();
         level.reward = table.Entries.Select(e => e.Reward).ToArray();

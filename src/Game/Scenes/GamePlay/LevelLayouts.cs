@@ -46,13 +46,25 @@ public sealed class LevelLayouts
     public static LevelTable LoadLevels() =>
         LevelTable.Load(LevelTable.DefaultPath, LayoutTable.Load(LayoutTable.DefaultPath, CityPlan.Default.SpawnPoints));
 
-    /// <summary>Makes the level's inactive root under <paramref name="levels"/> and its start point under <paramref name="startPoints"/>.</summary>
-    public SceneObject Build(LevelEntry level, SceneObject levels, SceneObject startPoints)
+    /// <summary>
+    /// Makes the level's inactive root under <paramref name="levels"/> and its start point under <paramref name="startPoints"/>;
+    /// the root holds the level's cover, enemies, pickups and objective when <paramref name="furnish"/> is set, as the
+    /// level played needs, and nothing otherwise, so a scene does not build the fifty levels it does not play.
+    /// </summary>
+    public SceneObject Build(LevelEntry level, SceneObject levels, SceneObject startPoints, bool furnish = true)
     {
-        var layout = level.Layout;
         var root = new SceneObject(Organizer.LevelName(level.Index), levels);
         var start = new SceneObject(OrganizerForPlayerPosition.PositionName(level.Index), startPoints);
         start.Transform.SetPositionAndRotation(level.Start, level.StartRotation);
+        if (furnish)
+            Furnish(root, level);
+        root.SetActive(false);
+        return root;
+    }
+
+    void Furnish(SceneObject root, LevelEntry level)
+    {
+        var layout = level.Layout;
         AddCover(root, level);
         var holder = new SceneObject("Enemies", root);
         if (level.Enemies is { } groups)
@@ -61,8 +73,6 @@ public sealed class LevelLayouts
             AddEnemies(holder, layout, level);
         AddPickups(root, level.Pickups);
         AddObjective(root, level.Objective);
-        root.SetActive(false);
-        return root;
     }
 
 

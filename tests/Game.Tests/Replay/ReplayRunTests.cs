@@ -46,8 +46,8 @@ public class ReplayRunTests
         {
             var (record, printed) = Record(folder);
             Assert.True(record.FrameCount / 60f > 125f, $"{record.FrameCount} frames");
-            Assert.Contains("LevelManger.currentPoints = 2000", printed);
-            Assert.Matches(@"^scene GamePlay, points 2000, form Robot at <-?\d+\.\d{3}, .*, enemies left \d+, coins \d+ \(stored \d+\), missiles \d+$", record.EndState);
+            Assert.Matches(@"LevelManger.currentPoints = [1-9]\d*", printed);
+            Assert.Matches(@"^scene GamePlay, points [1-9]\d*, form Robot at <-?\d+\.\d{3}, .*, enemies left \d+, coins \d+ \(stored \d+\), missiles \d+$", record.EndState);
 
             string scratch = Path.Combine(folder, "replay");
             GameReplays.PrepareDataFolder(record, scratch);

@@ -18,7 +18,7 @@ public sealed class ObjectiveProps
     public const float CheckpointSize = 4f, HostageReach = 3.5f;
     public const string RopeName = "Rope", RingName = "Ring";
     /// <summary>How high over an enemy's feet its marker turns: clear of the tallest, the armoured car.</summary>
-    public const float MarkerHeight = 3.8f;
+    public const float MarkerHeight = 4.2f;
 
     readonly Mesh column = Meshes.Cylinder(0.5f, 1f, 24, "Objective column");
     readonly Mesh capsule = Meshes.Capsule(0.5f, 2f, 10, 4, "Hostage capsule");
@@ -67,7 +67,7 @@ public sealed class ObjectiveProps
     public SceneObject LastEnemyMarker(SceneObject enemy)
     {
         var root = ModelParts.Pivot(enemy, "LastEnemyMarker", new Vector3(0f, MarkerHeight, 0f));
-        ModelParts.Shape(root, "Diamond", box, marked, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), new Vector3(45f, 0f, 45f));
+        ModelParts.Shape(root, "Diamond", box, marked, Vector3.Zero, new Vector3(1.2f), new Vector3(45f, 0f, 45f));
         root.AddComponent<RotateSample>().dir = new Vector3(0f, 140f, 0f);
         root.SetActive(false);
         return root;

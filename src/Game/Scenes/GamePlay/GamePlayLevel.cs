@@ -201,14 +201,20 @@ public static class GamePlayLevel
     static (Template Body, int SpeedLimit)[] TrafficSpeeds(VehicleTemplates vehicles) => [(vehicles.Car, 45), (vehicles.Van, 38), (vehicles.Truck, 32)];
     const int BikeSpeedLimit = 50;
 
+    /// <summary>
+    /// How many fighters roam the city round the player in the level at <paramref name="index"/>: two in the first
+    /// levels, one more every eight, up to the population's most; free mode has the most.
+    /// </summary>
+    public static int RoamingFighters(int index, int most) =>
+        PrefsManager.GetGameMode() == PrefsManager.FreeMode ? most : Math.Min(most, 2 + index / 8);
+
     /// <param name="roamingFighters">Whether fighters roam the city round the player; a wave level's fight is its waves alone.</param>
     static void Population(ConvertionController forms, SceneObject hud, FighterTemplates fighters, CombatEffects effects, bool roamingFighters)
     {
         var holder = new SceneObject("AIController");
         holder.SetActive(false);
         var population = holder.AddComponent<AIContoller>();
-        if (!roamingFighters)
-            population.maxHumans = 0;
+        population.maxHumans = roamingFighters ? RoamingFighters(LevelManger.PlayedLevelObject(), population.maxHumans) : 0;
         population.humanTemplates = fighters.Humans.Select(PopulationTemplates.Human).ToArray();
         var debris = effects.Debris.Extend(effects.Debris.Name, root => root.AddComponent<DestroyFader>());
         var vehicles = new VehicleTemplates();

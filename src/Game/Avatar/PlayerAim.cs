@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZarvRobot.Engine.Core;
 using ZarvRobot.Engine.Input;
+using ZarvRobot.Engine.Physics;
 using ZarvRobot.Enemies;
 using ZarvRobot.Kits.ThirdPerson;
 using ZarvRobot.Kits.Weapons;
@@ -9,8 +10,9 @@ namespace ZarvRobot.Avatar;
 
 /// <summary>
 /// Aims a form's weapons as a phone shooter does: at the living enemy nearest to the middle of the view, within
-/// <see cref="assistAngle"/> of where the view looks and <see cref="range"/> of the form; with none there, along the
-/// guns. A walking form turns to the view's heading while a fire button is held.
+/// <see cref="assistAngle"/> of where the view looks and <see cref="range"/> of the form, that no building, prop or
+/// ground hides from it; with none there, along the guns. A walking form turns to the view's heading while a fire
+/// button is held.
 /// </summary>
 public sealed class PlayerAim : Behaviour
 {
@@ -18,6 +20,10 @@ public sealed class PlayerAim : Behaviour
     public float assistAngle = 14f;
     /// <summary>Height above an enemy's feet that shots are aimed at.</summary>
     public float chestHeight = 1.2f;
+    /// <summary>Height above the form's feet that it looks for enemies from.</summary>
+    public float eyeHeight = 1.5f;
+
+    const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
 
     WeaponController[] weapons = [];
     ThirdPersonCharacter? walker;
@@ -59,9 +65,13 @@ public sealed class PlayerAim : Behaviour
             if (distance > range || distance < 1e-3f || enemy.GetComponent<DamageManager>() is not { IsDead: false })
                 continue;
             float cos = Vector3.Dot(offset / distance, heading);
-            if (cos > bestCos)
+            if (cos > bestCos && InSight(from, enemy))
                 (bestCos, best) = (cos, enemy);
         }
         return best;
     }
+
+    /// <summary>Nothing solid between the form's eyes and the enemy's chest: the guns would hit cover otherwise.</summary>
+    bool InSight(Vector3 from, SceneObject enemy) => !Physics.Linecast(from + Vector3.UnitY * eyeHeight,
+        enemy.Transform.Position + Vector3.UnitY * chestHeight, SightBlockers, QueryTriggerInteraction.Ignore);
 }

@@ -108,7 +108,7 @@ public class LevelTasksSceneTests
     }
 
     [Fact]
-    public void A_kill_objective_brings_the_levels_enemies_when_it_begins_and_their_deaths_move_the_list_on()
+    public void A_kill_objective_brings_the_levels_enemies_when_it_begins_marks_the_last_and_their_deaths_move_the_list_on()
     {
         var host = Play(6);
         var objectives = ObjectiveHandler.instance!;
@@ -121,6 +121,7 @@ public class LevelTasksSceneTests
         foreach (var enemy in enemies.Skip(1))
             Kill(enemy);
         Assert.Equal((0, 1), (objectives.Progress, objectives.Enemies));
+        Assert.True(enemies[0].SceneObject.FindChild("LastEnemyMarker")!.ActiveInHierarchy, "the last enemy of the objective is not marked");
         Kill(enemies[0]);
         Assert.Equal(1, objectives.Progress);
         host.Advance(0.5f);

@@ -35,7 +35,7 @@ public class RifleReachTests
     }
 
     [Fact]
-    public void The_aim_takes_the_enemy_nearest_the_view_that_it_can_see_and_passes_over_one_behind_cover()
+    public void The_aim_takes_the_enemy_nearest_the_view_that_it_can_see_passes_over_one_behind_cover_and_the_brackets_mark_it()
     {
         var host = GameRun.PlayLevel(1);
         UIManagerObject.instance!.DisableObjectivePanel();
@@ -58,6 +58,11 @@ public class RifleReachTests
         host.Step(3);
         var aim = robot.GetComponent<PlayerAim>()!;
         Assert.Same(seen, aim.Aimed);
+        var reticle = SceneObject.Find("AimReticle")!.GetComponent<ZarvRobot.Engine.UI.RectTransform>()!;
+        var view = forms.tpCamera.SceneObject.GetComponent<ZarvRobot.Engine.Rendering.Camera>()!;
+        var onScreen = view.WorldToViewportPoint(seen.Transform.Position + Vector3.UnitY * aim.chestHeight);
+        Assert.True(reticle.SceneObject.ActiveSelf, "no brackets on the aimed enemy");
+        Assert.True(Vector2.Distance(new Vector2(onScreen.X, onScreen.Y), reticle.AnchorMin) < 0.02f, $"brackets at {reticle.AnchorMin}, the enemy at {onScreen}");
 
         SceneObject.Destroy(wall);
         host.Step(3);

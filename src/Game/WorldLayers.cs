@@ -14,6 +14,8 @@ public static class WorldLayers
     /// <summary>The triggers of cover nodes: they notice the fighters, on their layer, and nothing else.</summary>
     public const int CoverNodes = 17;
     public const int SightMask = (1 << 0) | (1 << Props) | (1 << Enemies) | (1 << Buildings) | (1 << Ground);
+    /// <summary>What hides one thing from another: buildings, props and the ground, not the fighters in between.</summary>
+    public const int SightBlockers = (1 << Buildings) | (1 << Props) | (1 << Ground);
 
     /// <summary>Pickup triggers: the layer ray casts skip unless asked, so shots and sight lines pass through pickups.</summary>
     public const int Pickups = Engine.Physics.Physics.IgnoreRaycastLayer;

@@ -64,7 +64,7 @@ public sealed class Flight(PlayerHands hands)
                 hands.Hold("Descend");
             return;
         }
-        bool inSight = !Physics.Linecast(me, goal + Vector3.UnitY, Pilot.SightBlockers, QueryTriggerInteraction.Ignore);
+        bool inSight = !Physics.Linecast(me, goal + Vector3.UnitY, WorldLayers.SightBlockers, QueryTriggerInteraction.Ignore);
         bool climb = !inSight || me.Y < goal.Y + ClimbAbove;
         if (flyer.State != FlightState.Flying)
             hands.Press("Jump");

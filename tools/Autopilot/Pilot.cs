@@ -25,7 +25,6 @@ public sealed class Pilot(PlayerHands hands)
     public const float FireCone = 8f;
     const float MissileEvery = 3f, PowerEvery = 1.5f;
     const float EyeHeight = 1.5f, ChestHeight = 1.2f;
-    public const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
 
     readonly PathFollower path = new();
     readonly Quarry quarry = new();
@@ -94,7 +93,7 @@ public sealed class Pilot(PlayerHands hands)
         Nearest(forms.enemySpawned.Where(enemy => Visible(me, enemy)), me, FireRange);
 
     static bool Visible(Vector3 me, SceneObject enemy) => !Physics.Linecast(me + Vector3.UnitY * EyeHeight,
-        enemy.Transform.Position + Vector3.UnitY * ChestHeight, SightBlockers, QueryTriggerInteraction.Ignore);
+        enemy.Transform.Position + Vector3.UnitY * ChestHeight, WorldLayers.SightBlockers, QueryTriggerInteraction.Ignore);
 
     public static SceneObject? Nearest(IEnumerable<SceneObject> enemies, Vector3 me, float within)
     {

@@ -23,8 +23,6 @@ public sealed class PlayerAim : Behaviour
     /// <summary>Height above the form's feet that it looks for enemies from.</summary>
     public float eyeHeight = 1.5f;
 
-    const int SightBlockers = (1 << WorldLayers.Buildings) | (1 << WorldLayers.Props) | (1 << WorldLayers.Ground);
-
     WeaponController[] weapons = [];
     ThirdPersonCharacter? walker;
 
@@ -73,5 +71,5 @@ public sealed class PlayerAim : Behaviour
 
     /// <summary>Nothing solid between the form's eyes and the enemy's chest: the guns would hit cover otherwise.</summary>
     bool InSight(Vector3 from, SceneObject enemy) => !Physics.Linecast(from + Vector3.UnitY * eyeHeight,
-        enemy.Transform.Position + Vector3.UnitY * chestHeight, SightBlockers, QueryTriggerInteraction.Ignore);
+        enemy.Transform.Position + Vector3.UnitY * chestHeight, WorldLayers.SightBlockers, QueryTriggerInteraction.Ignore);
 }
